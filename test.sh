@@ -1,0 +1,41 @@
+#!/usr/bin/env bash
+# Restores, checks formatting, builds with warnings as errors and runs every test project.
+# Installs what the tests need (a virtual display, GL and audio libraries) when it is missing.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+apt_needed=()
+command -v xvfb-run >/dev/null 2>&1 || apt_needed+=(xvfb xauth)
+for lib in libGL.so.1 libX11.so.6 libXrandr.so.2 libXi.so.6 libXcursor.so.1 libXinerama.so.1 libasound.so.2; do
+  ldconfig -p 2>/dev/null | grep -q "$lib" || apt_needed+=("$lib")
+done
+if ((${#apt_needed[@]})); then
+  pkgs=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
+  if [ "$(id -u)" = 0 ]; then
+    echo "test.sh: installing ${pkgs[*]}"
+    apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${pkgs[@]}" >/dev/null
+  elif command -v sudo >/dev/null 2>&1 && sudo -n true 2>/dev/null; then
+    sudo apt-get update -qq
+    sudo DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${pkgs[@]}" >/dev/null
+  else
+    echo "test.sh: missing ${apt_needed[*]}; install: apt-get install ${pkgs[*]}" >&2
+    exit 1
+  fi
+fi
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+dotnet restore Kazkar.sln
+dotnet format Kazkar.sln --verify-no-changes --no-restore
+dotnet build Kazkar.sln -c Release --no-restore -warnaserror
+
+run=()
+if [ -z "${DISPLAY:-}" ]; then run=(xvfb-run -a -s "-screen 0 1920x1080x24"); fi
+log=$(mktemp)
+status=0
+"${run[@]}" dotnet test Kazkar.sln -c Release --no-build 2>&1 | tee "$log" || status=$?
+totals=$(grep -Eo 'Failed: +[0-9]+, Passed: +[0-9]+' "$log" | awk -F'[:,]' '{f+=$2; p+=$4} END {printf "%d %d", p, f}')
+read -r passed failed <<<"${totals:-0 0}"
+rm -f "$log"
+echo "Tests: passed $passed, failed $failed"
+if [ "$status" -ne 0 ] || [ "$failed" -ne 0 ]; then exit 1; fi
