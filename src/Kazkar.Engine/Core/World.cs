@@ -1,0 +1,235 @@
+using Kazkar.Engine.Input;
+using Kazkar.Engine.Physics;
+using Kazkar.Engine.Platform;
+using Kazkar.Engine.Resources;
+using Kazkar.Engine.Routines;
+using Kazkar.Engine.Scenes;
+using Kazkar.Engine.Timing;
+
+namespace Kazkar.Engine.Core;
+
+/// <summary>
+/// One running game: its objects, scenes, templates, physics, time, input and platform facts, and the
+/// frame loop. Nothing here is static, so tests run worlds side by side.
+/// </summary>
+public sealed class World
+{
+    /// <summary>The most physics steps one frame may run, so a slow frame cannot snowball.</summary>
+    public const int MaxPhysicsStepsPerFrame = 8;
+
+    private readonly List<IFrameSystem>[] _systems = [[], [], []];
+    private int _nextId;
+
+    public World(string? dataPath = null)
+    {
+        Console = new EngineConsole();
+        Platform = new PlatformInfo(Console, dataPath ?? Path.Combine(Path.GetTempPath(), "kazkar-world"));
+        Lifecycle = new Lifecycle(this);
+        Objects = new ObjectRegistry();
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Templates = new TemplateRegistry(this);
+        Physics = new PhysicsWorld(this);
+    }
+
+    public EngineConsole Console { get; }
+
+    public GameTime Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public PlatformInfo Platform { get; }
+
+    public SceneManager Scenes { get; }
+
+    public TemplateRegistry Templates { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Live objects, including inactive ones.</summary>
+    public int ObjectCount => Objects.Count;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal ObjectRegistry Objects { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal int NextObjectId => _nextId;
+
+    public SceneObject CreateObject(string name = "Object", Transform? parent = null)
+    {
+        var o = new SceneObject(this, name ?? string.Empty, _nextId++);
+        o.Scene = parent?.SceneObject.Scene ?? Scenes.CreationScene;
+        Objects.Add(o);
+        if (parent != null)
+        {
+            o.Transform.SetParent(parent, worldPositionStays: false);
+        }
+        else
+        {
+            o.Scene.AddRoot(o);
+            o.ActiveInHierarchy = true;
+        }
+
+        return o;
+    }
+
+    /// <summary>The oldest active object with this name (or "parent/child" path); null when none.</summary>
+    public SceneObject? Find(string name) => Objects.Find(name);
+
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        for (int i = 0; i < Objects.Capacity; i++)
+        {
+            SceneObject? o = Objects.At(i);
+            if (o != null && !o.IsDestroyed && (includeInactive || o.ActiveInHierarchy))
+            {
+                T? c = o.GetComponent<T>();
+                if (c != null && (includeInactive || c is not Component { Enabled: false }))
+                {
+                    return c;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        for (int i = 0; i < Objects.Capacity; i++)
+        {
+            SceneObject? o = Objects.At(i);
+            if (o == null || o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy))
+            {
+                continue;
+            }
+
+            foreach (Component c in o.ComponentList)
+            {
+                if (c is T t && !c.Destroyed && (includeInactive || c.Enabled))
+                {
+                    results.Add(t);
+                }
+            }
+        }
+    }
+
+    /// <summary>Destroys at the end of this frame, or after <paramref name="delay"/> seconds.</summary>
+    public void Destroy(SceneObject? o, float delay = 0f)
+    {
+        if (o != null && o.World == this)
+        {
+            Lifecycle.DestroyLater(o, delay);
+        }
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c != null && c.SceneObject?.World == this)
+        {
+            Lifecycle.DestroyLater(c);
+        }
+    }
+
+    public void DestroyImmediate(SceneObject? o)
+    {
+        if (o != null && o.World == this)
+        {
+            Lifecycle.DestroyNow(o);
+        }
+    }
+
+    public void DestroyImmediate(Component? c)
+    {
+        if (c != null && c.SceneObject?.World == this)
+        {
+            Lifecycle.DestroyNow(c);
+        }
+    }
+
+    /// <summary>Keeps the object's whole tree alive across scene changes.</summary>
+    public void DontDestroyOnLoad(SceneObject o)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        Scenes.MarkPersistent(o);
+    }
+
+    public void AddSystem(FrameStage stage, IFrameSystem system) => _systems[(int)stage].Add(system);
+
+    public void RemoveSystem(FrameStage stage, IFrameSystem system) => _systems[(int)stage].Remove(system);
+
+    /// <summary>
+    /// Runs one frame: input, pending loads, starts, physics steps (fixed updates then the physics
+    /// step), updates, routines, after-update systems, late updates, the GUI pass, rendering, end of
+    /// frame (end-of-frame routines, then destruction).
+    /// </summary>
+    public void Step(float deltaSeconds)
+    {
+        Time.BeginFrame(deltaSeconds);
+        Input.BeginFrame();
+        Scenes.ProcessPending();
+        Templates.ProcessPending();
+        RunSystems(FrameStage.BeforeUpdate);
+        Lifecycle.FlushStarts();
+
+        int steps = 0;
+        while (Time.FixedAccumulator >= Time.FixedDeltaTime - 1e-7 && steps < MaxPhysicsStepsPerFrame)
+        {
+            Time.FixedAccumulator -= Time.FixedDeltaTime;
+            Time.AdvanceFixed();
+            Time.InFixedStep = true;
+            Lifecycle.Run(Phase.Fixed);
+            Physics.Step(Time.FixedDeltaTime);
+            Time.InFixedStep = false;
+            steps++;
+        }
+
+        if (steps == MaxPhysicsStepsPerFrame)
+        {
+            Time.FixedAccumulator = 0;
+        }
+
+        Lifecycle.FlushStarts();
+        Lifecycle.Run(Phase.Update);
+        Routines.Tick();
+        RunSystems(FrameStage.AfterUpdate);
+        Lifecycle.Run(Phase.Late);
+        Lifecycle.Run(Phase.Gui);
+        RunSystems(FrameStage.Render);
+        Routines.EndOfFrame();
+        Lifecycle.EndOfFrame();
+    }
+
+    internal void DestroyCreatedSince(int firstId)
+    {
+        for (int i = Objects.Capacity - 1; i >= 0; i--)
+        {
+            SceneObject? o = Objects.At(i);
+            if (o != null && o.Id >= firstId && !o.IsDestroyed && (o.Transform.Parent == null || o.Transform.Parent.SceneObject.Id < firstId))
+            {
+                Lifecycle.DestroyNow(o);
+            }
+        }
+    }
+
+    private void RunSystems(FrameStage stage)
+    {
+        List<IFrameSystem> list = _systems[(int)stage];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try
+            {
+                list[i].Tick(this);
+            }
+            catch (Exception e)
+            {
+                Console.Error($"{list[i].GetType().Name} failed: {e}");
+            }
+        }
+    }
+}

@@ -1,0 +1,571 @@
+using System.Numerics;
+using Kazkar.Engine.Core;
+
+namespace Kazkar.Engine.Physics;
+
+/// <summary>
+/// Physics step (bodies move, trigger pairs are evaluated) and ray casts. There is no rigid-body
+/// dynamics: the game only needs kinematic movement, triggers and rays.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly World _world;
+    private readonly SpatialGrid _grid = new(4f);
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Collider> _dynamic = [];
+    private readonly List<Body> _bodies = [];
+    private readonly int[] _ignoreMasks = new int[32];
+    private readonly List<Collider> _scratchColliders = [];
+    private readonly List<RaycastHit> _scratchHits = [];
+    private readonly List<TriggerEvent> _events = [];
+    private HashSet<ColliderPair> _current = [];
+    private HashSet<ColliderPair> _previous = [];
+    private int _stamp;
+
+    internal PhysicsWorld(World world) => _world = world;
+
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Pairs of layers that never raise trigger notices with each other.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA >= 32 || (uint)layerB >= 32)
+        {
+            return;
+        }
+
+        if (ignore)
+        {
+            _ignoreMasks[layerA] |= 1 << layerB;
+            _ignoreMasks[layerB] |= 1 << layerA;
+        }
+        else
+        {
+            _ignoreMasks[layerA] &= ~(1 << layerB);
+            _ignoreMasks[layerB] &= ~(1 << layerA);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        (uint)layerA < 32 && (uint)layerB < 32 && (_ignoreMasks[layerA] & (1 << layerB)) != 0;
+
+    /// <summary>All hits along the ray within <paramref name="maxDistance"/>, nearest first, into <paramref name="results"/>.</summary>
+    public int RaycastAll(Ray ray, float maxDistance, List<RaycastHit> results, int layerMask = Layers.DefaultRaycastMask, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        int before = results.Count;
+        if (ray.Direction.LengthSquared() < 1e-12f || !(maxDistance > 0f))
+        {
+            return 0;
+        }
+
+        SyncAll();
+        Vector3 dir = Vector3.Normalize(ray.Direction);
+        _stamp++;
+        foreach (Collider c in _grid.Large)
+        {
+            TestRay(c, ray.Origin, dir, maxDistance, layerMask, includeTriggers, results);
+        }
+
+        if (!_grid.IsEmpty)
+        {
+            WalkCells(ray.Origin, dir, maxDistance, layerMask, includeTriggers, results);
+        }
+
+        results.Sort(before, results.Count - before, HitComparer.Instance);
+        return results.Count - before;
+    }
+
+    /// <summary>The nearest hit along the ray.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.DefaultRaycastMask, bool includeTriggers = true)
+    {
+        _scratchHits.Clear();
+        if (RaycastAll(ray, maxDistance, _scratchHits, layerMask, includeTriggers) > 0)
+        {
+            hit = _scratchHits[0];
+            return true;
+        }
+
+        hit = default;
+        return false;
+    }
+
+    /// <summary>Colliders whose shape meets the sphere.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.All, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        SyncAll();
+        int before = results.Count;
+        _stamp++;
+        Vector3 r = new(radius);
+        CellRange range = _grid.RangeOf(center - r, center + r);
+        foreach (Collider c in _grid.Large)
+        {
+            TestSphere(c, center, radius, layerMask, includeTriggers, results);
+        }
+
+        for (int x = range.MinX; x <= range.MaxX; x++)
+        {
+            for (int y = range.MinY; y <= range.MaxY; y++)
+            {
+                for (int z = range.MinZ; z <= range.MaxZ; z++)
+                {
+                    List<Collider>? cell = _grid.Cell(x, y, z);
+                    if (cell == null)
+                    {
+                        continue;
+                    }
+
+                    foreach (Collider c in cell)
+                    {
+                        TestSphere(c, center, radius, layerMask, includeTriggers, results);
+                    }
+                }
+            }
+        }
+
+        return results.Count - before;
+    }
+
+    internal void Add(Collider c)
+    {
+        _colliders.Add(c);
+        c.AttachedBody = FindBody(c);
+        if (c.AttachedBody != null)
+        {
+            AddDynamic(c);
+        }
+
+        c.SeenVersion = -1;
+        c.SyncShape();
+        _grid.Insert(c);
+    }
+
+    internal void Remove(Collider c)
+    {
+        _colliders.Remove(c);
+        RemoveDynamic(c);
+        _grid.Remove(c);
+        c.AttachedBody = null;
+    }
+
+    internal void AddBody(Body b)
+    {
+        _bodies.Add(b);
+        RebindColliders(b.SceneObject);
+    }
+
+    internal void RemoveBody(Body b)
+    {
+        _bodies.Remove(b);
+        RebindColliders(b.SceneObject);
+    }
+
+    internal void Step(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].Integrate(dt);
+        }
+
+        SyncAll();
+        FindPairs();
+        Notify();
+    }
+
+    private void SyncAll()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            if (c.SyncShape())
+            {
+                _grid.Insert(c);
+            }
+        }
+    }
+
+    private void FindPairs()
+    {
+        (_previous, _current) = (_current, _previous);
+        _current.Clear();
+        foreach (Collider a in _dynamic)
+        {
+            _stamp++;
+            a.QueryStamp = _stamp;
+            foreach (Collider b in _grid.Large)
+            {
+                Consider(a, b);
+            }
+
+            if (a.Large)
+            {
+                // A huge moving volume: test everything rather than walk a huge cell range.
+                foreach (Collider b in _colliders)
+                {
+                    Consider(a, b);
+                }
+
+                continue;
+            }
+
+            CellRange r = a.Cells;
+            for (int x = r.MinX; x <= r.MaxX; x++)
+            {
+                for (int y = r.MinY; y <= r.MaxY; y++)
+                {
+                    for (int z = r.MinZ; z <= r.MaxZ; z++)
+                    {
+                        List<Collider>? cell = _grid.Cell(x, y, z);
+                        if (cell != null)
+                        {
+                            foreach (Collider b in cell)
+                            {
+                                Consider(a, b);
+                            }
+                        }
+                    }
+                }
+            }
+        }
+
+        foreach (ColliderPair p in _current)
+        {
+            if (!_previous.Contains(p))
+            {
+                _events.Add(new TriggerEvent(p.A, p.B, true));
+            }
+        }
+
+        foreach (ColliderPair p in _previous)
+        {
+            // Pairs that lost a collider to disabling or destruction end silently.
+            if (!_current.Contains(p) && p.A.InGrid && p.B.InGrid)
+            {
+                _events.Add(new TriggerEvent(p.A, p.B, false));
+            }
+        }
+    }
+
+    private void Consider(Collider a, Collider b)
+    {
+        if (b.QueryStamp == _stamp || b == a)
+        {
+            return;
+        }
+
+        b.QueryStamp = _stamp;
+        if (!(a.IsTrigger || b.IsTrigger) || a.AttachedBody == b.AttachedBody)
+        {
+            return;
+        }
+
+        // Two moving colliders meet each other from both sides; count the pair once.
+        if (b.AttachedBody != null && b.ColliderId < a.ColliderId)
+        {
+            return;
+        }
+
+        if ((_ignoreMasks[a.Layer & 31] & (1 << (b.Layer & 31))) != 0 || !BoundsOverlap(a, b) || !Shapes.Overlap(a, b))
+        {
+            return;
+        }
+
+        _current.Add(new ColliderPair(a, b));
+    }
+
+    private void Notify()
+    {
+        for (int i = 0; i < _events.Count; i++)
+        {
+            TriggerEvent e = _events[i];
+            Deliver(e.A, e.B, e.Enter);
+            Deliver(e.B, e.A, e.Enter);
+        }
+
+        _events.Clear();
+    }
+
+    private void Deliver(Collider self, Collider other, bool enter)
+    {
+        DeliverTo(self.SceneObject, other, enter);
+        SceneObject? bodyObject = self.AttachedBody?.SceneObject;
+        if (bodyObject != null && bodyObject != self.SceneObject)
+        {
+            DeliverTo(bodyObject, other, enter);
+        }
+    }
+
+    private void DeliverTo(SceneObject o, Collider other, bool enter)
+    {
+        IReadOnlyList<Component> components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (enter)
+                {
+                    c.OnTriggerEnter(other);
+                }
+                else
+                {
+                    c.OnTriggerExit(other);
+                }
+            }
+            catch (Exception ex)
+            {
+                _world.Lifecycle.ReportFailure(c, enter ? "OnTriggerEnter" : "OnTriggerExit", ex);
+            }
+        }
+    }
+
+    private void WalkCells(Vector3 origin, Vector3 dir, float maxDistance, int mask, bool triggers, List<RaycastHit> results)
+    {
+        // Clip the ray to the occupied region, then step cell by cell (Amanatides and Woo).
+        float size = _grid.CellSize;
+        CellRange e = _grid.Extent;
+        Vector3 lo = new Vector3(e.MinX, e.MinY, e.MinZ) * size;
+        Vector3 hi = new Vector3(e.MaxX + 1, e.MaxY + 1, e.MaxZ + 1) * size;
+        if (!ClipToBox(origin, dir, lo, hi, out float tStart, out float tEnd))
+        {
+            return;
+        }
+
+        tEnd = MathF.Min(tEnd, maxDistance);
+        if (tStart > tEnd)
+        {
+            return;
+        }
+
+        Vector3 p = origin + (dir * tStart);
+        int x = System.Math.Clamp(_grid.CellOf(p.X), e.MinX, e.MaxX);
+        int y = System.Math.Clamp(_grid.CellOf(p.Y), e.MinY, e.MaxY);
+        int z = System.Math.Clamp(_grid.CellOf(p.Z), e.MinZ, e.MaxZ);
+        int sx = dir.X > 0 ? 1 : -1, sy = dir.Y > 0 ? 1 : -1, sz = dir.Z > 0 ? 1 : -1;
+        float nx = Boundary(x, sx, size, origin.X, dir.X), ny = Boundary(y, sy, size, origin.Y, dir.Y), nz = Boundary(z, sz, size, origin.Z, dir.Z);
+        float dx = Step(dir.X, size), dy = Step(dir.Y, size), dz = Step(dir.Z, size);
+        while (true)
+        {
+            List<Collider>? cell = _grid.Cell(x, y, z);
+            if (cell != null)
+            {
+                foreach (Collider c in cell)
+                {
+                    TestRay(c, origin, dir, maxDistance, mask, triggers, results);
+                }
+            }
+
+            float next = MathF.Min(nx, MathF.Min(ny, nz));
+            if (next > tEnd)
+            {
+                return;
+            }
+
+            if (nx <= ny && nx <= nz)
+            {
+                x += sx;
+                nx += dx;
+            }
+            else if (ny <= nz)
+            {
+                y += sy;
+                ny += dy;
+            }
+            else
+            {
+                z += sz;
+                nz += dz;
+            }
+
+            if (x < e.MinX - 1 || x > e.MaxX + 1 || y < e.MinY - 1 || y > e.MaxY + 1 || z < e.MinZ - 1 || z > e.MaxZ + 1)
+            {
+                return;
+            }
+        }
+    }
+
+    private void TestRay(Collider c, Vector3 origin, Vector3 dir, float maxDistance, int mask, bool triggers, List<RaycastHit> results)
+    {
+        if (c.QueryStamp == _stamp)
+        {
+            return;
+        }
+
+        c.QueryStamp = _stamp;
+        if ((mask & (1 << (c.Layer & 31))) == 0 || (c.IsTrigger && !triggers))
+        {
+            return;
+        }
+
+        if (c.RayTest(origin, dir, maxDistance, out float distance, out Vector3 normal))
+        {
+            results.Add(new RaycastHit(origin + (dir * distance), normal, distance, c));
+        }
+    }
+
+    private void TestSphere(Collider c, Vector3 center, float radius, int mask, bool triggers, List<Collider> results)
+    {
+        if (c.QueryStamp == _stamp)
+        {
+            return;
+        }
+
+        c.QueryStamp = _stamp;
+        if ((mask & (1 << (c.Layer & 31))) == 0 || (c.IsTrigger && !triggers))
+        {
+            return;
+        }
+
+        float d2 = c switch
+        {
+            SphereCollider s => MathF.Max(0f, Vector3.Distance(s.WorldCenter, center) - s.WorldRadius),
+            BoxCollider b => Vector3.Distance(b.ClosestPoint(center), center),
+            CapsuleCollider k => MathF.Max(0f, MathF.Sqrt(Shapes.SegmentPointDistanceSq(k.PointA, k.PointB, center)) - k.WorldRadius),
+            _ => float.MaxValue,
+        };
+        if (d2 <= radius)
+        {
+            results.Add(c);
+        }
+    }
+
+    private static bool BoundsOverlap(Collider a, Collider b) =>
+        a.BoundsMin.X <= b.BoundsMax.X && a.BoundsMax.X >= b.BoundsMin.X
+        && a.BoundsMin.Y <= b.BoundsMax.Y && a.BoundsMax.Y >= b.BoundsMin.Y
+        && a.BoundsMin.Z <= b.BoundsMax.Z && a.BoundsMax.Z >= b.BoundsMin.Z;
+
+    private static bool ClipToBox(Vector3 o, Vector3 d, Vector3 lo, Vector3 hi, out float tStart, out float tEnd)
+    {
+        tStart = 0f;
+        tEnd = float.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = o[i], di = d[i];
+            if (MathF.Abs(di) < 1e-9f)
+            {
+                if (oi < lo[i] || oi > hi[i])
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            float t1 = (lo[i] - oi) / di, t2 = (hi[i] - oi) / di;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+            }
+
+            tStart = MathF.Max(tStart, t1);
+            tEnd = MathF.Min(tEnd, t2);
+        }
+
+        return tStart <= tEnd;
+    }
+
+    private static float Boundary(int cell, int step, float size, float origin, float dir)
+    {
+        if (MathF.Abs(dir) < 1e-9f)
+        {
+            return float.MaxValue;
+        }
+
+        float edge = (cell + (step > 0 ? 1 : 0)) * size;
+        return (edge - origin) / dir;
+    }
+
+    private static float Step(float dir, float size) => MathF.Abs(dir) < 1e-9f ? float.MaxValue : size / MathF.Abs(dir);
+
+    private static Body? FindBody(Collider c)
+    {
+        for (Transform? t = c.Transform; t != null; t = t.Parent)
+        {
+            Body? b = t.SceneObject.GetComponent<Body>();
+            if (b != null && b.IsActiveAndEnabled)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    private void RebindColliders(SceneObject root)
+    {
+        _scratchColliders.Clear();
+        root.GetComponentsInChildren(_scratchColliders);
+        foreach (Collider c in _scratchColliders)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                c.AttachedBody = FindBody(c);
+                if (c.AttachedBody != null)
+                {
+                    AddDynamic(c);
+                }
+                else
+                {
+                    RemoveDynamic(c);
+                }
+            }
+        }
+    }
+
+    private void AddDynamic(Collider c)
+    {
+        if (c.DynamicIndex < 0)
+        {
+            c.DynamicIndex = _dynamic.Count;
+            _dynamic.Add(c);
+        }
+    }
+
+    private void RemoveDynamic(Collider c)
+    {
+        int i = c.DynamicIndex;
+        if (i < 0)
+        {
+            return;
+        }
+
+        Collider last = _dynamic[^1];
+        _dynamic[i] = last;
+        last.DynamicIndex = i;
+        _dynamic.RemoveAt(_dynamic.Count - 1);
+        c.DynamicIndex = -1;
+    }
+
+    private readonly record struct TriggerEvent(Collider A, Collider B, bool Enter);
+
+    private readonly struct ColliderPair : IEquatable<ColliderPair>
+    {
+        public ColliderPair(Collider a, Collider b)
+        {
+            (A, B) = a.ColliderId < b.ColliderId ? (a, b) : (b, a);
+        }
+
+        public Collider A { get; }
+
+        public Collider B { get; }
+
+        public bool Equals(ColliderPair other) => A == other.A && B == other.B;
+
+        public override bool Equals(object? obj) => obj is ColliderPair p && Equals(p);
+
+        public override int GetHashCode() => HashCode.Combine(A.ColliderId, B.ColliderId);
+    }
+
+    private sealed class HitComparer : IComparer<RaycastHit>
+    {
+        public static readonly HitComparer Instance = new();
+
+        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Collections;
+using System.Numerics;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Resources;
+using Kazkar.Engine.Scenes;
+
+namespace Kazkar.Engine.Tests.Resources;
+
+public class TemplateAndSceneTests
+{
+    private readonly TestWorld _t = new();
+    private readonly List<string> _journal = [];
+
+    private sealed class Waiter : Component
+    {
+        public ResourceRequest? Request { get; private set; }
+
+        public bool Loaded { get; private set; }
+
+        protected internal override void Start() => StartRoutine(Load());
+
+        private IEnumerator Load()
+        {
+            Request = World.Templates.LoadAsync("Prefabs/Panel");
+            yield return Request;
+            Loaded = Request.Template != null;
+        }
+    }
+
+    private void RegisterPanel() => _t.World.Templates.Register("Prefabs/Panel", w =>
+    {
+        SceneObject root = w.CreateObject("Panel");
+        root.Transform.LocalPosition = new Vector3(0, 1, 0);
+        SceneObject button = w.CreateObject("Button", root.Transform);
+        button.AddComponent(new Recorder { Journal = _journal });
+        return root;
+    });
+
+    [Fact]
+    public void EachInstanceIsAFreshTreeWhoseComponentsWakeAfterTheTreeIsBuilt()
+    {
+        RegisterPanel();
+        SceneObject parent = _t.World.CreateObject("Canvas");
+        parent.Transform.Position = new Vector3(5, 0, 0);
+        Template t = _t.World.Templates.Load("Prefabs/Panel")!;
+        SceneObject a = _t.World.Templates.Instantiate(t, parent.Transform)!;
+        SceneObject b = _t.World.Templates.Instantiate(t, new Vector3(0, 0, 9), Quaternion.Identity)!;
+        Assert.NotSame(a, b);
+        Assert.Equal(new Vector3(5, 1, 0), a.Transform.Position);
+        Assert.Equal(new Vector3(0, 0, 9), b.Transform.Position);
+        Assert.Equal(["Button.Awake", "Button.OnEnable", "Button.Awake", "Button.OnEnable"], _journal);
+        _t.Step();
+        Assert.Equal(2, _journal.Count(j => j == "Button.Start"));
+    }
+
+    [Fact]
+    public void MissingOrFailingTemplatesGiveNothingAndLeaveNothingBehind()
+    {
+        Assert.Null(_t.World.Templates.Load("Prefabs/Nope"));
+        Assert.Null(_t.World.Templates.Instantiate("Prefabs/Nope"));
+        _t.World.Templates.Register("Prefabs/Broken", w =>
+        {
+            SceneObject root = w.CreateObject("Half");
+            w.CreateObject("Child", root.Transform).AddComponent(new Recorder { Journal = _journal });
+            throw new InvalidOperationException("bad template");
+        });
+        Assert.Null(_t.World.Templates.Instantiate("Prefabs/Broken"));
+        Assert.Equal(0, _t.World.ObjectCount);
+        Assert.Empty(_journal);
+        Assert.Contains(_t.Messages, m => m.Contains("bad template", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AsyncLoadCompletesOnTheNextFrameForAWaitingRoutine()
+    {
+        RegisterPanel();
+        Waiter w = _t.World.CreateObject("w").AddComponent<Waiter>();
+        _t.Step();
+        Assert.False(w.Request!.IsDone);
+        _t.Step();
+        Assert.True(w.Request.IsDone);
+        Assert.Equal(1f, w.Request.Progress);
+        Assert.True(w.Loaded);
+    }
+
+    [Fact]
+    public void LoadingASceneReplacesObjectsExceptPersistentOnes()
+    {
+        _t.World.Scenes.Register(0, "Main", w => w.CreateObject("MainRoot"));
+        _t.World.Scenes.Register(1, "Extra", w => w.CreateObject("ExtraRoot"));
+        SceneObject keeper = _t.World.CreateObject("Keeper");
+        _t.World.CreateObject("Child", keeper.Transform);
+        _t.World.DontDestroyOnLoad(keeper);
+        SceneObject loose = _t.World.CreateObject("Loose");
+
+        _t.World.Scenes.LoadScene(0);
+        Assert.True(loose.IsDestroyed);
+        Assert.NotNull(_t.World.Find("Keeper/Child"));
+        Assert.Equal("Main", _t.World.Scenes.ActiveScene.Name);
+
+        AsyncOperation op = _t.World.Scenes.LoadSceneAsync(1, additive: true);
+        Assert.False(op.IsDone);
+        _t.Step();
+        Assert.True(op.IsDone);
+        Assert.NotNull(_t.World.Find("MainRoot"));
+        Assert.NotNull(_t.World.Find("ExtraRoot"));
+        Assert.Equal("Main", _t.World.Scenes.ActiveScene.Name);
+
+        AsyncOperation unload = _t.World.Scenes.UnloadSceneAsync(1);
+        _t.Step();
+        Assert.True(unload.IsDone);
+        Assert.Null(_t.World.Find("ExtraRoot"));
+        Assert.NotNull(_t.World.Find("MainRoot"));
+        Assert.False(_t.World.Scenes.LoadScene(7));
+    }
+}
