@@ -1,0 +1,39 @@
+namespace Kazkar.Engine.Viewer;
+
+/// <summary>
+/// The profile the renderer uses: the built-in viewer, or the user's own, with the stored calibration
+/// on top. For the built-in viewer an absent key means that key's default; for the user's viewer it
+/// means the viewer's own value, since the defaults describe the built-in lenses.
+/// </summary>
+public static class EffectiveViewerProfile
+{
+    /// <param name="custom">The user's viewer (from its URL), or null for the built-in one.</param>
+    /// <param name="vendor">Vendor shown for the built-in viewer.</param>
+    /// <param name="model">Model shown for the built-in viewer.</param>
+    public static ViewerProfile Compute(
+        ViewerProfile? custom, ViewerCalibration stored, string vendor, string model, Action<string> warn)
+    {
+        var builtIn = ViewerCalibration.None.WithDefaults().ApplyTo(
+            ViewerProfile.BuiltIn with { Vendor = vendor, Model = model });
+        if (custom is not null && ViewerProfileValidator.Problem(custom) is { } customProblem)
+        {
+            warn($"Viewer profile rejected ({customProblem}); using the built-in profile");
+            custom = null;
+        }
+
+        var baseProfile = custom ?? builtIn;
+        var calibration = custom is null ? stored.WithDefaults() : stored;
+        var effective = calibration.ApplyTo(baseProfile);
+        if (ViewerProfileValidator.Problem(effective) is { } problem)
+        {
+            warn($"Stored viewer calibration ignored ({problem})");
+            return baseProfile;
+        }
+        return effective;
+    }
+
+    /// <summary><see cref="Compute"/> serialised as a viewer-parameters message.</summary>
+    public static byte[] DeviceParams(
+        ViewerProfile? custom, ViewerCalibration stored, string vendor, string model, Action<string> warn) =>
+        ViewerProfileCodec.Encode(Compute(custom, stored, vendor, model, warn));
+}

@@ -1,0 +1,7 @@
+namespace Kazkar.Engine.Viewer;
+
+public enum ViewerEye
+{
+    Left = 0,
+    Right = 1,
+}
