@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kazkar.Engine.Math;
+using Kazkar.Engine.Geometry;
 
 namespace Kazkar.Engine.Core;
 
@@ -138,7 +138,7 @@ public sealed class Transform
         }
 
         _parent._children.Remove(this);
-        _parent._children.Insert(System.Math.Clamp(index, 0, _parent._children.Count), this);
+        _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

@@ -39,9 +39,9 @@ public sealed class BoxCollider : Collider
     {
         Vector3 d = p - WorldCenter;
         return WorldCenter
-            + (AxisX * System.Math.Clamp(Vector3.Dot(d, AxisX), -HalfExtents.X, HalfExtents.X))
-            + (AxisY * System.Math.Clamp(Vector3.Dot(d, AxisY), -HalfExtents.Y, HalfExtents.Y))
-            + (AxisZ * System.Math.Clamp(Vector3.Dot(d, AxisZ), -HalfExtents.Z, HalfExtents.Z));
+            + (AxisX * Math.Clamp(Vector3.Dot(d, AxisX), -HalfExtents.X, HalfExtents.X))
+            + (AxisY * Math.Clamp(Vector3.Dot(d, AxisY), -HalfExtents.Y, HalfExtents.Y))
+            + (AxisZ * Math.Clamp(Vector3.Dot(d, AxisZ), -HalfExtents.Z, HalfExtents.Z));
     }
 
     internal override bool RayTest(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)

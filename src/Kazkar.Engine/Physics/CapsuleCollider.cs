@@ -37,7 +37,7 @@ public sealed class CapsuleCollider : Collider
         get => _direction;
         set
         {
-            _direction = System.Math.Clamp(value, 0, 2);
+            _direction = Math.Clamp(value, 0, 2);
             ShapeChanged();
         }
     }

@@ -344,9 +344,9 @@ public sealed class PhysicsWorld
         }
 
         Vector3 p = origin + (dir * tStart);
-        int x = System.Math.Clamp(_grid.CellOf(p.X), e.MinX, e.MaxX);
-        int y = System.Math.Clamp(_grid.CellOf(p.Y), e.MinY, e.MaxY);
-        int z = System.Math.Clamp(_grid.CellOf(p.Z), e.MinZ, e.MaxZ);
+        int x = Math.Clamp(_grid.CellOf(p.X), e.MinX, e.MaxX);
+        int y = Math.Clamp(_grid.CellOf(p.Y), e.MinY, e.MaxY);
+        int z = Math.Clamp(_grid.CellOf(p.Z), e.MinZ, e.MaxZ);
         int sx = dir.X > 0 ? 1 : -1, sy = dir.Y > 0 ? 1 : -1, sz = dir.Z > 0 ? 1 : -1;
         float nx = Boundary(x, sx, size, origin.X, dir.X), ny = Boundary(y, sy, size, origin.Y, dir.Y), nz = Boundary(z, sz, size, origin.Z, dir.Z);
         float dx = Step(dir.X, size), dy = Step(dir.Y, size), dz = Step(dir.Z, size);

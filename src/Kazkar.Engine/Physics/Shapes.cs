@@ -123,7 +123,7 @@ internal static class Shapes
             return a;
         }
 
-        float t = System.Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
+        float t = Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
         return a + (ab * t);
     }
 
@@ -141,7 +141,7 @@ internal static class Shapes
         if (a <= 1e-12f)
         {
             s = 0f;
-            t = System.Math.Clamp(f / e, 0f, 1f);
+            t = Math.Clamp(f / e, 0f, 1f);
         }
         else
         {
@@ -149,23 +149,23 @@ internal static class Shapes
             if (e <= 1e-12f)
             {
                 t = 0f;
-                s = System.Math.Clamp(-c / a, 0f, 1f);
+                s = Math.Clamp(-c / a, 0f, 1f);
             }
             else
             {
                 float b = Vector3.Dot(d1, d2);
                 float denom = (a * e) - (b * b);
-                s = denom > 1e-12f ? System.Math.Clamp(((b * f) - (c * e)) / denom, 0f, 1f) : 0f;
+                s = denom > 1e-12f ? Math.Clamp(((b * f) - (c * e)) / denom, 0f, 1f) : 0f;
                 t = ((b * s) + f) / e;
                 if (t < 0f)
                 {
                     t = 0f;
-                    s = System.Math.Clamp(-c / a, 0f, 1f);
+                    s = Math.Clamp(-c / a, 0f, 1f);
                 }
                 else if (t > 1f)
                 {
                     t = 1f;
-                    s = System.Math.Clamp((b - c) / a, 0f, 1f);
+                    s = Math.Clamp((b - c) / a, 0f, 1f);
                 }
             }
         }

@@ -113,7 +113,7 @@ internal sealed class SpatialGrid(float cellSize)
         MaxZ = CellOf(max.Z),
     };
 
-    public int CellOf(float v) => (int)MathF.Floor(System.Math.Clamp(v / CellSize, -1_000_000f, 1_000_000f));
+    public int CellOf(float v) => (int)MathF.Floor(Math.Clamp(v / CellSize, -1_000_000f, 1_000_000f));
 
     private static long Key(int x, int y, int z) =>
         ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
@@ -128,12 +128,12 @@ internal sealed class SpatialGrid(float cellSize)
         }
 
         CellRange e = Extent;
-        e.MinX = System.Math.Min(e.MinX, r.MinX);
-        e.MinY = System.Math.Min(e.MinY, r.MinY);
-        e.MinZ = System.Math.Min(e.MinZ, r.MinZ);
-        e.MaxX = System.Math.Max(e.MaxX, r.MaxX);
-        e.MaxY = System.Math.Max(e.MaxY, r.MaxY);
-        e.MaxZ = System.Math.Max(e.MaxZ, r.MaxZ);
+        e.MinX = Math.Min(e.MinX, r.MinX);
+        e.MinY = Math.Min(e.MinY, r.MinY);
+        e.MinZ = Math.Min(e.MinZ, r.MinZ);
+        e.MaxX = Math.Max(e.MaxX, r.MaxX);
+        e.MaxY = Math.Max(e.MaxY, r.MaxY);
+        e.MaxZ = Math.Max(e.MaxZ, r.MaxZ);
         Extent = e;
     }
 }

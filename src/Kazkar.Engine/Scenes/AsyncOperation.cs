@@ -28,7 +28,7 @@ public class AsyncOperation
         remove => _completed -= value;
     }
 
-    internal void Report(float progress) => Progress = System.Math.Clamp(progress, 0f, 1f);
+    internal void Report(float progress) => Progress = Math.Clamp(progress, 0f, 1f);
 
     internal void Complete()
     {

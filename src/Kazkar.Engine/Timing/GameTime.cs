@@ -36,7 +36,7 @@ public sealed class GameTime
 
     internal void BeginFrame(float unscaledDelta)
     {
-        float dt = System.Math.Clamp(unscaledDelta, 0f, MaximumDeltaTime);
+        float dt = Math.Clamp(unscaledDelta, 0f, MaximumDeltaTime);
         UnscaledDeltaTime = dt;
         _delta = dt * TimeScale;
         TimeAsDouble += _delta;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kazkar.Engine.Core;
-using Kazkar.Engine.Math;
+using Kazkar.Engine.Geometry;
 
 namespace Kazkar.Engine.Tests.Core;
 

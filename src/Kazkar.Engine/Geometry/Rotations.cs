@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kazkar.Engine.Math;
+namespace Kazkar.Engine.Geometry;
 
 public static class Rotations
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Kazkar.Engine.Math;
+namespace Kazkar.Engine.Geometry;
 
 /// <summary>
 /// Euler angles in degrees, applied Z first, then X, then Y (roll, pitch, yaw), in a left-handed
