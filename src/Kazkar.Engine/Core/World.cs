@@ -40,6 +40,8 @@ public sealed class World
 
     public PlatformInfo Platform { get; }
 
+    public ScreenInfo Screen { get; } = new();
+
     public SceneManager Scenes { get; }
 
     public TemplateRegistry Templates { get; }
@@ -56,6 +58,8 @@ public sealed class World
     internal RoutineScheduler Routines { get; }
 
     internal int NextObjectId => _nextId;
+
+    internal List<Rendering.Camera> CamerasScratch { get; } = [];
 
     public SceneObject CreateObject(string name = "Object", Transform? parent = null)
     {
