@@ -1,0 +1,8 @@
+namespace Kazkar.App.Framework;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
