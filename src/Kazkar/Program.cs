@@ -66,6 +66,7 @@ internal static class Program
             Console.Out.Write(SceneDump.Write(world));
         }
 
+        world.Shutdown();
         return 0;
     }
 }

@@ -4,6 +4,7 @@ using Kazkar.Engine.Platform;
 using Kazkar.Engine.Resources;
 using Kazkar.Engine.Routines;
 using Kazkar.Engine.Scenes;
+using Kazkar.Engine.Storage;
 using Kazkar.Engine.Timing;
 
 namespace Kazkar.Engine.Core;
@@ -18,6 +19,9 @@ public sealed class World
     public const int MaxPhysicsStepsPerFrame = 8;
 
     private readonly List<IFrameSystem>[] _systems = [[], [], []];
+    public const string PreferencesFileName = "prefs.json";
+
+    private PreferenceStore? _preferences;
     private int _nextId;
 
     public World(string? dataPath = null)
@@ -41,6 +45,13 @@ public sealed class World
     public PlatformInfo Platform { get; }
 
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>The key-value store in the data folder, opened on first use.</summary>
+    public PreferenceStore Preferences
+    {
+        get => _preferences ??= new PreferenceStore(Path.Combine(Platform.DataPath, PreferencesFileName), Console.Warning);
+        set => _preferences = value;
+    }
 
     public SceneManager Scenes { get; }
 
@@ -208,6 +219,9 @@ public sealed class World
         Routines.EndOfFrame();
         Lifecycle.EndOfFrame();
     }
+
+    /// <summary>Called by hosts when the program ends: writes unsaved preferences.</summary>
+    public void Shutdown() => _preferences?.SaveIfDirty();
 
     internal void DestroyCreatedSince(int firstId)
     {
