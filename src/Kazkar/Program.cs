@@ -3,6 +3,7 @@ using Kazkar.Content;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Hosting;
 using Kazkar.Engine.Platform;
+using Kazkar.Engine.Raylib.Hosting;
 using Kazkar.Engine.Timing;
 
 namespace Kazkar;
@@ -15,7 +16,8 @@ internal static class Program
         var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit." };
         var dataDir = new Option<string?>("--data-dir") { Description = $"Folder for saved data (default: ${DataFolder.EnvironmentVariable}, else the XDG data home)." };
         var dumpScene = new Option<bool>("--dump-scene") { Description = "Print the tree of active objects at exit." };
-        var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window after the last frame (with --frames)." };
+        var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot };
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -34,10 +36,16 @@ internal static class Program
             return parsed.Invoke();
         }
 
-        var options = new Options(parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(dataDir), parsed.GetValue(dumpScene));
+        var options = new Options(parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(dataDir), parsed.GetValue(dumpScene), parsed.GetValue(screenshot));
         if (options.Frames is < 0)
         {
             Console.Error.WriteLine("kazkar: --frames must be 0 or more");
+            return 2;
+        }
+
+        if (options.Screenshot != null && options.Headless)
+        {
+            Console.Error.WriteLine("kazkar: --screenshot needs the window; drop --headless");
             return 2;
         }
 
@@ -50,15 +58,17 @@ internal static class Program
         GameContent.Register(world);
         world.Scenes.LoadScene(GameContent.MainSceneIndex);
 
-        var host = new HeadlessHost(world, options.Headless ? new SimulatedClock() : new RealClock());
-        if (options.Frames is int n)
+        int code;
+        if (options.Headless)
         {
-            host.Step(n);
+            // Without a frame budget a headless run would never end; one second of frames is the default.
+            new HeadlessHost(world, new SimulatedClock()).Step(options.Frames ?? 60);
+            world.Shutdown();
+            code = 0;
         }
         else
         {
-            Console.Error.WriteLine("kazkar: the window is not available in this build yet; use --headless --frames N");
-            return 1;
+            code = new WindowHost(world, new WindowOptions { Frames = options.Frames ?? (options.Screenshot != null ? 3 : null), ScreenshotPath = options.Screenshot }).Run();
         }
 
         if (options.DumpScene)
@@ -66,7 +76,6 @@ internal static class Program
             Console.Out.Write(SceneDump.Write(world));
         }
 
-        world.Shutdown();
-        return 0;
+        return code;
     }
 }

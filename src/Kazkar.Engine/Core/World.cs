@@ -46,6 +46,9 @@ public sealed class World
 
     public ScreenInfo Screen { get; } = new();
 
+    /// <summary>The sound device; silent until a backend with a device is set.</summary>
+    public Audio.IAudioBackend Audio { get; set; } = new Audio.SilentAudioBackend();
+
     /// <summary>The key-value store in the data folder, opened on first use.</summary>
     public PreferenceStore Preferences
     {
@@ -216,6 +219,7 @@ public sealed class World
         Lifecycle.Run(Phase.Late);
         Lifecycle.Run(Phase.Gui);
         RunSystems(FrameStage.Render);
+        Audio.Update();
         Routines.EndOfFrame();
         Lifecycle.EndOfFrame();
     }

@@ -1,0 +1,19 @@
+namespace Kazkar.Engine.Raylib.Hosting;
+
+/// <summary>How the window starts and when it stops.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string Title { get; init; } = "Казкар";
+
+    /// <summary>Stop after this many frames (tests, screenshots); null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Save the window as a PNG after the last frame.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public bool VSync { get; init; } = true;
+}

@@ -1,0 +1,50 @@
+namespace Kazkar.Engine.Audio;
+
+/// <summary>
+/// What sources need from the sound device. Without a device the silent backend is used: every call
+/// succeeds, nothing plays, and nothing reports as playing.
+/// </summary>
+public interface IAudioBackend
+{
+    bool HasDevice { get; }
+
+    /// <summary>Starts a voice; returns a handle, or -1 when nothing plays.</summary>
+    int Play(AudioClip clip, float volume, float pitch, bool loop);
+
+    void Stop(int voice);
+
+    void SetVolume(int voice, float volume);
+
+    void SetPitch(int voice, float pitch);
+
+    bool IsPlaying(int voice);
+
+    /// <summary>Called once per frame (streams music, ends voices that finished).</summary>
+    void Update();
+}
+
+/// <summary>No sound device: nothing plays.</summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    public bool HasDevice => false;
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop) => -1;
+
+    public void Stop(int voice)
+    {
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+    }
+
+    public bool IsPlaying(int voice) => false;
+
+    public void Update()
+    {
+    }
+}
