@@ -62,7 +62,8 @@ public partial class SoundContentTests
         var named = Directory.EnumerateFiles(Path.Combine(s_repoRoot, "src"), "*.cs", SearchOption.AllDirectories)
             .Where(file => !file.Contains(generated, StringComparison.Ordinal))
             .SelectMany(file => PlayCall().Matches(File.ReadAllText(file)))
-            .Select(match => Regex.Unescape(match.Groups["key"].Value))
+            .SelectMany(call => StringLiteral().Matches(call.Groups["args"].Value))
+            .Select(literal => Regex.Unescape(literal.Groups["text"].Value))
             .ToHashSet();
         Assert.All(named, key => Assert.True(table.ContainsKey(key), $"'{key}' is played but not in the table"));
     }
@@ -141,9 +142,16 @@ public partial class SoundContentTests
         throw new DirectoryNotFoundException("No folder holding Kazkar.sln above " + AppContext.BaseDirectory);
     }
 
-    /// <summary>A literal key passed to PlaySFX or PlayBGM, as in <c>SFXManager.PlayBGM( "music_loop_menu" )</c>.</summary>
-    [GeneratedRegex(@"\b(?:PlaySFX|PlayBGM)\s*\(\s*""(?<key>(?:[^""\\]|\\.)*)""")]
+    /// <summary>
+    /// The arguments of a PlaySFX or PlayBGM call; every string literal in them is taken as a key, so
+    /// <c>PlaySFX(dark ? "water_shot" : "fire")</c> checks both. Braces and '=' are left out so the
+    /// declarations (block or expression bodies, default arguments) are not read as calls.
+    /// </summary>
+    [GeneratedRegex(@"\b(?:PlaySFX|PlayBGM)\s*\((?<args>[^;{}=]*?)\)\s*;")]
     private static partial Regex PlayCall();
+
+    [GeneratedRegex(@"""(?<text>(?:[^""\\]|\\.)*)""")]
+    private static partial Regex StringLiteral();
 
     /// <summary>A 16-bit PCM WAV read chunk by chunk, so extra chunks (LIST, fact) are skipped, not misread.</summary>
     private sealed record WavClip(int SampleRate, float[] Samples)
