@@ -21,7 +21,7 @@ public partial class SoundContentTests
         "music_loop_menu", "music_loop_game1", "music_loop_game2", "music_loop_game3",
     ];
 
-    private static readonly string s_repoRoot = FindRepoRoot();
+    private static readonly string s_repoRoot = RepoPaths.Root;
 
     private static string ContentFolder => Path.Combine(s_repoRoot, "content");
 
@@ -129,18 +129,6 @@ public partial class SoundContentTests
 
     private static Dictionary<string, string> LoadTable() =>
         JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(TablePath))!;
-
-    private static string FindRepoRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Kazkar.sln")))
-            {
-                return folder.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException("No folder holding Kazkar.sln above " + AppContext.BaseDirectory);
-    }
 
     /// <summary>
     /// The arguments of a PlaySFX or PlayBGM call; every string literal in them is taken as a key, so
