@@ -64,7 +64,12 @@ public sealed class WebRequestTests : IDisposable
         {
             SpinWait.SpinUntil(() => r.DownloadedBytes >= (i + 1) * 1000, TimeSpan.FromSeconds(5));
             seen.Add(r.DownloadProgress);
-            Assert.False(File.Exists(target));
+            if (i < 3)
+            {
+                // Until the last byte arrives nothing is at the target path.
+                Assert.False(File.Exists(target));
+            }
+
             gate.Release();
         }
 
