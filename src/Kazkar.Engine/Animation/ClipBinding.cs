@@ -106,7 +106,7 @@ internal sealed class ClipBinding
     public void Sample(float time)
     {
         float t = LocalTime(time);
-        foreach (ref readonly VectorChannel v in _vectors.AsSpan())
+        foreach (ref VectorChannel v in _vectors.AsSpan())
         {
             v.Write(t);
         }
@@ -273,33 +273,66 @@ internal sealed class ClipBinding
         vectors[index] = vectors[index].With(axis, c.Curve);
     }
 
-    private readonly record struct VectorChannel(Transform Target, Group Group, AnimationCurve? X = null, AnimationCurve? Y = null, AnimationCurve? Z = null)
+    /// <summary>Up to three curves on one of a transform's vectors, written together.</summary>
+    private struct VectorChannel(Transform target, Group group)
     {
-        public VectorChannel With(int axis, AnimationCurve curve) => axis switch
+        private Quaternion _written;
+        private Vector3 _writtenEuler;
+        private bool _hasWritten;
+
+        public Transform Target { get; } = target;
+
+        public Group Group { get; } = group;
+
+        public AnimationCurve? X { get; private set; }
+
+        public AnimationCurve? Y { get; private set; }
+
+        public AnimationCurve? Z { get; private set; }
+
+        public VectorChannel With(int axis, AnimationCurve curve)
         {
-            0 => this with { X = curve },
-            1 => this with { Y = curve },
-            _ => this with { Z = curve },
-        };
+            VectorChannel copy = this;
+            switch (axis)
+            {
+                case 0: copy.X = curve; break;
+                case 1: copy.Y = curve; break;
+                default: copy.Z = curve; break;
+            }
+
+            return copy;
+        }
 
         public void Write(float t)
         {
-            bool all = X != null && Y != null && Z != null;
-            Vector3 v = all ? default : Group switch
-            {
-                Group.Position => Target.LocalPosition,
-                Group.Euler => Target.LocalEulerAngles,
-                _ => Target.LocalScale,
-            };
-
+            Vector3 v = X != null && Y != null && Z != null ? default : Read();
             v = new Vector3(X?.Evaluate(t) ?? v.X, Y?.Evaluate(t) ?? v.Y, Z?.Evaluate(t) ?? v.Z);
             switch (Group)
             {
-                case Group.Position: Target.LocalPosition = v; break;
-                case Group.Euler: Target.LocalEulerAngles = v; break;
-                default: Target.LocalScale = v; break;
+                case Group.Position:
+                    Target.LocalPosition = v;
+                    break;
+                case Group.Euler:
+                    Target.LocalEulerAngles = v;
+                    _written = Target.LocalRotation;
+                    _writtenEuler = v;
+                    _hasWritten = true;
+                    break;
+                default:
+                    Target.LocalScale = v;
+                    break;
             }
         }
+
+        private readonly Vector3 Read() => Group switch
+        {
+            Group.Position => Target.LocalPosition,
+
+            // Reading angles back from a rotation is dear; while nothing else turned the transform,
+            // the angles last written are still the truth (and keep turns past 360 exact).
+            Group.Euler => _hasWritten && Target.LocalRotation == _written ? _writtenEuler : Target.LocalEulerAngles,
+            _ => Target.LocalScale,
+        };
     }
 
     private readonly record struct ActiveChannel(SceneObject Target, AnimationCurve Curve);

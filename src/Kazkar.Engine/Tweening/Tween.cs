@@ -69,6 +69,13 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>With true it runs on real frame time, unaffected by the game's time scale.</summary>
+    public Tween SetUnscaled(bool unscaled = true)
+    {
+        Live?.Unscaled = unscaled;
+        return this;
+    }
+
     public Tween SetTarget(object? target)
     {
         Live?.Target = target;

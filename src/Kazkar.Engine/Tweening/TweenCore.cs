@@ -12,6 +12,10 @@ internal sealed partial class TweenCore(TweenSystem owner)
     // Frame steps are floats summed into doubles; without slack a tween could end a frame late.
     private const double Slack = 1e-5;
 
+    private double _delayElapsed;
+    private double _elapsed;
+    private long _loopsDone;
+
     public TweenSystem Owner { get; } = owner;
 
     public int Generation { get; private set; }
@@ -38,13 +42,12 @@ internal sealed partial class TweenCore(TweenSystem owner)
 
     public LoopType LoopType { get; set; }
 
+    /// <summary>Runs on real frame time, so it moves while the game's time scale is 0.</summary>
+    public bool Unscaled { get; set; }
+
     public Action? Completed { get; set; }
 
     public Action? Killed { get; set; }
-
-    private double _delayElapsed;
-    private double _elapsed;
-    private long _loopsDone;
 
     public void Activate(TweenKind kind, float duration, int frame, Ease ease)
     {
@@ -125,6 +128,7 @@ internal sealed partial class TweenCore(TweenSystem owner)
         Completed = null;
         Killed = null;
         Delay = 0f;
+        Unscaled = false;
         Amplitude = EaseFunctions.DefaultAmplitude;
         Period = 0f;
         Loops = 1;

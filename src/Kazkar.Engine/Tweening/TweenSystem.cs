@@ -7,7 +7,7 @@ namespace Kazkar.Engine.Tweening;
 
 /// <summary>
 /// The tweens of one world. They advance once per frame after the updates and routines, on the
-/// scaled frame time; a tween created during a frame starts counting from the next one. Tweens are
+/// scaled frame time (or the real one, if asked); a tween created during a frame starts counting from the next one. Tweens are
 /// pooled, so a steady stream of them allocates nothing once the pool has grown. A tween whose target
 /// (transform, component or scene object) is destroyed ends quietly, without its completion.
 /// </summary>
@@ -183,6 +183,7 @@ public sealed class TweenSystem : IFrameSystem
     public void Tick(World world)
     {
         float dt = _world.Time.DeltaTime;
+        float realDt = _world.Time.UnscaledDeltaTime;
         int frame = _world.Time.FrameCount;
 
         // Tweens started by a completion during this walk wait for the next frame.
@@ -203,7 +204,7 @@ public sealed class TweenSystem : IFrameSystem
 
             try
             {
-                if (c.Advance(c.CreatedFrame == frame ? 0f : dt, _random))
+                if (c.Advance(c.CreatedFrame == frame ? 0f : c.Unscaled ? realDt : dt, _random))
                 {
                     End(c, complete: true);
                 }

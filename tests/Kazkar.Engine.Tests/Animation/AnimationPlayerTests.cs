@@ -91,6 +91,21 @@ public class AnimationPlayerTests
         Assert.Equal(2, _t.Messages.Count);
     }
 
+    [Fact]
+    public void AClipTurningOneAxisKeepsTheOthersEvenWhenSomethingElseTurnsThem()
+    {
+        SceneObject o = _t.World.CreateObject("coin");
+        AnimationPlayer player = o.AddComponent<AnimationPlayer>();
+        player.Clip = new AnimationClip("Spin", WrapMode.Loop) { Length = 1f }
+            .AddCurve(string.Empty, AnimatedProperty.LocalEulerY, AnimationCurve.Linear(0f, 0f, 1f, 360f));
+        o.Transform.LocalEulerAngles = new Vector3(10f, 0f, 0f);
+        _t.Step(15);
+        Assert.Equal(new Vector3(10f, 90f, 0f), o.Transform.LocalEulerAngles, new Vector3Within(0.01f));
+        o.Transform.LocalEulerAngles = new Vector3(10f, 90f, 30f);
+        _t.Step(15);
+        Assert.Equal(new Vector3(10f, 180f, 30f), o.Transform.LocalEulerAngles, new Vector3Within(0.01f));
+    }
+
     /// <summary>A graphic with an alpha, as the UI layer's images will be.</summary>
     private sealed class Glow : Component, IAnimatable
     {
@@ -99,5 +114,12 @@ public class AnimationPlayerTests
         public int ResolveAnimatedProperty(string name) => name == "color.a" ? 0 : -1;
 
         public void SetAnimatedProperty(int id, float value) => Alpha = value;
+    }
+
+    private sealed class Vector3Within(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 obj) => 0;
     }
 }

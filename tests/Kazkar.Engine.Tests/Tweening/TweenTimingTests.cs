@@ -112,13 +112,15 @@ public class TweenTimingTests
     }
 
     [Fact]
-    public void FollowsTheScaledFrameTime()
+    public void FollowsTheScaledFrameTimeUnlessToldOtherwise()
     {
-        _t.World.Time.TimeScale = 0.5f;
-        float value = 0f;
-        Tweens.To(() => value, v => value = v, 1f, 1f).SetEase(Ease.Linear);
-        _t.Step(60);
-        Assert.Equal(0.5f, value, 3);
+        _t.World.Time.TimeScale = 0f;
+        float scaled = 0f, real = 0f;
+        Tweens.To(() => scaled, v => scaled = v, 1f, 1f).SetEase(Ease.Linear);
+        Tweens.To(() => real, v => real = v, 1f, 1f).SetEase(Ease.Linear).SetUnscaled();
+        _t.Step(30);
+        Assert.Equal(0f, scaled);
+        Assert.Equal(0.5f, real, 3);
     }
 
     [Fact]
