@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kazkar.Engine.Core;
 
 namespace Kazkar.Engine.Animation;
@@ -26,13 +25,6 @@ internal sealed class ClipBinding
         _actives = actives;
         _floats = floats;
         _events = [.. clip.Events.Where(e => e != null && float.IsFinite(e.Time)).OrderBy(e => e.Time)];
-    }
-
-    private enum Group
-    {
-        Position,
-        Euler,
-        Scale,
     }
 
     public AnimationClip Clip { get; }
@@ -261,7 +253,7 @@ internal sealed class ClipBinding
     private static void AddVector(List<VectorChannel> vectors, Transform target, ClipCurve c)
     {
         int offset = c.Property - AnimatedProperty.LocalPositionX;
-        var group = (Group)(offset / 3);
+        var group = (VectorGroup)(offset / 3);
         int axis = offset % 3;
         int index = vectors.FindIndex(v => v.Target == target && v.Group == group);
         if (index < 0)
@@ -272,70 +264,4 @@ internal sealed class ClipBinding
 
         vectors[index] = vectors[index].With(axis, c.Curve);
     }
-
-    /// <summary>Up to three curves on one of a transform's vectors, written together.</summary>
-    private struct VectorChannel(Transform target, Group group)
-    {
-        private Quaternion _written;
-        private Vector3 _writtenEuler;
-        private bool _hasWritten;
-
-        public Transform Target { get; } = target;
-
-        public Group Group { get; } = group;
-
-        public AnimationCurve? X { get; private set; }
-
-        public AnimationCurve? Y { get; private set; }
-
-        public AnimationCurve? Z { get; private set; }
-
-        public VectorChannel With(int axis, AnimationCurve curve)
-        {
-            VectorChannel copy = this;
-            switch (axis)
-            {
-                case 0: copy.X = curve; break;
-                case 1: copy.Y = curve; break;
-                default: copy.Z = curve; break;
-            }
-
-            return copy;
-        }
-
-        public void Write(float t)
-        {
-            Vector3 v = X != null && Y != null && Z != null ? default : Read();
-            v = new Vector3(X?.Evaluate(t) ?? v.X, Y?.Evaluate(t) ?? v.Y, Z?.Evaluate(t) ?? v.Z);
-            switch (Group)
-            {
-                case Group.Position:
-                    Target.LocalPosition = v;
-                    break;
-                case Group.Euler:
-                    Target.LocalEulerAngles = v;
-                    _written = Target.LocalRotation;
-                    _writtenEuler = v;
-                    _hasWritten = true;
-                    break;
-                default:
-                    Target.LocalScale = v;
-                    break;
-            }
-        }
-
-        private readonly Vector3 Read() => Group switch
-        {
-            Group.Position => Target.LocalPosition,
-
-            // Reading angles back from a rotation is dear; while nothing else turned the transform,
-            // the angles last written are still the truth (and keep turns past 360 exact).
-            Group.Euler => _hasWritten && Target.LocalRotation == _written ? _writtenEuler : Target.LocalEulerAngles,
-            _ => Target.LocalScale,
-        };
-    }
-
-    private readonly record struct ActiveChannel(SceneObject Target, AnimationCurve Curve);
-
-    private readonly record struct FloatChannel(Action<float>? Setter, IAnimatable? Target, int Id, AnimationCurve Curve);
 }

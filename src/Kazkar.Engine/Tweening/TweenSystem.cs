@@ -7,11 +7,12 @@ namespace Kazkar.Engine.Tweening;
 
 /// <summary>
 /// The tweens of one world. They advance once per frame after the updates and routines, on the
-/// scaled frame time (or the real one, if asked); a tween created during a frame starts counting from the next one. Tweens are
-/// pooled, so a steady stream of them allocates nothing once the pool has grown. A tween whose target
-/// (transform, component or scene object) is destroyed ends quietly, without its completion.
+/// scaled frame time (or the real one, if asked); a tween created during a frame starts counting from
+/// the next one. Tweens are pooled, so a steady stream of them allocates nothing once the pool has
+/// grown. A tween whose target (transform, component or scene object) is destroyed ends quietly,
+/// without its completion.
 /// </summary>
-public sealed class TweenSystem : IFrameSystem
+public sealed partial class TweenSystem : IFrameSystem
 {
     private static readonly ConditionalWeakTable<World, TweenSystem> Systems = [];
 
@@ -55,77 +56,6 @@ public sealed class TweenSystem : IFrameSystem
 
     /// <summary>Makes shakes repeatable, for tests and recordings.</summary>
     public void SeedRandom(int seed) => _random = new Random(seed);
-
-    public Tween To(Func<float> getter, Action<float> setter, float end, float duration, object? target = null)
-    {
-        if (Create(TweenKind.Float, duration, target, setter) is not { } core)
-        {
-            return default;
-        }
-
-        core.GetFloat = getter;
-        core.SetFloat = setter;
-        core.SetEnd(new Vector4(end, 0f, 0f, 0f));
-        return new Tween(core);
-    }
-
-    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration, object? target = null)
-    {
-        if (Create(TweenKind.Vector2, duration, target, setter) is not { } core)
-        {
-            return default;
-        }
-
-        core.GetVector2 = getter;
-        core.SetVector2 = setter;
-        core.SetEnd(new Vector4(end, 0f, 0f));
-        return new Tween(core);
-    }
-
-    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration, object? target = null)
-    {
-        if (Create(TweenKind.Vector3, duration, target, setter) is not { } core)
-        {
-            return default;
-        }
-
-        core.GetVector3 = getter;
-        core.SetVector3 = setter;
-        core.SetEnd(new Vector4(end, 0f));
-        return new Tween(core);
-    }
-
-    public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null)
-    {
-        if (Create(TweenKind.Color, duration, target, setter) is not { } core)
-        {
-            return default;
-        }
-
-        core.GetColor = getter;
-        core.SetColor = setter;
-        core.SetEnd(TweenCore.ToVector(end));
-        return new Tween(core);
-    }
-
-    /// <summary>Runs a float from one value to another through the setter alone.</summary>
-    public Tween Value(float from, float to, float duration, Action<float> setter, object? target = null)
-    {
-        Tween tween = To(() => from, setter, to, duration, target);
-        return tween.From(from);
-    }
-
-    /// <summary>Calls <paramref name="callback"/> after a delay, unless killed first.</summary>
-    public Tween DelayedCall(float seconds, Action callback, object? target = null)
-    {
-        if (Create(TweenKind.Call, 0f, target, callback) is not { } core)
-        {
-            return default;
-        }
-
-        core.Completed = callback;
-        return new Tween(core).SetDelay(seconds);
-    }
 
     /// <summary>Ends every tween of this target (reference identity); returns how many.</summary>
     public int KillAll(object? target, bool complete = false)
@@ -219,31 +149,6 @@ public sealed class TweenSystem : IFrameSystem
         Compact();
     }
 
-    internal Tween TransformTween(Transform transform, TweenKind kind, Vector3 end, float duration, RotateMode mode = RotateMode.Fast)
-    {
-        if (Create(kind, duration, transform, transform) is not { } core)
-        {
-            return default;
-        }
-
-        core.Transform = transform;
-        core.RotateMode = mode;
-        core.SetEnd(new Vector4(end, 0f));
-        return new Tween(core);
-    }
-
-    internal Tween Shake(Transform transform, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
-    {
-        if (Create(TweenKind.ShakeLocalRotation, duration, transform, transform) is not { } core)
-        {
-            return default;
-        }
-
-        core.Transform = transform;
-        core.SetShake(strength, vibrato, randomness, fadeOut);
-        return new Tween(core);
-    }
-
     internal void SetFrom(TweenCore core, Vector4 value)
     {
         try
@@ -285,21 +190,6 @@ public sealed class TweenSystem : IFrameSystem
         core.Clear();
         Invoke(completed, target);
         Invoke(killed, target);
-    }
-
-    private TweenCore? Create(TweenKind kind, float duration, object? target, object? writer)
-    {
-        if (writer == null)
-        {
-            _world.Console.Error($"Tween of {kind} not started: nothing to write to");
-            return null;
-        }
-
-        TweenCore core = _free.Count > 0 ? _free.Pop() : new TweenCore(this);
-        core.Activate(kind, duration, _world.Time.FrameCount, DefaultEase);
-        core.Target = target;
-        _active.Add(core);
-        return core;
     }
 
     private void Invoke(Action? action, object? target)
