@@ -63,5 +63,5 @@ public sealed class RenderSettings
         ? AmbientLight * AmbientIntensity
         : (up >= 0f ? Color.Lerp(AmbientEquatorColor, AmbientLight, up) : Color.Lerp(AmbientEquatorColor, AmbientGroundColor, -up)) * AmbientIntensity;
 
-    private static Color Soften(Color c) => new(0.15f + (c.R * 0.45f), 0.15f + (c.G * 0.45f), 0.15f + (c.B * 0.45f));
+    private static Color Soften(Color c) => new(0.1f + (c.R * 0.4f), 0.1f + (c.G * 0.4f), 0.1f + (c.B * 0.4f));
 }
