@@ -8,7 +8,10 @@ namespace Kazkar.Engine.Raylib.Hosting;
 /// </summary>
 internal static unsafe class DisplayProbe
 {
-    public static bool CanOpenDisplay()
+    public static bool CanOpenDisplay() => CanOpenDisplay(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    /// <summary>Whether the X display of that name (":0", "host:1") answers.</summary>
+    public static bool CanOpenDisplay(string? name)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
@@ -16,7 +19,7 @@ internal static unsafe class DisplayProbe
         }
 
         // The window library speaks X11 (Wayland desktops run an X server alongside).
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (string.IsNullOrEmpty(name))
         {
             return false;
         }
@@ -33,7 +36,17 @@ internal static unsafe class DisplayProbe
                 return false;
             }
 
-            IntPtr display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+            IntPtr text = Marshal.StringToHGlobalAnsi(name);
+            IntPtr display;
+            try
+            {
+                display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(text);
+            }
+            finally
+            {
+                Marshal.FreeHGlobal(text);
+            }
+
             if (display == IntPtr.Zero)
             {
                 return false;

@@ -34,9 +34,6 @@ public sealed class WindowHost
     /// <summary>Whether a display server is there to open a window on (asked of the server, not guessed).</summary>
     public static bool DisplayAvailable => DisplayProbe.CanOpenDisplay();
 
-    /// <summary>Whether a window of this process is open now.</summary>
-    public static bool IsOpen { get; private set; }
-
     public FrameTimes FrameTimes { get; } = new();
 
     /// <summary>Disposed, last first, before the window closes (GPU and sound resources).</summary>
@@ -48,36 +45,13 @@ public sealed class WindowHost
     /// <summary>Opens the window and runs until it closes or the frame budget is spent. Returns the exit code.</summary>
     public int Run(Action? onWindowOpen = null)
     {
-        if (IsOpen || !DisplayAvailable)
+        using WindowSession? window = WindowSession.Open(_options, out string? error);
+        if (window == null)
         {
-            Console.Error.WriteLine(IsOpen ? "a window is already open in this process" : NoDisplayMessage);
+            Console.Error.WriteLine(error);
             return 3;
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (_options.Antialiasing)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        if (_options.VSync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        SetConfigFlags(flags);
-        InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!IsWindowReady())
-        {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return 3;
-        }
-
-        IsOpen = true;
-        SetWindowMinSize(320, 180);
-        // Escape is the game's back key, never a way out of the program.
-        SetExitKey(KeyboardKey.Null);
         using PosixSignalRegistration sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using PosixSignalRegistration sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         try
@@ -94,8 +68,7 @@ public sealed class WindowHost
             }
 
             _owned.Clear();
-            CloseWindow();
-            IsOpen = false;
+            window.Dispose();
             if (_options.Frames != null)
             {
                 _world.Console.Info($"Window: {FrameTimes}");
