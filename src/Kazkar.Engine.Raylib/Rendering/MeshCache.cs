@@ -122,6 +122,12 @@ internal sealed unsafe class MeshCache(EngineConsole console) : IDisposable
 
     private Entry LoadModel(EngineMesh mesh)
     {
+        if (!SafeToLoad(mesh.SourcePath!))
+        {
+            console.Warning($"Model skipped (an OBJ file needs texture coordinates and normals): {mesh.SourcePath}");
+            return Upload(EngineMesh.Cube());
+        }
+
         Model model = Raylib_cs.Raylib.LoadModel(mesh.SourcePath!);
         if (!IsModelValid(model) || model.MeshCount == 0)
         {
@@ -136,6 +142,34 @@ internal sealed unsafe class MeshCache(EngineConsole console) : IDisposable
         }
 
         return new Entry(meshes, mesh.Version, fromFile: true, model);
+    }
+
+    // The OBJ reader inside raylib crashes on files without "vt" and "vn" lines.
+    private static bool SafeToLoad(string path)
+    {
+        if (!path.EndsWith(".obj", StringComparison.OrdinalIgnoreCase))
+        {
+            return true;
+        }
+
+        try
+        {
+            bool uv = false, normal = false;
+            foreach (string line in File.ReadLines(path))
+            {
+                uv |= line.StartsWith("vt ", StringComparison.Ordinal);
+                normal |= line.StartsWith("vn ", StringComparison.Ordinal);
+                if (uv && normal)
+                {
+                    return true;
+                }
+            }
+        }
+        catch (IOException)
+        {
+        }
+
+        return false;
     }
 
     private sealed class Entry(RlMesh[] meshes, int version, bool fromFile, Model? model)

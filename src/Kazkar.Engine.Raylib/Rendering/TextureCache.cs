@@ -13,13 +13,16 @@ namespace Kazkar.Engine.Raylib.Rendering;
 /// changes; render textures get framebuffers with depth, dropped once released. A render texture
 /// has two framebuffers used in turn: a camera draws into one while materials show the picture
 /// finished in an earlier frame, so a software rasteriser never stalls the frame to finish a target
-/// it is about to sample (a live picture is one frame behind; read-backs get the newest).
+/// it is about to sample (a live picture is one frame behind; read-backs get the newest). A camera
+/// that does not clear starts from the picture of two frames ago, or from this frame's when an
+/// earlier camera drew into the same target.
 /// </summary>
 public sealed unsafe class TextureCache(EngineConsole console) : IDisposable
 {
     private readonly Dictionary<EngineTexture2D, (RlTexture2D Gpu, int Version)> _pictures = [];
     private readonly Dictionary<RenderTexture, TargetPair> _targets = [];
     private readonly List<RenderTexture> _released = [];
+    private int _frame;
 
     /// <summary>The GPU texture for an engine texture, and whether its rows are stored top first.</summary>
     public RlTexture2D Resolve(EngineTexture? texture, out bool topRowFirst)
@@ -47,6 +50,13 @@ public sealed unsafe class TextureCache(EngineConsole console) : IDisposable
     public RenderTexture2D BeginDraw(RenderTexture texture)
     {
         TargetPair pair = Pair(texture);
+        if (pair.DrawFrame == _frame)
+        {
+            // Several cameras drawing into one target in a frame share the same picture.
+            return pair.Buffers[pair.DrawingIndex];
+        }
+
+        pair.DrawFrame = _frame;
         int back = 1 - pair.FrontIndex;
         if (pair.Buffers[back].Id == 0)
         {
@@ -67,6 +77,7 @@ public sealed unsafe class TextureCache(EngineConsole console) : IDisposable
     /// <summary>Called before a frame draws: pictures finished before now become the ones shown.</summary>
     public void BeginFrame()
     {
+        _frame++;
         foreach (TargetPair pair in _targets.Values)
         {
             pair.ShownIndex = pair.FrontIndex;
@@ -186,6 +197,8 @@ public sealed unsafe class TextureCache(EngineConsole console) : IDisposable
         public int DrawingIndex { get; set; }
 
         public int ShownIndex { get; set; }
+
+        public int DrawFrame { get; set; } = -1;
 
         public RenderTexture2D Front => Buffers[FrontIndex];
 

@@ -1,0 +1,49 @@
+using Kazkar.Content.Demo;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Raylib.Hosting;
+using Kazkar.Engine.Raylib.Rendering;
+using Kazkar.Engine.Rendering.Particles;
+using Xunit.Abstractions;
+
+namespace Kazkar.Engine.Tests.Window;
+
+[Collection("Window")]
+[Trait("Category", "Window")]
+public class WindowHostTests(WindowFixture window, ITestOutputHelper output)
+{
+    [Fact]
+    public void A_display_that_does_not_answer_is_reported_not_crashed_into()
+    {
+        Assert.False(DisplayProbe.CanOpenDisplay(":97"));
+        Assert.False(DisplayProbe.CanOpenDisplay(string.Empty));
+        Assert.Equal(window.Session != null, WindowHost.DisplayAvailable);
+    }
+
+    [Fact]
+    public void The_demo_scene_draws_without_complaint()
+    {
+        if (window.Session == null)
+        {
+            output.WriteLine("no display: window test skipped");
+            return;
+        }
+
+        var t = new TestWorld();
+        t.World.Content.Root = Path.Combine(AppContext.BaseDirectory, "content");
+        using var renderer = new SceneRenderer(t.World);
+        t.World.Graphics = renderer;
+        t.World.AddSystem(FrameStage.Render, renderer);
+        DemoScene.Build(t.World);
+        for (int i = 0; i < 20; i++)
+        {
+            WindowSession.Frame(() => t.Step());
+        }
+
+        t.World.RemoveSystem(FrameStage.Render, renderer);
+        Assert.DoesNotContain(t.Messages, m => m.StartsWith("Error", StringComparison.Ordinal) || m.Contains("shader", StringComparison.OrdinalIgnoreCase));
+        Assert.True(renderer.DrawCalls > 40, $"{renderer.DrawCalls} draws");
+        Assert.True(renderer.ParticlesDrawn > 0);
+        Assert.NotNull(t.World.Find(DemoScene.PanelAnchorName));
+        Assert.NotNull(t.World.FindObjectOfType<ParticleSystem>());
+    }
+}
