@@ -21,12 +21,14 @@ internal struct DrawItem
 /// </summary>
 internal sealed class DrawList
 {
-    private static readonly ItemOrder Order = new();
     private DrawItem[] _items = new DrawItem[256];
+    private DrawItem[] _sorted = new DrawItem[256];
+    private long[] _keys = new long[256];
+    private int[] _order = new int[256];
 
     public int Count { get; private set; }
 
-    public ReadOnlySpan<DrawItem> Items => _items.AsSpan(0, Count);
+    public ReadOnlySpan<DrawItem> Items => _sorted.AsSpan(0, Count);
 
     public void Build(List<MeshRenderer> renderers, Camera camera, in Frustum frustum)
     {
@@ -61,7 +63,26 @@ internal sealed class DrawList
             }
         }
 
-        Array.Sort(_items, 0, Count, Order);
+        Sort();
+    }
+
+    // Sorting plain number keys with their indices needs no comparer object, so nothing is allocated.
+    private void Sort()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            ref DrawItem it = ref _items[i];
+            long distance = (long)Math.Clamp(it.Distance * 256f, 0f, 4e9f);
+            long depthOrder = it.Transparent ? 4_000_000_000L - distance : distance;
+            _keys[i] = ((long)Math.Clamp(it.Queue, 0, 8191) << 40) | ((it.Transparent ? 1L : 0L) << 39) | depthOrder;
+            _order[i] = i;
+        }
+
+        Array.Sort(_keys, _order, 0, Count);
+        for (int i = 0; i < Count; i++)
+        {
+            _sorted[i] = _items[_order[i]];
+        }
     }
 
     private void Add(in DrawItem item)
@@ -69,26 +90,11 @@ internal sealed class DrawList
         if (Count == _items.Length)
         {
             Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _sorted, _items.Length);
+            Array.Resize(ref _keys, _items.Length);
+            Array.Resize(ref _order, _items.Length);
         }
 
         _items[Count++] = item;
-    }
-
-    private sealed class ItemOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            if (a.Queue != b.Queue)
-            {
-                return a.Queue.CompareTo(b.Queue);
-            }
-
-            if (a.Transparent != b.Transparent)
-            {
-                return a.Transparent ? 1 : -1;
-            }
-
-            return a.Transparent ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
-        }
     }
 }

@@ -71,7 +71,6 @@ public sealed unsafe class TextureCache(EngineConsole console) : IDisposable
     {
         TargetPair pair = Pair(texture);
         pair.FrontIndex = pair.DrawingIndex;
-        texture.NativeHandle = pair.Front.Id;
     }
 
     /// <summary>Called before a frame draws: pictures finished before now become the ones shown.</summary>
@@ -133,7 +132,7 @@ public sealed unsafe class TextureCache(EngineConsole console) : IDisposable
             pair = new TargetPair();
             pair.Buffers[0] = Create(texture);
             _targets[texture] = pair;
-            texture.NativeHandle = pair.Front.Id;
+            texture.NativeHandle = pair;
         }
 
         return pair;
