@@ -2,8 +2,8 @@ using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using EngineTexture2D = Kazkar.Engine.Rendering.Texture2D;
 using EngineTexture = Kazkar.Engine.Rendering.Texture;
+using EngineTexture2D = Kazkar.Engine.Rendering.Texture2D;
 using RlTexture2D = Raylib_cs.Texture2D;
 
 namespace Kazkar.Engine.Raylib.Rendering;
