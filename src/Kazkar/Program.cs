@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Kazkar.Content;
+using Kazkar.Content.Demo;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Hosting;
 using Kazkar.Engine.Platform;
@@ -17,7 +18,8 @@ internal static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = $"Folder for saved data (default: ${DataFolder.EnvironmentVariable}, else the XDG data home)." };
         var dumpScene = new Option<bool>("--dump-scene") { Description = "Print the tree of active objects at exit." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window after the last frame (with --frames)." };
-        var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot };
+        var demo = new Option<bool>("--demo") { Description = "Show the demo scene of the 3D layer instead of the game." };
+        var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo };
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -36,7 +38,7 @@ internal static class Program
             return parsed.Invoke();
         }
 
-        var options = new Options(parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(dataDir), parsed.GetValue(dumpScene), parsed.GetValue(screenshot));
+        var options = new Options(parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(dataDir), parsed.GetValue(dumpScene), parsed.GetValue(screenshot), parsed.GetValue(demo));
         if (options.Frames is < 0)
         {
             Console.Error.WriteLine("kazkar: --frames must be 0 or more");
@@ -56,11 +58,13 @@ internal static class Program
     {
         var world = new World(DataFolder.Resolve(options.DataDir));
         GameContent.Register(world);
-        world.Scenes.LoadScene(GameContent.MainSceneIndex);
+        DemoScene.Register(world);
+        int firstScene = options.Demo ? DemoScene.SceneIndex : GameContent.MainSceneIndex;
 
         int code;
         if (options.Headless)
         {
+            world.Scenes.LoadScene(firstScene);
             // Without a frame budget a headless run would never end; one second of frames is the default.
             new HeadlessHost(world, new SimulatedClock()).Step(options.Frames ?? 60);
             world.Shutdown();
@@ -68,7 +72,14 @@ internal static class Program
         }
         else
         {
-            code = new WindowHost(world, new WindowOptions { Frames = options.Frames ?? (options.Screenshot != null ? 3 : null), ScreenshotPath = options.Screenshot }).Run();
+            var host = new WindowHost(world, new WindowOptions { Frames = options.Frames ?? (options.Screenshot != null ? 3 : null), ScreenshotPath = options.Screenshot });
+
+            // The scene loads once the renderer and the sound device are in, so its sounds reach the device.
+            code = host.Run(() =>
+            {
+                WindowBackends.Install(world, host);
+                world.Scenes.LoadScene(firstScene);
+            });
         }
 
         if (options.DumpScene)

@@ -5,10 +5,15 @@ using static Raylib_cs.Raylib;
 
 namespace Kazkar.Engine.Raylib.Hosting;
 
-/// <summary>Copies the window's keyboard and mouse into the engine's input state once per frame.</summary>
+/// <summary>
+/// Copies the window's keyboard and mouse into the engine's input state once per frame. While the
+/// head tracks the mouse, the pointer is captured (relative mode) so it can turn without limit.
+/// </summary>
 internal sealed class InputBridge(InputState input)
 {
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeyMap();
+    private bool _captured;
+    private Vector2 _virtualPointer;
 
     public void Poll(int screenHeight)
     {
@@ -20,12 +25,43 @@ internal sealed class InputBridge(InputState input)
         input.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left));
         input.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
         input.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
-        Vector2 m = GetMousePosition();
-        input.SetMousePosition(new Vector2(m.X, screenHeight - m.Y));
+        Capture(input.Head.Enabled && IsWindowFocused());
+        if (_captured)
+        {
+            // The engine sees an endless pointer that only moves by the mouse's motion.
+            Vector2 d = GetMouseDelta();
+            _virtualPointer += new Vector2(d.X, -d.Y);
+            input.SetMousePosition(_virtualPointer);
+        }
+        else
+        {
+            Vector2 m = GetMousePosition();
+            input.SetMousePosition(new Vector2(m.X, screenHeight - m.Y));
+        }
+
         input.AddMouseWheel(GetMouseWheelMoveV());
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
             input.AddTypedText(char.ConvertFromUtf32(c));
+        }
+    }
+
+    private void Capture(bool on)
+    {
+        if (on == _captured)
+        {
+            return;
+        }
+
+        _captured = on;
+        if (on)
+        {
+            DisableCursor();
+            _virtualPointer = input.MousePosition;
+        }
+        else
+        {
+            EnableCursor();
         }
     }
 

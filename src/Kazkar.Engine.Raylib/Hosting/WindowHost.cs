@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Timing;
 using Raylib_cs;
@@ -8,13 +10,19 @@ namespace Kazkar.Engine.Raylib.Hosting;
 /// <summary>
 /// Runs the frame loop in a native window: input is read before each frame, the frame's render
 /// systems draw between begin and end of drawing, and a screenshot can be taken after the last one.
+/// Closing the window, Ctrl+C or a terminate signal end the loop cleanly.
 /// </summary>
 public sealed class WindowHost
 {
+    public const string NoDisplayMessage = "no display: run under xvfb-run or set DISPLAY";
+
     private readonly World _world;
     private readonly WindowOptions _options;
     private readonly RealClock _clock = new();
     private readonly InputBridge _input;
+    private readonly List<IDisposable> _owned = [];
+    private volatile bool _closeRequested;
+    private int _frameRate = int.MinValue;
 
     public WindowHost(World world, WindowOptions options)
     {
@@ -23,40 +31,29 @@ public sealed class WindowHost
         _input = new InputBridge(world.Input);
     }
 
-    /// <summary>Whether a display server is there to open a window on.</summary>
-    public static bool DisplayAvailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>Whether a display server is there to open a window on (asked of the server, not guessed).</summary>
+    public static bool DisplayAvailable => DisplayProbe.CanOpenDisplay();
 
-    public const string NoDisplayMessage = "no display: run under xvfb-run or set DISPLAY";
+    public FrameTimes FrameTimes { get; } = new();
+
+    /// <summary>Disposed, last first, before the window closes (GPU and sound resources).</summary>
+    public void Own(IDisposable resource) => _owned.Add(resource);
+
+    /// <summary>Asks the loop to end after the current frame (any thread).</summary>
+    public void RequestClose() => _closeRequested = true;
 
     /// <summary>Opens the window and runs until it closes or the frame budget is spent. Returns the exit code.</summary>
     public int Run(Action? onWindowOpen = null)
     {
-        if (!DisplayAvailable)
+        using WindowSession? window = WindowSession.Open(_options, out string? error);
+        if (window == null)
         {
-            Console.Error.WriteLine(NoDisplayMessage);
+            Console.Error.WriteLine(error);
             return 3;
         }
 
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (_options.VSync)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        SetConfigFlags(flags);
-        InitWindow(_options.Width, _options.Height, _options.Title);
-        if (!IsWindowReady())
-        {
-            Console.Error.WriteLine(NoDisplayMessage);
-            return 3;
-        }
-
-        // Escape is the game's back key, never a way out of the program.
-        SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(Math.Max(0, _world.Platform.TargetFrameRate));
+        using PosixSignalRegistration sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using PosixSignalRegistration sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         try
         {
             onWindowOpen?.Invoke();
@@ -65,25 +62,46 @@ public sealed class WindowHost
         finally
         {
             _world.Shutdown();
-            CloseWindow();
+            for (int i = _owned.Count - 1; i >= 0; i--)
+            {
+                _owned[i].Dispose();
+            }
+
+            _owned.Clear();
+            window.Dispose();
+            if (_options.Frames != null)
+            {
+                _world.Console.Info($"Window: {FrameTimes}");
+            }
         }
 
         return 0;
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _closeRequested = true;
     }
 
     private void Loop()
     {
         int frame = 0;
         _clock.NextDelta();
-        while (!WindowShouldClose())
+        var watch = Stopwatch.StartNew();
+        while (!WindowShouldClose() && !_closeRequested)
         {
+            double frameStart = watch.Elapsed.TotalMilliseconds;
+            ApplyFrameRate();
             _world.Screen.Width = GetRenderWidth();
             _world.Screen.Height = GetRenderHeight();
             _input.Poll(_world.Screen.Height);
 
             BeginDrawing();
             ClearBackground(Raylib_cs.Color.Black);
+            double stepStart = watch.Elapsed.TotalMilliseconds;
             _world.Step(_clock.NextDelta());
+            double stepMs = watch.Elapsed.TotalMilliseconds - stepStart;
             frame++;
             bool last = _options.Frames is int n && frame >= n;
             if (last && _options.ScreenshotPath != null)
@@ -92,6 +110,7 @@ public sealed class WindowHost
             }
 
             EndDrawing();
+            FrameTimes.Add(watch.Elapsed.TotalMilliseconds - frameStart, stepMs);
             if (last)
             {
                 break;
@@ -99,10 +118,22 @@ public sealed class WindowHost
         }
     }
 
+    // The game may change its target frame rate at any time; -1 or 0 leaves pacing to vsync.
+    private void ApplyFrameRate()
+    {
+        int wanted = _world.Platform.TargetFrameRate;
+        if (wanted != _frameRate)
+        {
+            _frameRate = wanted;
+            SetTargetFPS(Math.Max(0, wanted));
+        }
+    }
+
     private static void SaveScreenshot(string path)
     {
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive();
         Image image = LoadImageFromScreen();
         try
         {

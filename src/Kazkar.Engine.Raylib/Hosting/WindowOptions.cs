@@ -16,4 +16,10 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
 
     public bool VSync { get; init; } = true;
+
+    /// <summary>
+    /// 4× multisampling. Off by default: on a software rasteriser (Mesa llvmpipe) it halves the
+    /// frame rate, and a steady 60 frames per second matters more in VR than smooth edges.
+    /// </summary>
+    public bool Antialiasing { get; init; }
 }

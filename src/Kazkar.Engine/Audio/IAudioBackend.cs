@@ -8,6 +8,9 @@ public interface IAudioBackend
 {
     bool HasDevice { get; }
 
+    /// <summary>Decodes a clip ahead of its first play, so playing never waits on the disk.</summary>
+    void Preload(AudioClip clip);
+
     /// <summary>Starts a voice; returns a handle, or -1 when nothing plays.</summary>
     int Play(AudioClip clip, float volume, float pitch, bool loop);
 
@@ -27,6 +30,10 @@ public interface IAudioBackend
 public sealed class SilentAudioBackend : IAudioBackend
 {
     public bool HasDevice => false;
+
+    public void Preload(AudioClip clip)
+    {
+    }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop) => -1;
 

@@ -35,6 +35,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Templates = new TemplateRegistry(this);
         Physics = new PhysicsWorld(this);
+        Content = new ContentLibrary(this);
     }
 
     public EngineConsole Console { get; }
@@ -49,6 +50,15 @@ public sealed class World
 
     /// <summary>The sound device; silent until a backend with a device is set.</summary>
     public Audio.IAudioBackend Audio { get; set; } = new Audio.SilentAudioBackend();
+
+    /// <summary>The GPU outside the frame's drawing (photos, read-backs); the null backend until a window installs one.</summary>
+    public Rendering.IGraphicsBackend Graphics { get; set; } = new Rendering.NullGraphicsBackend();
+
+    /// <summary>Sky, fog and ambient light.</summary>
+    public Rendering.RenderSettings RenderSettings { get; } = new();
+
+    /// <summary>Clips, pictures and models from the content folder, cached by path.</summary>
+    public ContentLibrary Content { get; }
 
     /// <summary>The key-value store in the data folder, opened on first use.</summary>
     public PreferenceStore Preferences
@@ -193,7 +203,7 @@ public sealed class World
     public void Step(float deltaSeconds)
     {
         Time.BeginFrame(deltaSeconds);
-        Input.BeginFrame();
+        Input.BeginFrame(Time.UnscaledDeltaTime, Screen.Width, Screen.Height);
         Scenes.ProcessPending();
         Templates.ProcessPending();
         RunSystems(FrameStage.BeforeUpdate);

@@ -18,6 +18,8 @@ public sealed class InputState
     private readonly bool[] _mouseUp = new bool[MouseButtons];
     private readonly bool[] _pendingMouse = new bool[MouseButtons];
     private readonly bool[] _pendingTap = new bool[(int)KeyCode.Count];
+    private readonly TouchTracker _touches = new();
+    private readonly MouseTouchSimulator _mouseTouches = new();
     private Vector2 _pendingMousePosition;
     private Vector2 _pendingWheel;
     private bool _positionSet;
@@ -48,6 +50,43 @@ public sealed class InputState
 
     public bool AnyKeyDown { get; private set; }
 
+    /// <summary>Fingers on the screen this frame, by finger id.</summary>
+    public int TouchCount => _touches.Count;
+
+    public ReadOnlySpan<Touch> Touches => _touches.Touches;
+
+    /// <summary>Whether the mouse stands in for fingers 0 and 1 (on by default; tests that inject touches turn it off).</summary>
+    public bool SimulateTouchFromMouse { get; set; } = true;
+
+    /// <summary>Held with the left button: a second finger mirrored about the window centre (pinch).</summary>
+    public KeyCode PinchModifier { get; set; } = KeyCode.LeftControl;
+
+    public KeyCode PinchModifierAlternative { get; set; } = KeyCode.RightControl;
+
+    /// <summary>The gyroscope stand-in (mouse look in VR).</summary>
+    public HeadTracking Head { get; } = new();
+
+    /// <summary>The accelerometer stand-in (I, J, K, L tilt).</summary>
+    public TiltSimulator Tilt { get; } = new();
+
+    /// <summary>Gravity in device axes, in g.</summary>
+    public Vector3 Acceleration => AccelerationOverride ?? Tilt.Acceleration;
+
+    /// <summary>When set (tests), the accelerometer reads this instead of the keys.</summary>
+    public Vector3? AccelerationOverride { get; set; }
+
+    public Touch GetTouch(int index) => (uint)index < (uint)_touches.Count ? _touches.Touches[index] : default;
+
+    /// <summary>Finger <paramref name="finger"/> (0 to 9) is down at a window point from the next frame on.</summary>
+    public void SetTouch(int finger, Vector2 position) => _touches.Set(finger, position);
+
+    public void ReleaseTouch(int finger) => _touches.Release(finger);
+
+    /// <summary>A finger taps: Began next frame, Ended the one after.</summary>
+    public void TapTouch(int finger, Vector2 position) => _touches.Tap(finger, position);
+
+    public void CancelTouches() => _touches.CancelAll();
+
     public void SetKey(KeyCode key, bool held) => _pendingHeld[(int)key] = held;
 
     /// <summary>Press and release within one frame: the key reads as down this frame and up the next.</summary>
@@ -76,7 +115,7 @@ public sealed class InputState
     public void AddTypedText(string text) => _pendingText += text;
 
     /// <summary>Applies what was injected since the last frame.</summary>
-    internal void BeginFrame()
+    internal void BeginFrame(float dt, int screenWidth, int screenHeight)
     {
         AnyKeyDown = false;
         for (int i = 0; i < _held.Length; i++)
@@ -109,7 +148,20 @@ public sealed class InputState
         MousePosition = _pendingMousePosition;
         MouseWheel = _pendingWheel;
         _pendingWheel = Vector2.Zero;
-        TypedText = _pendingText;
+        TypedText = _pendingText.Length == 0 ? string.Empty : _pendingText;
         _pendingText = string.Empty;
+
+        if (Head.Enabled)
+        {
+            Head.Turn(MouseDelta);
+        }
+
+        Tilt.Update(this, dt);
+        if (SimulateTouchFromMouse)
+        {
+            _mouseTouches.Apply(this, _touches, dt, new Vector2(screenWidth, screenHeight));
+        }
+
+        _touches.BeginFrame(dt);
     }
 }

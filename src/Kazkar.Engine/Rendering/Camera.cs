@@ -42,8 +42,29 @@ public sealed class Camera : Component
     /// <summary>Draw into this texture instead of the window.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
-    /// <summary>When set, the renderer uses this projection instead of the field of view (stereo eyes).</summary>
+    /// <summary>
+    /// When set, the renderer uses this projection instead of the field of view (stereo eyes); same
+    /// form as <see cref="ProjectionMatrix"/>, e.g. from <see cref="CameraProjection.OffCenter"/>.
+    /// </summary>
     public Matrix4x4? ProjectionOverride { get; set; }
+
+    /// <summary>World to GL eye space (right-handed, looking down -Z): the inverse placement, then Z flipped.</summary>
+    public Matrix4x4 WorldToCameraMatrix
+    {
+        get
+        {
+            Matrix4x4 placement = Matrix4x4.CreateFromQuaternion(Transform.Rotation);
+            placement.Translation = Transform.Position;
+            Matrix4x4.Invert(placement, out Matrix4x4 view);
+            return view * Matrix4x4.CreateScale(1f, 1f, -1f);
+        }
+    }
+
+    /// <summary>Eye space to GL clip space (row-vector form).</summary>
+    public Matrix4x4 ProjectionMatrix => ProjectionOverride ?? CameraProjection.Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane);
+
+    /// <summary>Draws this camera now (into <see cref="TargetTexture"/> when set), outside the frame's own drawing.</summary>
+    public void Render() => World.Graphics.Render(this);
 
     public float PixelWidth => (TargetTexture?.Width ?? World.Screen.Width) * Rect.Z;
 
@@ -100,6 +121,14 @@ public sealed class Camera : Component
         Vector3 v = WorldToViewportPoint(world);
         return new Vector3((Rect.X + (v.X * Rect.Z)) * World.Screen.Width, (Rect.Y + (v.Y * Rect.W)) * World.Screen.Height, v.Z);
     }
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(
+        ((screen.X / Math.Max(1, World.Screen.Width)) - Rect.X) / Rect.Z,
+        ((screen.Y / Math.Max(1, World.Screen.Height)) - Rect.Y) / Rect.W,
+        screen.Z);
+
+    /// <summary>A window pixel (origin bottom left; z = distance in front of the camera) in world space.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
     public Ray ViewportPointToRay(Vector2 viewport) =>
         new(Transform.Position, Vector3.Normalize(Transform.TransformDirection(ViewportDirection(viewport.X, viewport.Y))));

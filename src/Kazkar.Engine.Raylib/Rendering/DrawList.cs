@@ -1,0 +1,100 @@
+using System.Numerics;
+using Kazkar.Engine.Rendering;
+using EngineMaterial = Kazkar.Engine.Rendering.Material;
+
+namespace Kazkar.Engine.Raylib.Rendering;
+
+/// <summary>One material of one renderer, ready to draw.</summary>
+internal struct DrawItem
+{
+    public MeshRenderer Renderer;
+    public EngineMaterial Material;
+    public Matrix4x4 World;
+    public int Queue;
+    public bool Transparent;
+    public float Distance;
+}
+
+/// <summary>
+/// What one camera draws, in order: by render queue; opaque things near to far (less overdraw on
+/// a software rasteriser), transparent ones far to near. Grows as needed, never shrinks.
+/// </summary>
+internal sealed class DrawList
+{
+    private DrawItem[] _items = new DrawItem[256];
+    private DrawItem[] _sorted = new DrawItem[256];
+    private long[] _keys = new long[256];
+    private int[] _order = new int[256];
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<DrawItem> Items => _sorted.AsSpan(0, Count);
+
+    public void Build(List<MeshRenderer> renderers, Camera camera, in Frustum frustum)
+    {
+        Count = 0;
+        Vector3 eye = camera.Transform.Position;
+        int mask = camera.CullingMask;
+        foreach (MeshRenderer r in renderers)
+        {
+            Mesh? mesh = r.Mesh;
+            if (mesh == null || !r.Visible || (mask & (1 << r.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            Matrix4x4 world = r.Transform.LocalToWorld;
+            Bounds b = mesh.Bounds;
+            Vector3 center = Vector3.Transform(b.Center, world);
+            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+            if (!frustum.Intersects(center, b.Extents.Length() * scale))
+            {
+                continue;
+            }
+
+            float distance = Vector3.Distance(center, eye);
+            for (int i = 0; i < r.MaterialCount; i++)
+            {
+                EngineMaterial? m = r.GetSharedMaterial(i);
+                if (m != null)
+                {
+                    Add(new DrawItem { Renderer = r, Material = m, World = world, Queue = m.RenderQueue, Transparent = m.IsTransparent, Distance = distance });
+                }
+            }
+        }
+
+        Sort();
+    }
+
+    // Sorting plain number keys with their indices needs no comparer object, so nothing is allocated.
+    private void Sort()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            ref DrawItem it = ref _items[i];
+            long distance = (long)Math.Clamp(it.Distance * 256f, 0f, 4e9f);
+            long depthOrder = it.Transparent ? 4_000_000_000L - distance : distance;
+            _keys[i] = ((long)Math.Clamp(it.Queue, 0, 8191) << 40) | ((it.Transparent ? 1L : 0L) << 39) | depthOrder;
+            _order[i] = i;
+        }
+
+        Array.Sort(_keys, _order, 0, Count);
+        for (int i = 0; i < Count; i++)
+        {
+            _sorted[i] = _items[_order[i]];
+        }
+    }
+
+    private void Add(in DrawItem item)
+    {
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _sorted, _items.Length);
+            Array.Resize(ref _keys, _items.Length);
+            Array.Resize(ref _order, _items.Length);
+        }
+
+        _items[Count++] = item;
+    }
+}

@@ -1,0 +1,323 @@
+using System.Numerics;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Rendering;
+using Kazkar.Engine.Rendering.Particles;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineMaterial = Kazkar.Engine.Rendering.Material;
+using EngineTexture2D = Kazkar.Engine.Rendering.Texture2D;
+
+namespace Kazkar.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the scene from its components each frame (at <see cref="FrameStage.Render"/>): every enabled
+/// camera in depth order, into its target texture or its part of the window, with sky, lit meshes,
+/// transparent ones and particles. Also the world's graphics backend (render a camera now, read a
+/// texture back). Matrices: the engine's are left-handed row-vector; the view flips Z once for GL,
+/// and raylib gets the transposes.
+/// </summary>
+public sealed class SceneRenderer : IFrameSystem, IGraphicsBackend, IDisposable
+{
+    private readonly World _world;
+    private readonly List<Component> _components = [];
+    private readonly List<Camera> _cameras = [];
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<Light> _lights = [];
+    private readonly List<ParticleSystem> _particles = [];
+    private readonly MeshCache _meshes;
+    private readonly DrawList _drawList = new();
+    private readonly FrameLighting _lighting = new();
+    private readonly SurfaceProgram? _lit;
+    private readonly SurfaceProgram? _dissolve;
+    private readonly SkyDrawer? _sky;
+    private readonly ParticleDrawer? _particleDrawer;
+    private readonly Camera3D _dummy = new(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective);
+    private readonly HashSet<string> _unknownShaders = [];
+
+    public SceneRenderer(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        _world = world;
+        _meshes = new MeshCache(world.Console);
+        Textures = new TextureCache(world.Console);
+        _lit = SurfaceProgram.Load(world.Console);
+        _dissolve = SurfaceProgram.Load(world.Console, "DISSOLVE");
+        _sky = SkyDrawer.Create(world.Console, _meshes);
+        _particleDrawer = ParticleDrawer.Create(world.Console, Textures);
+    }
+
+    public bool IsAvailable => _lit != null;
+
+    /// <summary>GPU copies of textures, for whoever else draws (the interface).</summary>
+    public TextureCache Textures { get; }
+
+    /// <summary>Mesh draws in the last frame, for the frame statistics.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int ParticlesDrawn { get; private set; }
+
+    public void Tick(World world)
+    {
+        Gather();
+        Textures.BeginFrame();
+        DrawCalls = 0;
+        ParticlesDrawn = 0;
+        SortCamerasByDepth();
+        foreach (Camera camera in _cameras)
+        {
+            DrawCamera(camera);
+        }
+
+        _meshes.EndFrame();
+        Textures.SweepReleased();
+    }
+
+    public void Render(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        Gather();
+        DrawCamera(camera);
+    }
+
+    public EngineTexture2D ReadPixels(RenderTexture texture, TextureFormat format = TextureFormat.Rgba32)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        var result = new EngineTexture2D(texture.Width, texture.Height, format);
+        if (texture.IsReleased)
+        {
+            _world.Console.Warning("ReadPixels on a released render texture");
+            return result;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Image image = LoadImageFromTexture(Textures.Front(texture).Texture);
+        try
+        {
+            // GL keeps the bottom row first; engine pictures start at the top.
+            ImageFlipVertical(ref image);
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            byte[] rgba = new byte[texture.Width * texture.Height * 4];
+            unsafe
+            {
+                new ReadOnlySpan<byte>(image.Data, Math.Min(rgba.Length, image.Width * image.Height * 4)).CopyTo(rgba);
+            }
+
+            texture.Pixels = rgba;
+            CopyInto(result, rgba);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+
+        result.Apply();
+        return result;
+    }
+
+    public void Dispose()
+    {
+        _lit?.Dispose();
+        _dissolve?.Dispose();
+        _sky?.Dispose();
+        _particleDrawer?.Dispose();
+        _meshes.Dispose();
+        Textures.Dispose();
+    }
+
+    private static void CopyInto(EngineTexture2D result, byte[] rgba)
+    {
+        if (result.Format == TextureFormat.Rgba32)
+        {
+            rgba.CopyTo(result.Pixels, 0);
+            return;
+        }
+
+        for (int i = 0, j = 0; i < rgba.Length; i += 4, j += 3)
+        {
+            result.Pixels[j] = rgba[i];
+            result.Pixels[j + 1] = rgba[i + 1];
+            result.Pixels[j + 2] = rgba[i + 2];
+        }
+    }
+
+    private void Gather()
+    {
+        _components.Clear();
+        _cameras.Clear();
+        _renderers.Clear();
+        _lights.Clear();
+        _particles.Clear();
+        _world.FindObjectsOfType(_components);
+        foreach (Component c in _components)
+        {
+            switch (c)
+            {
+                case MeshRenderer r:
+                    _renderers.Add(r);
+                    break;
+                case Light l:
+                    _lights.Add(l);
+                    break;
+                case ParticleSystem p:
+                    _particles.Add(p);
+                    break;
+                case Camera cam:
+                    _cameras.Add(cam);
+                    break;
+            }
+        }
+    }
+
+    // Insertion sort: stable for equal depths (creation order), allocation-free, and the list is tiny.
+    private void SortCamerasByDepth()
+    {
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            Camera c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth)
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+
+            _cameras[j + 1] = c;
+        }
+    }
+
+    private void DrawCamera(Camera camera)
+    {
+        if (_lit == null)
+        {
+            return;
+        }
+
+        RenderTexture? target = camera.TargetTexture is { IsReleased: false } t ? t : null;
+        int width = target?.Width ?? GetRenderWidth(), height = target?.Height ?? GetRenderHeight();
+        if (target != null)
+        {
+            BeginTextureMode(Textures.BeginDraw(target));
+        }
+
+        Vector4 rect = camera.Rect;
+        int x = (int)MathF.Round(rect.X * width), y = (int)MathF.Round(rect.Y * height);
+        int w = Math.Max(1, (int)MathF.Round(rect.Z * width)), h = Math.Max(1, (int)MathF.Round(rect.W * height));
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        RenderSettings settings = _world.RenderSettings;
+        Clear(camera, settings);
+
+        BeginMode3D(_dummy);
+        Matrix4x4 view = camera.WorldToCameraMatrix, projection = camera.ProjectionMatrix;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        _lighting.Gather(settings, _lights, camera);
+        _lit.SetFrame(_lighting);
+        _dissolve?.SetFrame(_lighting);
+
+        if (camera.ClearFlags == CameraClearFlags.Skybox && settings.SkyMaterial != null)
+        {
+            _sky?.Draw(camera, settings.SkyMaterial);
+        }
+
+        _drawList.Build(_renderers, camera, new Frustum(view * projection));
+        foreach (ref readonly DrawItem item in _drawList.Items)
+        {
+            DrawItem(item);
+        }
+
+        GlState.Blend(Engine.Rendering.BlendMode.Transparent);
+        Rlgl.EnableDepthMask();
+        if (_particleDrawer != null)
+        {
+            _particleDrawer.Draw(_particles, camera, _lighting);
+            ParticlesDrawn += _particleDrawer.ParticlesDrawn;
+        }
+
+        EndMode3D();
+        GlState.Restore();
+        if (target != null)
+        {
+            EndTextureMode();
+            Textures.EndDraw(target);
+            target.MarkDrawn();
+        }
+        else
+        {
+            Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+        }
+    }
+
+    private static void Clear(Camera camera, RenderSettings settings)
+    {
+        Engine.Rendering.Color c;
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Nothing:
+                return;
+            case CameraClearFlags.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                return;
+            case CameraClearFlags.Skybox:
+                c = settings.SkyMaterial?.GetColor("_HorizonColor") ?? settings.SkyColor;
+                break;
+            default:
+                c = camera.BackgroundColor;
+                break;
+        }
+
+        Rlgl.ClearColor(c.RByte, c.GByte, c.BByte, c.AByte);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    private void DrawItem(in DrawItem item)
+    {
+        EngineMaterial m = item.Material;
+        SurfaceProgram program = Program(m);
+        bool unlit = m.Shader == ShaderNames.Unlit;
+        Raylib_cs.Texture2D tex = Textures.Resolve(m.MainTexture, out bool topFirst);
+        program.SetMaterial(m, topFirst, unlit);
+        program.Program.SetTexture(tex);
+        GlState.Cull(m.Cull);
+        GlState.Blend(m.BlendMode == Engine.Rendering.BlendMode.Opaque && item.Transparent ? Engine.Rendering.BlendMode.Transparent : m.BlendMode);
+        if (item.Transparent)
+        {
+            Rlgl.DisableDepthMask();
+        }
+        else
+        {
+            Rlgl.EnableDepthMask();
+        }
+
+        ReadOnlySpan<Raylib_cs.Mesh> gpu = _meshes.Get(item.Renderer.Mesh!, out bool mirrored);
+        Matrix4x4 world = mirrored ? Matrix4x4.CreateScale(1f, 1f, -1f) * item.World : item.World;
+        Matrix4x4 transposed = Matrix4x4.Transpose(world);
+        foreach (Raylib_cs.Mesh mesh in gpu)
+        {
+            DrawMesh(mesh, program.Program.Material, transposed);
+            DrawCalls++;
+        }
+    }
+
+    private SurfaceProgram Program(EngineMaterial m)
+    {
+        switch (m.Shader)
+        {
+            case ShaderNames.Lit:
+            case ShaderNames.Unlit:
+                return _lit!;
+            case ShaderNames.Dissolve:
+                return _dissolve ?? _lit!;
+            default:
+                if (_unknownShaders.Add(m.Shader))
+                {
+                    _world.Console.Warning($"Unknown shader '{m.Shader}' on material '{m.Name}': drawn lit");
+                }
+
+                return _lit!;
+        }
+    }
+}
