@@ -16,4 +16,7 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
 
     public bool VSync { get; init; } = true;
+
+    /// <summary>Read the keyboard and mouse each frame; tests that inject input into the world turn it off.</summary>
+    public bool ReadDevices { get; init; } = true;
 }
