@@ -85,7 +85,12 @@ public sealed partial class UiMeshBuilder
 
         radius = ClampRadius(r, radius);
         Span<Vector2> poly = stackalloc Vector2[MaxPerimeter];
-        int n = Perimeter(r, radius, CornerSegments(radius), poly);
+        int n = Dedupe(poly[..Perimeter(r, radius, CornerSegments(radius), poly)]);
+        if (n < 3)
+        {
+            return;
+        }
+
         if (!clockwise)
         {
             poly[..n].Reverse();
@@ -168,6 +173,26 @@ public sealed partial class UiMeshBuilder
             Triangle(a[i], UvAt(r, uv, a[i]), c0, b[i], UvAt(r, uv, b[i]), c1, b[j], UvAt(r, uv, b[j]), c1);
             Triangle(a[i], UvAt(r, uv, a[i]), c0, b[j], UvAt(r, uv, b[j]), c1, a[j], UvAt(r, uv, a[j]), c0);
         }
+    }
+
+    // Corners of a pill meet at one point; the sweep needs every point once.
+    private static int Dedupe(Span<Vector2> points)
+    {
+        int n = 0;
+        for (int i = 0; i < points.Length; i++)
+        {
+            if (n == 0 || Vector2.DistanceSquared(points[i], points[n - 1]) > 1e-6f)
+            {
+                points[n++] = points[i];
+            }
+        }
+
+        while (n > 1 && Vector2.DistanceSquared(points[n - 1], points[0]) <= 1e-6f)
+        {
+            n--;
+        }
+
+        return n;
     }
 
     private static float ClampRadius(Rect r, float radius) => Math.Max(0f, Math.Min(radius, Math.Min(r.Width, r.Height) * 0.5f));
