@@ -26,11 +26,11 @@ public sealed class FontAtlas : IGlyphAtlas, IDisposable
         _path = path;
         _metrics = metrics;
         _warn = warn;
-        _codepoints = Array.FindAll(UiCharset.Codepoints(), metrics.HasGlyph);
+        _codepoints = [.. Array.FindAll(UiCharset.Codepoints(), metrics.HasGlyph), FontAtlasPage.MissingProbe];
     }
 
     /// <summary>How many characters each page holds.</summary>
-    public int CodepointCount => _codepoints.Length;
+    public int CodepointCount => _codepoints.Length - 1;
 
     public bool TryGetGlyph(int codepoint, float pixelSize, out GlyphQuad quad)
     {
@@ -91,6 +91,13 @@ public sealed class FontAtlas : IGlyphAtlas, IDisposable
         }
 
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new FontAtlasPage(font, pixelHeight / lineEms, _metrics.Ascent);
+        var page = new FontAtlasPage(font, pixelHeight / lineEms, _metrics.Ascent);
+        List<int> blank = page.MissingGlyphs();
+        if (blank.Count > 0)
+        {
+            _warn($"UI font '{Path.GetFileName(_path)}' draws {blank.Count} characters as the missing-glyph box: {FontCoverage.Describe(blank)}");
+        }
+
+        return page;
     }
 }

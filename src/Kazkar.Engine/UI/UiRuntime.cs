@@ -61,7 +61,7 @@ public sealed class UiRuntime : IFrameSystem
     /// <summary>Lays every canvas out for the current window size and collects what each draws.</summary>
     public void UpdateCanvases()
     {
-        _canvases.Sort(CanvasOrder.Instance);
+        SortCanvases();
         var screen = new Vector2(World.Screen.Width, World.Screen.Height);
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -100,6 +100,23 @@ public sealed class UiRuntime : IFrameSystem
         return canvas.Mesh;
     }
 
+    // Insertion sort: stable, and List.Sort with a comparer allocates a delegate per call.
+    private void SortCanvases()
+    {
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            Canvas c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && CanvasOrder.Instance.Compare(_canvases[j], c) > 0)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+
+            _canvases[j + 1] = c;
+        }
+    }
+
     internal void Register(Canvas canvas)
     {
         if (!_canvases.Contains(canvas))
@@ -132,7 +149,7 @@ public sealed class UiRuntime : IFrameSystem
                 return 0;
             }
 
-            int byMode = x.RenderMode.CompareTo(y.RenderMode);
+            int byMode = ((int)x.RenderMode).CompareTo((int)y.RenderMode);
             if (byMode != 0)
             {
                 // World canvases first: screen canvases go over the 3D view.

@@ -29,11 +29,26 @@ public sealed class UiWindowTests(ITestOutputHelper output)
         string shot = Path.Combine(RepoFolder(), "docs", "ui-sample.png");
         var driver = world.CreateObject("Driver").AddComponent<ScriptedMouse>();
         driver.Target = screen.Play.GetComponent<RectTransform>()!;
-        int code = new WindowHost(world, new WindowOptions { Frames = 30, ScreenshotPath = shot, ReadDevices = false, VSync = false })
+        var missing = new List<string>();
+        driver.AtFrame20 = () =>
+        {
+            foreach (FontAtlas atlas in ui!.Atlases)
+            {
+                FontAtlasPage page = atlas.PageFor(UiTheme.BodyFontSize)!;
+                string all = UiCharset.Ukrainian + UiCharset.Punctuation + string.Concat(SampleScreen.Strings);
+                missing.AddRange(all.Where(c => c > ' ' && c != '<' && !page.HasImage(c)).Select(c => $"U+{(int)c:X4}"));
+                missing.AddRange(page.MissingGlyphs().Select(c => $"box U+{c:X4}"));
+            }
+        };
+        int code = new WindowHost(world, new WindowOptions { Frames = 40, ScreenshotPath = shot, ReadDevices = false, VSync = false })
             .Run(() => ui = RaylibUi.Install(world));
 
         Assert.Equal(0, code);
         Assert.Equal(1, screen.Clicks);
+        Assert.Equal(2, ui!.Atlases.Count);
+        Assert.True(missing.Count == 0, string.Join(", ", missing));
+        output.WriteLine($"allocated over 10 drawn frames: {driver.SteadyBytes} bytes");
+        Assert.Equal(0, driver.SteadyBytes);
         Assert.True(File.Exists(shot));
         Assert.NotNull(ui);
         Assert.DoesNotContain(messages, m => m.StartsWith("Error", StringComparison.Ordinal) || m.Contains("font", StringComparison.OrdinalIgnoreCase));
@@ -55,7 +70,13 @@ public sealed class UiWindowTests(ITestOutputHelper output)
     /// <summary>Moves the mouse onto the target, presses and releases it, then moves away.</summary>
     private sealed class ScriptedMouse : Component
     {
+        private long _start;
+
         public RectTransform Target { get; set; } = null!;
+
+        public Action? AtFrame20 { get; set; }
+
+        public long SteadyBytes { get; private set; } = -1;
 
         protected internal override void Update()
         {
@@ -76,6 +97,18 @@ public sealed class UiWindowTests(ITestOutputHelper output)
             else if (f == 12)
             {
                 World.Input.SetMousePosition(new Vector2(5f, 5f));
+            }
+            else if (f == 20)
+            {
+                AtFrame20?.Invoke();
+            }
+            else if (f == 28)
+            {
+                _start = GC.GetAllocatedBytesForCurrentThread();
+            }
+            else if (f == 38)
+            {
+                SteadyBytes = GC.GetAllocatedBytesForCurrentThread() - _start;
             }
         }
     }

@@ -54,24 +54,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public string Text
     {
         get => _text;
-        set
-        {
-            value ??= string.Empty;
-            if (CharacterLimit > 0 && value.Length > CharacterLimit)
-            {
-                value = value[..CharacterLimit];
-            }
 
-            if (value == _text)
-            {
-                return;
-            }
-
-            _text = value;
-            _caret = Math.Min(_caret, _text.Length);
-            Refresh();
-            OnValueChanged.Invoke(_text);
-        }
+        // A caret at the end stays at the end.
+        set => SetText(value, _caret >= _text.Length ? int.MaxValue : _caret);
     }
 
     /// <summary>Most characters the text may hold; 0 is no limit.</summary>
@@ -151,6 +136,11 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
 
         HandleKeys(input);
+        if (!IsFocused)
+        {
+            return;
+        }
+
         _blink += World.Time.UnscaledDeltaTime;
         if (TextComponent != null)
         {
@@ -166,7 +156,6 @@ public sealed class InputField : Selectable, IPointerClickHandler
         {
             int from = StepBack(_caret);
             Edit(from, _caret - from, null);
-            _caret = from;
         }
 
         if (Pressed(input, KeyCode.Delete) && _caret < _text.Length)
@@ -261,11 +250,12 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
         string insert = _edit.ToString();
         Edit(_caret, 0, insert);
-        _caret += insert.Length;
     }
 
     private void Edit(int at, int remove, string? insert)
     {
+        at = Math.Clamp(at, 0, _text.Length);
+        remove = Math.Clamp(remove, 0, _text.Length - at);
         string next = _text.Remove(at, remove);
         if (insert != null)
         {
@@ -273,7 +263,26 @@ public sealed class InputField : Selectable, IPointerClickHandler
         }
 
         _blink = 0f;
-        Text = next;
+        SetText(next, at + (insert?.Length ?? 0));
+    }
+
+    private void SetText(string? value, int caret)
+    {
+        value ??= string.Empty;
+        if (CharacterLimit > 0 && value.Length > CharacterLimit)
+        {
+            value = value[..CharacterLimit];
+        }
+
+        _caret = Math.Clamp(caret, 0, value.Length);
+        if (value == _text)
+        {
+            return;
+        }
+
+        _text = value;
+        Refresh();
+        OnValueChanged.Invoke(_text);
     }
 
     // Steps over whole text elements, so a surrogate pair or a letter with a combining mark goes at once.

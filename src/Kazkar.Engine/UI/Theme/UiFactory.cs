@@ -123,6 +123,9 @@ public static class UiFactory
         check.RaycastTarget = false;
         Label label = CreateLabel(root, "Label", text, UiTheme.BodyFontSize, UiTheme.Palette.Ink, TextAlignment.MiddleLeft);
         label.RectTransform.Stretch(72f, 0f, 0f, 0f);
+
+        // The word is part of the target: small fingers need the whole row.
+        label.RaycastTarget = true;
         Toggle toggle = root.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
         toggle.Graphic = check;
