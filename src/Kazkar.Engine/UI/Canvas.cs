@@ -48,6 +48,10 @@ public sealed class Canvas : Component
     /// <summary>World space to the canvas root's local space, as of the last layout pass.</summary>
     internal Matrix4x4 WorldToCanvas { get; set; } = Matrix4x4.Identity;
 
+    internal int MeshFrame { get; set; } = -1;
+
+    internal float MeshPixelScale { get; set; }
+
     /// <summary>Order of registration, so equal sorting orders keep a stable order.</summary>
     internal int Sequence { get; set; }
 

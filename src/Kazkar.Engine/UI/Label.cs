@@ -9,11 +9,8 @@ namespace Kazkar.Engine.UI;
 /// </summary>
 public sealed class Label : Graphic
 {
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
+    // Four diagonal copies under the glyphs make the outline; thin enough outlines show no gaps.
+    private static readonly Vector2[] OutlineDirections = [new(1f, 1f), new(-1f, 1f), new(1f, -1f), new(-1f, -1f)];
 
     private readonly TextLayout _layout = new();
     private readonly TextLayout _measure = new();

@@ -73,6 +73,16 @@ public sealed class UiRuntime : IFrameSystem
     public UiMesh BuildMesh(Canvas canvas, float pixelScale)
     {
         ArgumentNullException.ThrowIfNull(canvas);
+
+        // Both eyes of a stereo view draw the same canvas: build it once a frame.
+        int frame = World.Time.FrameCount;
+        if (canvas.MeshFrame == frame && MathF.Abs(canvas.MeshPixelScale - pixelScale) <= pixelScale * 0.1f)
+        {
+            return canvas.Mesh;
+        }
+
+        canvas.MeshFrame = frame;
+        canvas.MeshPixelScale = pixelScale;
         _builder.Begin(canvas.Mesh, pixelScale);
         foreach (CanvasElement e in canvas.Elements)
         {

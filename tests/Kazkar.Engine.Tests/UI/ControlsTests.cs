@@ -114,6 +114,7 @@ public sealed class ControlsTests
 
         _ui.Step(2);
         Assert.Equal(1f, scroll.NormalizedPosition.Y, 3);
+        Assert.Equal(176f / ((10 * 32f) + (9 * 12f)), scroll.VerticalScrollbar!.Size, 3);
         _ui.MoveTo(UiScene.Centre(scroll));
         _ui.World.Input.AddMouseWheel(new Vector2(0f, -2f));
         _ui.Step(2);

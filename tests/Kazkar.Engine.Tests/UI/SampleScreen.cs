@@ -15,8 +15,8 @@ internal sealed class SampleScreen
 
     public static readonly string[] Strings =
     [
-        Title, Body, "Грати", "Налаштування", "Вихід", "Звук", "Твоє ім’я…", "Рівень 1: Село", "Рівень 2: Чарівний ліс",
-        "Рівень 3: Темний ліс", "Бурштин: <color=#FFB627>120</color>", "Гучність",
+        Title, Body, "Грати", "Налаштування", "Вихід", "Звук", "Твоє ім’я…", "1. Село", "2. Чарівний ліс", "3. Темний ліс",
+        "4. Печера", "5. Мегаполіс", "Бурштин: <color=#FF8A3D>120</color>",
     ];
 
     public SampleScreen(World world)
@@ -38,10 +38,10 @@ internal sealed class SampleScreen
         panel.RectTransform.AnchoredPosition = new Vector2(-230f, -40f);
         Label body = UiFactory.CreateLabel(panel, "Body", Body, UiTheme.BodyFontSize, P.Ink, TextAlignment.UpperLeft);
         body.RectTransform.Stretch(32f, 200f, 32f, 28f);
-        Amber = UiFactory.CreateLabel(panel, "Amber", "Бурштин: <color=#FF8A3D>120</color>", UiTheme.BodyFontSize, P.Ink, TextAlignment.MiddleLeft);
+        Amber = UiFactory.CreateLabel(panel, "Amber", Strings[12], UiTheme.BodyFontSize, P.Ink, TextAlignment.MiddleLeft);
         Amber.RectTransform.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
         Amber.RectTransform.SizeDelta = new Vector2(-64f, 50f);
-        Amber.RectTransform.AnchoredPosition = new Vector2(0f, 160f);
+        Amber.RectTransform.AnchoredPosition = new Vector2(0f, 205f);
 
         Sound = UiFactory.CreateToggle(panel, "Sound", "Звук", isOn: true);
         Sound.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-150f, -110f);
@@ -63,7 +63,7 @@ internal sealed class SampleScreen
 
         ScrollRect levels = UiFactory.CreateScrollView(Canvas, "Levels", new Vector2(340f, 200f), out RectTransform content);
         levels.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(400f, -230f);
-        foreach (string level in (ReadOnlySpan<string>)["Рівень 1: Село", "Рівень 2: Чарівний ліс", "Рівень 3: Темний ліс"])
+        foreach (string level in Strings.AsSpan(7, 5))
         {
             Label item = UiFactory.CreateLabel(content, level, level, UiTheme.SmallFontSize, P.Ink, TextAlignment.MiddleLeft);
             item.RectTransform.SizeDelta = new Vector2(280f, 56f);
@@ -74,8 +74,8 @@ internal sealed class SampleScreen
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0.7f;
         ring.CornerRadius = 45f;
-        ring.RectTransform.SetAnchors(Vector2.Zero, Vector2.Zero);
-        ring.RectTransform.AnchoredPosition = new Vector2(80f, 80f);
+        ring.RectTransform.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        ring.RectTransform.AnchoredPosition = new Vector2(150f, 55f);
         Image bar = UiFactory.CreateImage(Canvas, "Progress", new Vector2(400f, 28f), P.SunsetPink);
         bar.Type = ImageType.Filled;
         bar.FillAmount = 0.45f;

@@ -211,10 +211,11 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             _velocity = Vector2.Lerp(_velocity, v, Math.Min(1f, dt * 10f));
         }
 
+        // Bars follow every frame: the content may grow or shrink without moving.
+        SyncBars();
         if (Content.AnchoredPosition != _previousPosition)
         {
             _previousPosition = Content.AnchoredPosition;
-            SyncBars();
             OnValueChanged.Invoke(NormalizedPosition);
         }
     }

@@ -30,8 +30,12 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
         get => _size;
         set
         {
-            _size = Math.Clamp(value, 0f, 1f);
-            UpdateVisuals();
+            value = Math.Clamp(value, 0f, 1f);
+            if (value != _size)
+            {
+                _size = value;
+                UpdateVisuals();
+            }
         }
     }
 

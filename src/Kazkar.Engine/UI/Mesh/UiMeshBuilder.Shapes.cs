@@ -6,14 +6,14 @@ namespace Kazkar.Engine.UI;
 /// <summary>Rounded rectangles, rings, soft shadows and radial fills, with a one-pixel soft edge.</summary>
 public sealed partial class UiMeshBuilder
 {
-    private const int MaxSegmentsPerCorner = 24;
+    private const int MaxSegmentsPerCorner = 16;
     private const int MaxPerimeter = 4 * (MaxSegmentsPerCorner + 1);
 
     /// <summary>How many segments a quarter circle of this radius needs to look round at the current scale.</summary>
     public int CornerSegments(float radius)
     {
         float px = radius * PixelScale;
-        return px < 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(px) * 1.6f), 2, MaxSegmentsPerCorner);
+        return px < 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(px) * 1.2f), 2, MaxSegmentsPerCorner);
     }
 
     /// <summary>
@@ -141,19 +141,49 @@ public sealed partial class UiMeshBuilder
     {
         radius = Math.Max(0f, Math.Min(radius, Math.Min(r.Width, r.Height) * 0.5f));
         segments = radius <= 0f ? 0 : Math.Min(segments, MaxSegmentsPerCorner);
-        Span<Vector2> centres = [new(r.XMax - radius, r.YMax - radius), new(r.XMax - radius, r.YMin + radius), new(r.XMin + radius, r.YMin + radius), new(r.XMin + radius, r.YMax - radius)];
+        Vector2[] arc = QuarterArcs[segments];
+        float x0 = r.XMin + radius, x1 = r.XMax - radius, y0 = r.YMin + radius, y1 = r.YMax - radius;
         int n = 0;
-        for (int corner = 0; corner < 4; corner++)
+        foreach (Vector2 t in arc)
         {
-            float a0 = (MathF.PI * 0.5f) - (corner * MathF.PI * 0.5f);
-            for (int s = 0; s <= segments; s++)
-            {
-                float a = a0 - (segments == 0 ? 0f : s * MathF.PI * 0.5f / segments);
-                points[n++] = centres[corner] + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
-            }
+            points[n++] = new Vector2(x1 + (t.Y * radius), y1 + (t.X * radius));
+        }
+
+        foreach (Vector2 t in arc)
+        {
+            points[n++] = new Vector2(x1 + (t.X * radius), y0 - (t.Y * radius));
+        }
+
+        foreach (Vector2 t in arc)
+        {
+            points[n++] = new Vector2(x0 - (t.Y * radius), y0 - (t.X * radius));
+        }
+
+        foreach (Vector2 t in arc)
+        {
+            points[n++] = new Vector2(x0 - (t.X * radius), y1 + (t.Y * radius));
         }
 
         return n;
+    }
+
+    // (cos, sin) of s/segments of a quarter turn, for every segment count: corners without trigonometry.
+    private static readonly Vector2[][] QuarterArcs = BuildArcs();
+
+    private static Vector2[][] BuildArcs()
+    {
+        var arcs = new Vector2[MaxSegmentsPerCorner + 1][];
+        for (int segments = 0; segments <= MaxSegmentsPerCorner; segments++)
+        {
+            arcs[segments] = new Vector2[segments + 1];
+            for (int s = 0; s <= segments; s++)
+            {
+                float t = segments == 0 ? 0f : s * MathF.PI * 0.5f / segments;
+                arcs[segments][s] = new Vector2(MathF.Cos(t), MathF.Sin(t));
+            }
+        }
+
+        return arcs;
     }
 
     private void Ring(Rect r, float radius, float d0, float d1, Color c0, Color c1, int segments, Vector4 uv)

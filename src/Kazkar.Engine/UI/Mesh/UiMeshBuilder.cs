@@ -72,7 +72,11 @@ public sealed partial class UiMeshBuilder
 
         if (!_hasClip || (Inside(a.Position) && Inside(b.Position) && Inside(c.Position)))
         {
-            _mesh.Add(a.ToVertex(), b.ToVertex(), c.ToVertex());
+            // Most shapes are one colour: convert it once.
+            UiVertex va = a.ToVertex();
+            UiVertex vb = c0 == c1 ? new UiVertex(b.Position, b.Uv, va.Color) : b.ToVertex();
+            UiVertex vc = c0 == c2 ? new UiVertex(c.Position, c.Uv, va.Color) : c.ToVertex();
+            _mesh.Add(va, vb, vc);
             return;
         }
 
