@@ -66,6 +66,25 @@ public sealed class MeshBuilderTests
     }
 
     [Fact]
+    public void SlicedImageKeepsItsBordersAndFallsBackToSimpleWithoutATextureSize()
+    {
+        var ui = new UiScene();
+        Image frame = UiFactory.CreateImage(ui.Canvas, "frame", new Vector2(200f, 100f), Color.White, "ui/frame.png");
+        frame.Type = ImageType.Sliced;
+        frame.SliceBorder = new Vector4(16f, 16f, 16f, 16f);
+        ui.Step();
+        UiRuntime runtime = UiRuntime.For(ui.World);
+        Assert.Equal(6, runtime.BuildMesh(ui.Canvas, 1f).VertexCount);
+
+        runtime.TextureSizes = _ => new Vector2(64f, 64f);
+        ui.Step();
+        UiMesh mesh = runtime.BuildMesh(ui.Canvas, 1f);
+        Assert.Equal(9 * 6, mesh.VertexCount);
+        Assert.Equal("ui/frame.png", mesh.Batches[0].Texture);
+        Assert.Contains(mesh.Vertices.ToArray(), v => MathF.Abs(v.Uv.X - 0.25f) < 1e-4f && MathF.Abs(v.Position.X - (640f - 100f + 16f - 640f)) < 1e-3f);
+    }
+
+    [Fact]
     public void MaskClipsChildrenForDrawingAndForThePointer()
     {
         var ui = new UiScene();

@@ -23,6 +23,12 @@ public sealed partial class UiMeshBuilder
     public void RoundedRect(Rect r, float radius, Color color, Vector4 uv, bool antialias = true)
     {
         radius = ClampRadius(r, radius);
+        if (!antialias && CornerSegments(radius) == 0)
+        {
+            Rectangle(r, color, uv);
+            return;
+        }
+
         int segments = CornerSegments(radius + PixelSize);
         float aa = antialias ? PixelSize * 0.5f : 0f;
         Span<Vector2> inner = stackalloc Vector2[MaxPerimeter];
