@@ -95,7 +95,10 @@ public sealed class WindowHost
             ApplyFrameRate();
             _world.Screen.Width = GetRenderWidth();
             _world.Screen.Height = GetRenderHeight();
-            _input.Poll(_world.Screen.Height);
+            if (_options.ReadDevices)
+            {
+                _input.Poll(_world.Screen.Height);
+            }
 
             BeginDrawing();
             ClearBackground(Raylib_cs.Color.Black);

@@ -22,4 +22,7 @@ public sealed record WindowOptions
     /// frame rate, and a steady 60 frames per second matters more in VR than smooth edges.
     /// </summary>
     public bool Antialiasing { get; init; }
+
+    /// <summary>Read the keyboard and mouse each frame; tests that inject input into the world turn it off.</summary>
+    public bool ReadDevices { get; init; } = true;
 }

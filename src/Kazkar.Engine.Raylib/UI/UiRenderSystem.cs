@@ -1,0 +1,174 @@
+using System.Numerics;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Rendering;
+using Kazkar.Engine.UI;
+using Raylib_cs;
+
+namespace Kazkar.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws the UI at the end of the frame's rendering: world canvases in 3D with their camera (depth
+/// tested against the scene, not written), then screen canvases over everything in sorting order.
+/// </summary>
+public sealed class UiRenderSystem : IFrameSystem, IDisposable
+{
+    private readonly UiRuntime _ui;
+    private readonly SpriteCache _sprites;
+    private readonly MeshDrawer _drawer;
+    private readonly List<FontAtlas> _atlases = [];
+
+    internal UiRenderSystem(UiRuntime ui)
+    {
+        _ui = ui;
+        _sprites = new SpriteCache(ui.World.Console.Warning);
+        _drawer = new MeshDrawer(_sprites);
+        ui.TextureSizes = _sprites.Size;
+    }
+
+    /// <summary>
+    /// Whether this system draws world canvases itself with each canvas's camera. A stereo renderer
+    /// turns it off and calls <see cref="DrawWorldCanvases(Matrix4x4, Matrix4x4, float)"/> once per eye.
+    /// </summary>
+    public bool DrawWorldCanvasesInTick { get; set; } = true;
+
+    public IReadOnlyList<FontAtlas> Atlases => _atlases;
+
+    public void Tick(World world)
+    {
+        _ui.UpdateCanvases();
+        if (DrawWorldCanvasesInTick)
+        {
+            DrawWorldCanvasesWithTheirCameras();
+        }
+
+        DrawScreenCanvases();
+    }
+
+    /// <summary>Draws every world canvas with a given view and GL projection (row-vector, see <see cref="UiMatrices"/>).</summary>
+    public void DrawWorldCanvases(Matrix4x4 view, Matrix4x4 projection, float viewportHeight)
+    {
+        Begin3D(view, projection);
+        IReadOnlyList<Canvas> canvases = _ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas c = canvases[i];
+            if (c.RenderMode == RenderMode.WorldSpace && c.IsRootCanvas && c.IsActiveAndEnabled)
+            {
+                DrawWorldCanvas(c, view, projection, viewportHeight);
+            }
+        }
+
+        End3D();
+    }
+
+    public void Dispose()
+    {
+        foreach (FontAtlas a in _atlases)
+        {
+            a.Dispose();
+        }
+
+        _atlases.Clear();
+        _sprites.Dispose();
+    }
+
+    internal void AttachFonts(FontFamily family)
+    {
+        foreach (FontFace face in (ReadOnlySpan<FontFace>)[family.Regular, family.Bold])
+        {
+            if (face.Path != null && face.Atlas is not FontAtlas)
+            {
+                var atlas = new FontAtlas(face.Path, face.Metrics, _ui.World.Console.Warning);
+                face.Atlas = atlas;
+                _atlases.Add(atlas);
+            }
+        }
+    }
+
+    private void DrawWorldCanvasesWithTheirCameras()
+    {
+        IReadOnlyList<Canvas> canvases = _ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas c = canvases[i];
+            if (c.RenderMode != RenderMode.WorldSpace || !c.IsRootCanvas || !c.IsActiveAndEnabled || c.EventCamera is not Camera camera)
+            {
+                continue;
+            }
+
+            Matrix4x4 view = UiMatrices.View(camera);
+            Matrix4x4 projection = camera.ProjectionOverride ?? UiMatrices.Projection(camera.FieldOfView, camera.Aspect, camera.NearClipPlane, camera.FarClipPlane);
+            Begin3D(view, projection);
+            DrawWorldCanvas(c, view, projection, camera.PixelHeight);
+            End3D();
+        }
+    }
+
+    private void DrawWorldCanvas(Canvas c, Matrix4x4 view, Matrix4x4 projection, float viewportHeight)
+    {
+        Matrix4x4 toWorld = c.Transform.LocalToWorld;
+
+        // Pixels per canvas unit at the canvas's distance, to pick glyph sizes and edge softness.
+        Vector3 eye = Vector3.Transform(toWorld.Translation, view);
+        float depth = Math.Max(0.01f, -eye.Z);
+        float unit = new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length();
+        float pixelScale = unit * projection.M22 * viewportHeight * 0.5f / depth;
+        UiMesh mesh = _ui.BuildMesh(c, Math.Max(0.05f, pixelScale));
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(UiMatrices.ToRlgl(toWorld));
+        _drawer.Draw(mesh);
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawScreenCanvases()
+    {
+        IReadOnlyList<Canvas> canvases = _ui.Canvases;
+        Matrix4x4 flip = UiMatrices.ScreenFlip(_ui.World.Screen.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas c = canvases[i];
+            if (c.RenderMode != RenderMode.ScreenSpaceOverlay || !c.IsRootCanvas || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            UiMesh mesh = _ui.BuildMesh(c, c.ScaleFactor);
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(UiMatrices.ToRlgl(c.Transform.LocalToWorld * flip));
+            _drawer.Draw(mesh);
+            Rlgl.PopMatrix();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(UiMatrices.ToRlgl(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(UiMatrices.ToRlgl(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+}
