@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Kazkar.App.Framework;
 using Kazkar.Content;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Hosting;
@@ -55,7 +56,10 @@ internal static class Program
     private static int Run(Options options)
     {
         var world = new World(DataFolder.Resolve(options.DataDir));
+        Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild);
         GameContent.Register(world);
+
+        // The main scene's root carries the application root view; the context starts on its first frame.
         world.Scenes.LoadScene(GameContent.MainSceneIndex);
 
         int code;
