@@ -15,7 +15,8 @@ public abstract class Command
 
     internal SequenceRun? Sequence { get; set; }
 
-    internal bool IsPooled { get; set; }
+    /// <summary>Where the command goes back after its run; null when its binding is not pooled.</summary>
+    internal Stack<Command>? Pool { get; set; }
 
     internal bool IsExecuting { get; set; }
 
@@ -61,6 +62,7 @@ public abstract class Command
         IsFailed = false;
         IsExecuting = false;
         Sequence = null;
+        Pool = null;
     }
 
     internal void MarkFailed()

@@ -7,7 +7,6 @@ namespace Kazkar.App.Framework.Ioc;
 public sealed class CommandBinder(EventDispatcher dispatcher, IInjectionBinder injector) : ICommandBinder
 {
     private readonly List<CommandBinding> _bindings = [];
-    private readonly Dictionary<Type, Stack<Command>> _pools = [];
     private readonly Stack<SequenceRun> _runs = new();
     private readonly List<Command> _retained = [];
 
@@ -65,7 +64,7 @@ public sealed class CommandBinder(EventDispatcher dispatcher, IInjectionBinder i
         for (int i = 0; i < binding.Count; i++)
         {
             Command command = Checkout(binding, i);
-            Execute(command, record);
+            Execute(command, binding.PlanAt(i), record);
             if (command.IsRetained)
             {
                 Hold(command, record);
@@ -104,9 +103,10 @@ public sealed class CommandBinder(EventDispatcher dispatcher, IInjectionBinder i
         CommandBinding binding = run.Binding;
         while (run.Next < binding.Count)
         {
-            Command command = Checkout(binding, run.Next++);
+            int index = run.Next++;
+            Command command = Checkout(binding, index);
             command.Sequence = run;
-            Execute(command, run.Record);
+            Execute(command, binding.PlanAt(index), run.Record);
             if (command.IsRetained)
             {
                 Hold(command, run.Record);
@@ -137,12 +137,20 @@ public sealed class CommandBinder(EventDispatcher dispatcher, IInjectionBinder i
         _retained.Add(command);
     }
 
-    private void Execute(Command command, EventRecord record)
+    private void Execute(Command command, InjectionPlan plan, EventRecord record)
     {
         command.IsExecuting = true;
         try
         {
-            injector.Inject(command, typeof(IEvent), record);
+            if (injector is InjectionBinder binder)
+            {
+                binder.Inject(command, plan, typeof(IEvent), record);
+            }
+            else
+            {
+                injector.Inject(command, typeof(IEvent), record);
+            }
+
             command.Execute();
         }
         catch (Exception e)
@@ -158,35 +166,18 @@ public sealed class CommandBinder(EventDispatcher dispatcher, IInjectionBinder i
 
     private Command Checkout(CommandBinding binding, int index)
     {
-        Command? command = null;
-        if (binding.IsPooled && _pools.TryGetValue(binding.TypeAt(index), out Stack<Command>? pool) && pool.Count > 0)
-        {
-            command = pool.Pop();
-        }
-
-        command ??= binding.Create(index);
+        Stack<Command>? pool = binding.IsPooled ? binding.PoolAt(index) : null;
+        Command command = pool is { Count: > 0 } ? pool.Pop() : binding.Create(index);
         command.Binder = this;
-        command.IsPooled = binding.IsPooled;
+        command.Pool = pool;
         return command;
     }
 
-    private void Return(Command command)
+    private static void Return(Command command)
     {
-        bool pooled = command.IsPooled;
+        Stack<Command>? pool = command.Pool;
         command.Clean();
-        if (!pooled)
-        {
-            return;
-        }
-
-        Type type = command.GetType();
-        if (!_pools.TryGetValue(type, out Stack<Command>? pool))
-        {
-            pool = new Stack<Command>();
-            _pools.Add(type, pool);
-        }
-
-        pool.Push(command);
+        pool?.Push(command);
     }
 
     private void Unbind(CommandBinding binding)

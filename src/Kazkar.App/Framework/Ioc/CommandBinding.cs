@@ -8,6 +8,8 @@ public sealed class CommandBinding
 {
     private readonly List<Type> _types = [];
     private readonly List<Func<Command>> _factories = [];
+    private readonly List<InjectionPlan> _plans = [];
+    private readonly List<Stack<Command>> _pools = [];
 
     internal CommandBinding(CommandBinder owner, EventEntry entry)
     {
@@ -37,6 +39,8 @@ public sealed class CommandBinding
     {
         _types.Add(typeof(TCommand));
         _factories.Add(static () => new TCommand());
+        _plans.Add(InjectionPlan.For(typeof(TCommand)));
+        _pools.Add(new Stack<Command>());
         return this;
     }
 
@@ -61,4 +65,9 @@ public sealed class CommandBinding
     internal Type TypeAt(int index) => _types[index];
 
     internal Command Create(int index) => _factories[index]();
+
+    internal InjectionPlan PlanAt(int index) => _plans[index];
+
+    /// <summary>Idle command objects of one place in the list, when the binding is pooled.</summary>
+    internal Stack<Command> PoolAt(int index) => _pools[index];
 }

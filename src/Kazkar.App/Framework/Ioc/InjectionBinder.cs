@@ -56,9 +56,14 @@ public sealed class InjectionBinder : IInjectionBinder
         Fill(target, extraType, extra);
     }
 
-    private void Fill(object target, Type? extraType, object? extra)
+    /// <summary>As <see cref="Inject(object, Type, object)"/> with the target's plan already at hand.</summary>
+    internal void Inject(object target, InjectionPlan plan, Type extraType, object extra) => Fill(target, plan, extraType, extra);
+
+    private void Fill(object target, Type? extraType, object? extra) => Fill(target, InjectionPlan.For(target.GetType()), extraType, extra);
+
+    private void Fill(object target, InjectionPlan plan, Type? extraType, object? extra)
     {
-        InjectionPlan.Slot[] slots = InjectionPlan.For(target.GetType()).Slots;
+        InjectionPlan.Slot[] slots = plan.Slots;
         for (int i = 0; i < slots.Length; i++)
         {
             InjectionPlan.Slot slot = slots[i];
