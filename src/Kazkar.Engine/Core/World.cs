@@ -22,6 +22,7 @@ public sealed class World
     public const string PreferencesFileName = "prefs.json";
 
     private PreferenceStore? _preferences;
+    private Viewer.ViewerSdk? _viewer;
     private int _nextId;
 
     public World(string? dataPath = null)
@@ -61,6 +62,9 @@ public sealed class World
     public TemplateRegistry Templates { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The viewer layer: stereo view state and viewer parameters.</summary>
+    public Viewer.ViewerSdk Viewer => _viewer ??= new Viewer.ViewerSdk(this);
 
     /// <summary>Live objects, including inactive ones.</summary>
     public int ObjectCount => Objects.Count;

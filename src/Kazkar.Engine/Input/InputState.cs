@@ -20,6 +20,9 @@ public sealed class InputState
     private readonly bool[] _pendingTap = new bool[(int)KeyCode.Count];
     private Vector2 _pendingMousePosition;
     private Vector2 _pendingWheel;
+    private bool _positionSet;
+    private bool _hasPosition;
+    private string _pendingText = string.Empty;
 
     /// <summary>Pointer position in window pixels, origin at the bottom left (y grows upwards).</summary>
     public Vector2 MousePosition { get; private set; }
@@ -30,8 +33,6 @@ public sealed class InputState
 
     /// <summary>Characters typed this frame, for text fields.</summary>
     public string TypedText { get; private set; } = string.Empty;
-
-    private string _pendingText = string.Empty;
 
     public bool GetKey(KeyCode key) => _held[(int)key];
 
@@ -64,7 +65,11 @@ public sealed class InputState
         }
     }
 
-    public void SetMousePosition(Vector2 position) => _pendingMousePosition = position;
+    public void SetMousePosition(Vector2 position)
+    {
+        _pendingMousePosition = position;
+        _positionSet = true;
+    }
 
     public void AddMouseWheel(Vector2 delta) => _pendingWheel += delta;
 
@@ -98,7 +103,9 @@ public sealed class InputState
             _mouseHeld[b] = now;
         }
 
-        MouseDelta = _pendingMousePosition - MousePosition;
+        // The first position reported is where the pointer is, not a movement from the origin.
+        MouseDelta = _hasPosition ? _pendingMousePosition - MousePosition : Vector2.Zero;
+        _hasPosition |= _positionSet;
         MousePosition = _pendingMousePosition;
         MouseWheel = _pendingWheel;
         _pendingWheel = Vector2.Zero;

@@ -1,0 +1,234 @@
+using Kazkar.Engine.Core;
+
+namespace Kazkar.Engine.Animation;
+
+/// <summary>
+/// Runs an <see cref="AnimatorController"/> on its object: holds the parameter values, plays the
+/// current state's clip, takes the first transition whose conditions hold (transitions from any state
+/// first; at most one per frame) and tells the states' behaviours when a state is entered and left.
+/// It advances each frame after the tweens while enabled; disabling it forgets its state and
+/// parameters unless <see cref="KeepStateOnDisable"/>, so it starts afresh in the default state.
+/// </summary>
+public sealed partial class Animator : Component, IAnimationRunner, IClipHost
+{
+    private const int MaxNestedSwitches = 8;
+
+    private readonly AnimatorParameterValues _values = new();
+    private AnimatorController? _controller;
+    private AnimatorGraph? _graph;
+    private HashSet<string>? _reported;
+    private int _state = -1;
+    private double _time;
+    private bool _fresh;
+    private int _serial;
+    private int _switchDepth;
+
+    /// <summary>Setting it compiles the controller for this animator and starts over.</summary>
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            Rebind();
+        }
+    }
+
+    /// <summary>Multiplies the play rate of every state; 0 holds the animation where it is.</summary>
+    public float Speed { get; set; } = 1f;
+
+    public bool KeepStateOnDisable { get; set; }
+
+    /// <summary>Whether it has entered a state yet (it enters the default state on its first frame).</summary>
+    public bool HasState => _state >= 0;
+
+    int IAnimationRunner.RunnerSlot { get; set; } = -1;
+
+    int IClipHost.PlaySerial => _serial;
+
+    /// <summary>The clip of the current state, or "" before the first frame, without a clip or for another layer.</summary>
+    public string GetCurrentClipName(int layer = 0) =>
+        layer == 0 && CurrentNode?.State.Clip is { } clip ? clip.Name : string.Empty;
+
+    public AnimatorStateInfo GetCurrentStateInfo(int layer = 0)
+    {
+        if (layer != 0 || CurrentNode is not { } s)
+        {
+            return new AnimatorStateInfo(string.Empty, string.Empty, string.Empty, 0f, 0f, false);
+        }
+
+        return Info(s);
+    }
+
+    public bool IsInState(string stateName) => CurrentNode?.State.Name == stateName;
+
+    /// <summary>Switches to the state at once (leaving the current one), at a point given in lengths of its clip.</summary>
+    public void Play(string stateName, float normalizedTime = 0f)
+    {
+        if (_graph == null)
+        {
+            ReportOnce(string.Empty, $"Animator on '{Name}': no controller to play '{stateName}' in");
+            return;
+        }
+
+        if (stateName == null || !_graph.StateIndex.TryGetValue(stateName, out int index))
+        {
+            ReportOnce("state:" + stateName, $"Animator on '{Name}': no state '{stateName}' in '{_graph.Controller.Name}'");
+            return;
+        }
+
+        EnsureBound();
+        SwitchTo(index, normalizedTime);
+    }
+
+    /// <summary>Compiles the controller again and binds its clips afresh: state and parameters start over.</summary>
+    public void Rebind()
+    {
+        _graph?.UnbindClips();
+
+        // Before the component has its object there is nowhere to log to; Awake compiles it then.
+        _graph = _controller == null || SceneObject == null ? null : AnimatorGraph.Compile(_controller, Name, World.Console);
+        ResetState();
+    }
+
+    void IAnimationRunner.Advance(float deltaTime)
+    {
+        if (_graph == null || _graph.States.Length == 0)
+        {
+            return;
+        }
+
+        EnsureBound();
+        if (_state < 0)
+        {
+            SwitchTo(_graph.DefaultState, 0f);
+            deltaTime = 0f;
+        }
+
+        AnimatorGraph.StateNode s = _graph.States[_state];
+        int serial = _serial;
+        double before = _time;
+        bool fromStart = _fresh;
+        _fresh = false;
+        _time += deltaTime * Speed * s.State.Speed;
+        s.Binding?.FireEvents(before, _time, fromStart, this);
+        if (serial != _serial)
+        {
+            return;
+        }
+
+        s.Binding?.Sample((float)_time);
+        NotifyUpdate(s);
+        if (serial != _serial)
+        {
+            return;
+        }
+
+        float length = s.Length;
+        if (FindTransition(s, (float)(before / length), (float)(_time / length)) is { } t)
+        {
+            ConsumeTriggers(t);
+            SwitchTo(t.Destination, t.Offset);
+        }
+    }
+
+    void IAnimationRunner.ReportFailure(Exception error) => World.Lifecycle.ReportFailure(this, "animation", error);
+
+    void IClipHost.ReportEventFailure(AnimationEvent animationEvent, Exception error) =>
+        World.Lifecycle.ReportFailure(this, $"animation event '{animationEvent.Function}'", error);
+
+    protected internal override void Awake()
+    {
+        // A controller given before the component had its object is compiled now.
+        if (_controller != null && _graph == null)
+        {
+            Rebind();
+        }
+    }
+
+    protected internal override void OnEnable() => AnimationSystem.For(World).Add(this);
+
+    protected internal override void OnDisable()
+    {
+        AnimationSystem.For(World).Remove(this);
+        if (!KeepStateOnDisable)
+        {
+            ResetState();
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        foreach (AnimatorGraph.StateNode s in _graph?.States ?? [])
+        {
+            foreach (StateMachineBehaviour b in s.Behaviours)
+            {
+                Guard(b, static (b, a, _) => b.OnAnimatorDestroy(a), default);
+            }
+        }
+    }
+
+    private AnimatorGraph.StateNode? CurrentNode => _graph != null && _state >= 0 ? _graph.States[_state] : null;
+
+    private void ResetState()
+    {
+        _state = -1;
+        _time = 0f;
+        _fresh = false;
+        _serial++;
+        _values.Reset(_graph?.Parameters ?? []);
+    }
+
+    private void EnsureBound()
+    {
+        if (_graph is { ClipsBound: false })
+        {
+            _graph.BindClips(SceneObject, World.Console);
+        }
+    }
+
+    private AnimatorStateInfo Info(AnimatorGraph.StateNode s)
+    {
+        float length = s.Length;
+        return new AnimatorStateInfo(s.State.Name, s.State.Clip?.Name ?? string.Empty, s.State.Tag, (float)(_time / length), length, s.IsLooping);
+    }
+
+    private void SwitchTo(int index, float normalizedTime)
+    {
+        if (_switchDepth >= MaxNestedSwitches)
+        {
+            ReportOnce("loop", $"Animator on '{Name}': state behaviours keep switching states; stopped after {MaxNestedSwitches}");
+            return;
+        }
+
+        _switchDepth++;
+        try
+        {
+            int serial = ++_serial;
+            if (CurrentNode is { } old)
+            {
+                Notify(old, exit: true);
+                if (serial != _serial)
+                {
+                    return;
+                }
+            }
+
+            AnimatorGraph.StateNode s = _graph!.States[index];
+            float offset = s.CycleOffsetParameter >= 0 ? _values.Float(s.CycleOffsetParameter) : s.State.CycleOffset;
+            _state = index;
+            _time = (normalizedTime + offset) * (double)s.Length;
+            _fresh = true;
+            serial = ++_serial;
+            s.Binding?.Sample((float)_time);
+            if (serial == _serial)
+            {
+                Notify(s, exit: false);
+            }
+        }
+        finally
+        {
+            _switchDepth--;
+        }
+    }
+}

@@ -1,0 +1,218 @@
+namespace Kazkar.Engine.Networking;
+
+/// <summary>
+/// A GET download that runs off the main thread and is polled from routines: <see cref="IsDone"/>,
+/// <see cref="DownloadProgress"/> and the result fields are safe to read every frame. The body goes
+/// to memory, or to a file through a temporary file that is renamed only when the download is whole.
+/// </summary>
+public sealed class WebRequest : IDisposable
+{
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    private readonly CancellationTokenSource _cancel = new();
+    private readonly WebRequestSettings _settings;
+    private long _received;
+    private long _expected = -1;
+    private volatile bool _done;
+    private Task? _task;
+
+    public WebRequest(string url, string? downloadPath = null, WebRequestSettings? settings = null)
+    {
+        Url = url;
+        DownloadPath = downloadPath;
+        _settings = settings ?? WebRequestSettings.Default;
+    }
+
+    public string Url { get; }
+
+    /// <summary>Where the body is saved; null keeps it in <see cref="Data"/>.</summary>
+    public string? DownloadPath { get; }
+
+    public bool IsDone => _done;
+
+    /// <summary>0 to 1 once the size is known; -1 while it is not.</summary>
+    public float DownloadProgress
+    {
+        get
+        {
+            if (_done)
+            {
+                return 1f;
+            }
+
+            long expected = Interlocked.Read(ref _expected);
+            return expected > 0 ? Math.Clamp((float)Interlocked.Read(ref _received) / expected, 0f, 1f) : -1f;
+        }
+    }
+
+    public long DownloadedBytes => Interlocked.Read(ref _received);
+
+    /// <summary>The status code, or 0 when no response came.</summary>
+    public int ResponseCode { get; private set; }
+
+    /// <summary>True when no response came (refused, timed out, cut off, aborted).</summary>
+    public bool IsNetworkError { get; private set; }
+
+    /// <summary>True when the server answered with an error status.</summary>
+    public bool IsHttpError => ResponseCode >= 400;
+
+    /// <summary>What went wrong, or null on success.</summary>
+    public string? Error { get; private set; }
+
+    public byte[]? Data { get; private set; }
+
+    public string Text => Data == null ? string.Empty : System.Text.Encoding.UTF8.GetString(Data);
+
+    public bool IsAborted => _cancel.IsCancellationRequested;
+
+    /// <summary>Starts the download; calling it again does nothing.</summary>
+    public void Send()
+    {
+        if (_task != null)
+        {
+            return;
+        }
+
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Fail(network: true, $"Not an http or https address: {Url}");
+            return;
+        }
+
+        _task = Task.Run(() => RunAsync(uri));
+    }
+
+    /// <summary>Stops the download; a partial file is removed.</summary>
+    public void Abort()
+    {
+        if (!_done)
+        {
+            _cancel.Cancel();
+        }
+    }
+
+    public void Dispose()
+    {
+        Abort();
+        _cancel.Dispose();
+    }
+
+    private async Task RunAsync(Uri uri)
+    {
+        string? partPath = null;
+        try
+        {
+            using var headersCancel = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token);
+            headersCancel.CancelAfter(_settings.ConnectTimeout);
+            using HttpResponseMessage response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, headersCancel.Token).ConfigureAwait(false);
+            ResponseCode = (int)response.StatusCode;
+            long? length = response.Content.Headers.ContentLength;
+            if (length > _settings.MaxBodyBytes)
+            {
+                Fail(network: false, $"Body too large: {length} bytes");
+                return;
+            }
+
+            Interlocked.Exchange(ref _expected, length ?? -1);
+            await using Stream body = await response.Content.ReadAsStreamAsync(_cancel.Token).ConfigureAwait(false);
+            if (DownloadPath != null && response.IsSuccessStatusCode)
+            {
+                partPath = DownloadPath + ".part";
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(DownloadPath))!);
+                await using (var file = new FileStream(partPath, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true))
+                {
+                    await CopyAsync(body, file, length).ConfigureAwait(false);
+                    await file.FlushAsync(_cancel.Token).ConfigureAwait(false);
+                    file.Flush(flushToDisk: true);
+                }
+
+                File.Move(partPath, DownloadPath, overwrite: true);
+                partPath = null;
+            }
+            else
+            {
+                using var memory = new MemoryStream();
+                await CopyAsync(body, memory, length).ConfigureAwait(false);
+                Data = memory.ToArray();
+            }
+
+            if (!response.IsSuccessStatusCode)
+            {
+                Error = $"HTTP {ResponseCode} {response.ReasonPhrase}";
+            }
+        }
+        catch (OperationCanceledException) when (_cancel.IsCancellationRequested)
+        {
+            Fail(network: true, "Request aborted");
+        }
+        catch (OperationCanceledException)
+        {
+            Fail(network: true, "Request timed out");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Fail(network: e is not UnauthorizedAccessException, e.Message);
+        }
+        finally
+        {
+            if (partPath != null)
+            {
+                TryDelete(partPath);
+            }
+
+            _done = true;
+        }
+    }
+
+    private async Task CopyAsync(Stream from, Stream to, long? length)
+    {
+        byte[] buffer = new byte[81920];
+        using var idle = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token);
+        while (true)
+        {
+            idle.CancelAfter(_settings.ReadIdleTimeout);
+            int n = await from.ReadAsync(buffer, idle.Token).ConfigureAwait(false);
+            if (n == 0)
+            {
+                break;
+            }
+
+            await to.WriteAsync(buffer.AsMemory(0, n), _cancel.Token).ConfigureAwait(false);
+            long total = Interlocked.Add(ref _received, n);
+            if (total > _settings.MaxBodyBytes)
+            {
+                throw new InvalidDataException($"Body larger than {_settings.MaxBodyBytes} bytes");
+            }
+        }
+
+        if (length.HasValue && Interlocked.Read(ref _received) < length.Value)
+        {
+            throw new IOException($"Connection closed after {_received} of {length} bytes");
+        }
+    }
+
+    private void Fail(bool network, string message)
+    {
+        IsNetworkError = network;
+        Error = message;
+        Data = null;
+        _done = true;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

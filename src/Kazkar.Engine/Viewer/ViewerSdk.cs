@@ -1,0 +1,74 @@
+using Kazkar.Engine.Core;
+
+namespace Kazkar.Engine.Viewer;
+
+/// <summary>
+/// The viewer layer's process-wide state: whether the stereo view is on, the effective viewer
+/// parameters and their refresh. The parameters come from <see cref="SavedParametersProvider"/>
+/// (the game answers with its calibrated profile), else the built-in profile.
+/// </summary>
+public sealed class ViewerSdk
+{
+    private readonly World _world;
+
+    public ViewerSdk(World world)
+    {
+        _world = world;
+        Profile = ViewerProfile.BuiltIn;
+    }
+
+    /// <summary>The stereo view is on.</summary>
+    public bool VrModeEnabled { get; private set; }
+
+    /// <summary>Whether a viewer profile is known to be available (a scanned code).</summary>
+    public bool ProfileAvailable { get; set; }
+
+    /// <summary>The effective parameters the stereo view is drawn with.</summary>
+    public ViewerProfile Profile { get; private set; }
+
+    /// <summary>Size of the virtual phone screen the window stands for.</summary>
+    public PhoneScreen Screen { get; set; } = PhoneScreen.Default;
+
+    /// <summary>Answers "the saved viewer parameters" with serialised bytes; null uses the built-in profile.</summary>
+    public Func<byte[]?>? SavedParametersProvider { get; set; }
+
+    /// <summary>How many times the parameters were reloaded (for tests and diagnostics).</summary>
+    public int ReloadCount { get; private set; }
+
+    public event Action? ViewChanged;
+
+    public event Action? ParametersChanged;
+
+    public void SetVrModeEnabled(bool enabled)
+    {
+        if (VrModeEnabled == enabled)
+        {
+            return;
+        }
+
+        VrModeEnabled = enabled;
+        ViewChanged?.Invoke();
+    }
+
+    /// <summary>Re-reads the parameters and rebuilds the lens model.</summary>
+    public void ReloadParameters()
+    {
+        ReloadCount++;
+        ViewerProfile next = ViewerProfile.BuiltIn;
+        try
+        {
+            byte[]? bytes = SavedParametersProvider?.Invoke();
+            if (bytes != null)
+            {
+                next = ViewerProfileCodec.Decode(bytes, _world.Console.Warning) ?? ViewerProfile.BuiltIn;
+            }
+        }
+        catch (Exception e)
+        {
+            _world.Console.Error($"Viewer parameters could not be read, using the built-in profile: {e.Message}");
+        }
+
+        Profile = next;
+        ParametersChanged?.Invoke();
+    }
+}
