@@ -1,3 +1,5 @@
+using Kazkar.App;
+using Kazkar.Content.Prefabs;
 using Kazkar.Engine.Core;
 
 namespace Kazkar.Content;
@@ -7,11 +9,16 @@ public static class GameContent
 {
     public const int MainSceneIndex = 0;
 
+    /// <summary>The main scene's one object, which carries the application root.</summary>
+    public const string RootName = "Root";
+
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.Register(MainSceneIndex, "Main", BuildMainScene);
+        world.Templates.Register(UICameraPrefab.Path, UICameraPrefab.Build);
+        world.Templates.Register(EventSystemPrefab.Path, EventSystemPrefab.Build);
     }
 
-    private static void BuildMainScene(World world) => world.CreateObject("Root");
+    private static void BuildMainScene(World world) => world.CreateObject(RootName).AddComponent<MainContextView>();
 }

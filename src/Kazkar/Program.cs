@@ -1,10 +1,12 @@
 using System.CommandLine;
+using Kazkar.App.Framework;
 using Kazkar.Content;
 using Kazkar.Content.Demo;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Hosting;
 using Kazkar.Engine.Platform;
 using Kazkar.Engine.Raylib.Hosting;
+using Kazkar.Engine.Raylib.UI;
 using Kazkar.Engine.Timing;
 
 namespace Kazkar;
@@ -57,6 +59,7 @@ internal static class Program
     private static int Run(Options options)
     {
         var world = new World(DataFolder.Resolve(options.DataDir));
+        Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild);
         GameContent.Register(world);
         DemoScene.Register(world);
         int firstScene = options.Demo ? DemoScene.SceneIndex : GameContent.MainSceneIndex;
@@ -78,6 +81,9 @@ internal static class Program
             code = host.Run(() =>
             {
                 WindowBackends.Install(world, host);
+
+                // After the scene renderer, so screens draw over the 3D view.
+                RaylibUi.Install(world);
                 world.Scenes.LoadScene(firstScene);
             });
         }

@@ -44,6 +44,15 @@ public sealed class PlatformInfo
 
     public ScreenOrientation ScreenOrientation { get; set; } = ScreenOrientation.LandscapeLeft;
 
+    /// <summary>Which orientations <see cref="ScreenOrientation.AutoRotation"/> may turn the screen to.</summary>
+    public bool AutorotateToPortrait { get; set; } = true;
+
+    public bool AutorotateToPortraitUpsideDown { get; set; } = true;
+
+    public bool AutorotateToLandscapeLeft { get; set; } = true;
+
+    public bool AutorotateToLandscapeRight { get; set; } = true;
+
     /// <summary>Whether head tracking is available (mouse look in the window).</summary>
     public bool HasGyroscope { get; set; } = true;
 

@@ -16,6 +16,8 @@ public partial class TemplatePathTests
     /// </summary>
     private static readonly HashSet<string> s_pending = new(StringComparer.Ordinal)
     {
+        "Prefabs/VRCamera",
+        "Prefabs/MarkAR/ARCamera",
     };
 
     [GeneratedRegex("\"(Prefabs/[^\"]+)\"")]

@@ -1,0 +1,78 @@
+using Kazkar.App.Framework;
+using Kazkar.App.Framework.Ioc;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Input;
+
+namespace Kazkar.App;
+
+/// <summary>
+/// The root scene behaviour. It survives scene changes, creates and starts the application context on its
+/// first frame (not on creation), and turns the Escape (system back) key into <see cref="EventGlobal.E_VRBackButtonPressed"/>
+/// then <see cref="EventGlobal.E_AppBackButton"/>. Its static helpers reach the dispatcher from code that
+/// has no injection.
+/// </summary>
+public sealed partial class MainContextView : ContextView
+{
+    private bool _duplicate;
+
+    /// <summary>Shown only when <see cref="IsDebug"/> is set (scene value).</summary>
+    public SceneObject? DebugCamera { get; set; }
+
+    public bool IsDebug { get; set; }
+
+    /// <summary>Whether the context has been created.</summary>
+    public bool isRunContext { get; private set; }
+
+    /// <summary>The root, once created.</summary>
+    public static MainContextView? instance { get; private set; }
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && !instance.IsDestroyed && instance.World == World)
+        {
+            // A second root would build a second context and run every binding twice.
+            Log.Warning($"MainContextView: a root already exists on '{instance.Name}'; '{Name}' is removed");
+            _duplicate = true;
+            World.Destroy(SceneObject);
+            return;
+        }
+
+        DebugCamera?.SetActive(IsDebug);
+        World.DontDestroyOnLoad(SceneObject);
+        instance = this;
+        isRunContext = false;
+        Log.isLogEnadle = World.Platform.IsDebugBuild;
+    }
+
+    protected override void Update()
+    {
+        if (_duplicate)
+        {
+            return;
+        }
+
+        if (!isRunContext)
+        {
+            isRunContext = true;
+            var context = new MainContextRoot(this);
+            Context = context;
+            context.Start();
+            return;
+        }
+
+        if (Context == null)
+        {
+            return;
+        }
+
+        IEventDispatcher? events = ResolveDispatcher();
+        if (events != null && World.Input.GetKeyDown(KeyCode.Escape))
+        {
+            events.Dispatch(EventGlobal.E_VRBackButtonPressed);
+            Log.Write("Escape Key EVENT", "b", "size=14", "color=red");
+            events.Dispatch(EventGlobal.E_AppBackButton);
+        }
+
+        // The touch gesture service is updated here once it exists.
+    }
+}

@@ -1,0 +1,17 @@
+using Kazkar.Engine.Core;
+using Kazkar.Engine.UI;
+
+namespace Kazkar.Content.Prefabs;
+
+/// <summary>The input event system: one per run, created at start and never destroyed.</summary>
+internal static class EventSystemPrefab
+{
+    public const string Path = "Prefabs/EventSystem";
+
+    public static SceneObject Build(World world)
+    {
+        SceneObject o = world.CreateObject("EventSystem");
+        o.AddComponent<EventSystem>();
+        return o;
+    }
+}
