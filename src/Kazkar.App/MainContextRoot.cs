@@ -3,6 +3,7 @@ using Kazkar.App.Framework.Ioc;
 using Kazkar.App.Models;
 using Kazkar.App.Services;
 using Kazkar.App.Services.Analytics;
+using Kazkar.App.Services.Localization;
 using Kazkar.Engine.Platform;
 
 namespace Kazkar.App;
@@ -20,7 +21,7 @@ public sealed class MainContextRoot : Context
         : base(view)
     {
         InjectionBinder.BindSingleton<IExecutor>(() => new CoroutineExecutor(World));
-        InjectionBinder.BindSingleton<ILocalization, KeyLocalization>();
+        InjectionBinder.BindSingleton<ILocalization>(() => new LocalizationManager(World));
         AnalyticsCheck = StartAnalyticsCheck(World.Platform.DataPath);
     }
 

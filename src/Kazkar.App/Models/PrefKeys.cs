@@ -107,7 +107,7 @@ public static class PrefKeys
     public const string ViewerProfileScanned = "Cardboard_ViewerProfileScanned";
 
     /// <summary>The language the user chose last, as a language code; empty until a choice is made.</summary>
-    public const string LastLanguage = "Localization_LastLanguage";
+    public const string LastLanguage = Kazkar.Engine.Localization.LocalizationTables.LastLanguageKey;
     public const string LastLanguageDefault = "";
 
     public static string HighScore(string levelName) => HighScorePrefix + levelName;

@@ -1,9 +1,13 @@
+using Kazkar.App.Services.Localization;
+
 namespace Kazkar.App.Services;
 
-/// <summary>Stands in until the text tables exist: every key reads as itself, so a missing text is visible.</summary>
+/// <summary>For code running without text tables (some tests): every key reads as itself.</summary>
 public sealed class KeyLocalization : ILocalization
 {
     public string CurrentLanguage => "uk";
 
-    public string GetText(string key) => key ?? string.Empty;
+    public string GetText(string localizeKey, bool isUppercase = false) => localizeKey ?? string.Empty;
+
+    public string? GetImage(IReadOnlyList<LocalizationImage>? images) => null;
 }

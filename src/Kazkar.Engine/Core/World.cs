@@ -23,6 +23,7 @@ public sealed class World
 
     private PreferenceStore? _preferences;
     private Viewer.ViewerSdk? _viewer;
+    private Localization.LocalizationTables? _localization;
     private int _nextId;
 
     public World(string? dataPath = null)
@@ -72,6 +73,10 @@ public sealed class World
     public TemplateRegistry Templates { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The text tables of the content folder's "localization" folder, Ukrainian by default.</summary>
+    public Localization.LocalizationTables Localization =>
+        _localization ??= new Localization.LocalizationTables(this, Path.Combine(Content.Root, "localization"), Engine.Localization.LocalizationTables.LastLanguageKey, "uk");
 
     /// <summary>The viewer layer: stereo view state and viewer parameters.</summary>
     public Viewer.ViewerSdk Viewer => _viewer ??= new Viewer.ViewerSdk(this);

@@ -11,6 +11,9 @@ namespace Kazkar.Engine.Localization;
 /// </summary>
 public sealed class LocalizationTables
 {
+    /// <summary>Where the last chosen language is stored.</summary>
+    public const string LastLanguageKey = "Localization_LastLanguage";
+
     private readonly World _world;
     private readonly string _preferenceKey;
     private readonly Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.Ordinal);

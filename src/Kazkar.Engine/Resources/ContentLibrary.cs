@@ -20,8 +20,28 @@ public sealed class ContentLibrary(World world)
 
     public string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>A path relative to the content folder as a full path; absolute paths stay as they are.</summary>
-    public string Resolve(string path) => Path.IsPathRooted(path) ? path : Path.GetFullPath(Path.Combine(Root, path));
+    /// <summary>
+    /// A path relative to the content folder as a full path; absolute paths (files the game wrote
+    /// itself) stay as they are. A relative path that climbs out of the content folder, as a path
+    /// read from a data table could, resolves to a name that does not exist and is logged.
+    /// </summary>
+    public string Resolve(string path)
+    {
+        if (Path.IsPathRooted(path))
+        {
+            return path;
+        }
+
+        string root = Path.GetFullPath(Root);
+        string full = Path.GetFullPath(Path.Combine(root, path));
+        if (full.StartsWith(root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            return full;
+        }
+
+        world.Console.Warning($"Content path leaves the content folder and was refused: {path}");
+        return Path.Combine(root, "refused-path");
+    }
 
     /// <summary>A WAV or OGG clip; null (logged once) when the file is missing or unreadable.</summary>
     public AudioClip? Clip(string path, bool? streamed = null)

@@ -86,7 +86,7 @@ public sealed class StartupTests
         InjectionBinder binder = game.Context.InjectionBinder;
 
         Assert.Same(CoroutineExecutor.instance, binder.GetInstance<IExecutor>());
-        Assert.IsType<KeyLocalization>(binder.GetInstance<ILocalization>());
+        Assert.IsType<Kazkar.App.Services.Localization.LocalizationManager>(binder.GetInstance<ILocalization>());
         AppDataModel data = binder.GetInstance<AppDataModel>()!;
         Assert.Same(data, binder.GetInstance<AppDataModel>());
         Assert.Same(game.World.Preferences, data.Preferences);

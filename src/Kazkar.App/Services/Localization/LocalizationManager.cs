@@ -1,0 +1,40 @@
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Localization;
+
+namespace Kazkar.App.Services.Localization;
+
+/// <summary>The injectable texts service over the world's text tables.</summary>
+public sealed class LocalizationManager(World world) : ILocalization
+{
+    private LocalizationTables Tables => world.Localization;
+
+    public string CurrentLanguage => Tables.CurrentLanguage;
+
+    public string GetText(string localizeKey, bool isUppercase = false) => Localize(Tables, localizeKey, isUppercase);
+
+    public string? GetImage(IReadOnlyList<LocalizationImage>? images) => PickImage(Tables, images);
+
+    internal static string Localize(LocalizationTables tables, string key, bool isUppercase)
+    {
+        string text = tables.GetText(key).Replace("<br>", "\n", StringComparison.Ordinal);
+        return isUppercase ? text.ToUpper(System.Globalization.CultureInfo.GetCultureInfo(tables.CurrentLanguage == "uk" ? "uk-UA" : "en-US")) : text;
+    }
+
+    internal static string? PickImage(LocalizationTables tables, IReadOnlyList<LocalizationImage>? images)
+    {
+        if (images == null)
+        {
+            return null;
+        }
+
+        foreach (LocalizationImage image in images)
+        {
+            if (image.language == tables.CurrentLanguage)
+            {
+                return image.sprite;
+            }
+        }
+
+        return null;
+    }
+}
