@@ -1,7 +1,9 @@
 using Kazkar.App.Commands;
+using Kazkar.App.Commands.Screens;
 using Kazkar.App.Framework;
 using Kazkar.App.Framework.Ioc;
 using Kazkar.App.Services.Analytics;
+using Kazkar.App.UI.Animation;
 
 namespace Kazkar.App;
 
@@ -20,95 +22,95 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_NormalStart)
             .To<AddUICameraCommand>()
             .To<AddEventSystemCommand>()
-            .Pending("UICanvasSelectGameShowCommand")
+            .To<UICanvasSelectGameShowCommand>()
             .To<RetainFewSecondsCommand>()
             .Pooled();
         t.Bind(EventGlobal.E_StartVRgame)
             .To<DeleteUICameraCommand>()
-            .Pending("UICanvasSelectGameHideCommand")
+            .To<UICanvasSelectGameHideCommand>()
             .To<AddVRCameraCommand>()
-            .Pending("PortalsMenuShowCommand")
+            .To<PortalsMenuShowCommand>()
             .To<RetainFewSecondsCommand>()
             .Pending("SetVRModeCommand")
             .InSequence()
             .Pooled();
         t.Bind(EventGlobal.E_StartARgame)
             .To<DeleteUICameraCommand>()
-            .Pending("UICanvasSelectGameHideCommand")
+            .To<UICanvasSelectGameHideCommand>()
             .Pending("ARTargetShowCommand")
             .To<RetainFewSecondsCommand>()
             .To<AddARCameraCommand>()
-            .Pending("UICanvasARHUDShowCommand")
+            .To<UICanvasARHUDShowCommand>()
             .Pending("AddScreenshotViewCommand")
             .Pending("AddVideoCaptureCommand")
             .Pooled();
         t.Bind(EventGlobal.E_StopVRgame)
             .To<RetainFewSecondsCommand>()
             .Pending("RemoveLevelCommand")
-            .Pending("PortalsMenuHideCommand")
+            .To<PortalsMenuHideCommand>()
             .To<DeleteVRCameraCommand>()
             .To<RetainFewSecondsCommand>()
             .To<AddUICameraCommand>()
-            .Pending("UICanvasSelectGameShowCommand")
-            .Pending("UICanvasRatePopUpCheckCommand")
+            .To<UICanvasSelectGameShowCommand>()
+            .To<UICanvasRatePopUpCheckCommand>()
             .Pooled();
         t.Bind(EventGlobal.E_StopARgame)
             .Pending("RemoveScreenshotViewCommand")
             .To<RemoveARCameraCommand>()
             .Pending("RemoveARTargetCommand")
             .To<AddUICameraCommand>()
-            .Pending("UICanvasSelectGameShowCommand")
-            .Pending("UICanvasRatePopUpCheckCommand")
+            .To<UICanvasSelectGameShowCommand>()
+            .To<UICanvasRatePopUpCheckCommand>()
             .Pooled();
-        t.Bind(EventGlobal.E_UICanvasARHUDShow).Pending("UICanvasARHUDShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasARHUDHide).Pending("UICanvasARHUDHideCommand").Pooled();
+        t.Bind(EventGlobal.E_UICanvasARHUDShow).To<UICanvasARHUDShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasARHUDHide).To<UICanvasARHUDHideCommand>().Pooled();
         t.Bind(EventGlobal.E_SetVRMode).Pending("SetVRModeCommand").InSequence().Pooled();
         t.Bind(EventGlobal.E_Set2DMode).Pending("Set2DModeCommand").Pending("RemoveLevelCommand").InSequence().Pooled();
         t.Bind(EventGlobal.E_RestartARContent).Pending("RestartARContentCommand").InSequence().Pooled();
-        t.Bind(EventGlobal.E_UIAnimanionImageRectUI).Pending("AnimanionImageRectUICommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasEmailShow).Pending("UICanvasEmailShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasEmailHide).Pending("UICanvasEmailHideCommand").Pooled();
+        t.Bind(EventGlobal.E_UIAnimanionImageRectUI).To<AnimanionImageRectUICommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasEmailShow).To<UICanvasEmailShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasEmailHide).To<UICanvasEmailHideCommand>().Pooled();
         t.Bind(EventGlobal.E_SendEmail).Pending("SendEmailCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasStartMenuShow).Pending("UICanvasStartMenuShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasStartMenuHide).Pending("UICanvasStartMenuHideCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasSettingsShow).Pending("UICanvasSettingsShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasSettingsHide).Pending("UICanvasSettingsHideCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasRatePopUpShow).Pending("UICanvasRatePopUpShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasRatePopUpHide).Pending("UICanvasRatePopUpHideCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasSettingsRequestShow).Pending("UICanvasSettingsRequestShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasSettingsRequestHide).Pending("UICanvasSettingsRequestHideCommand").Pooled();
-        t.Bind(EventGlobal.E_ShowCreditsView).Pending("UICanvasCreditsShowCommand").Pooled();
-        t.Bind(EventGlobal.E_HideCreditsView).Pending("UICanvasCreditsHideCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasPortalsMenuShow).Pending("PortalsMenuShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasPortalsMenuHide).Pending("PortalsMenuHideCommand").Pending("UICanvasHUDAmberHideCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasAmberShow).Pending("UICanvasHUDAmberShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasAmberHide).Pending("UICanvasHUDAmberHideCommand").Pooled();
-        t.Bind(EventGlobal.E_UISelectCharacterMenuShow).Pending("SelectPlayerMenuShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UISelectCharacterMenuHide).Pending("SelectPlayerMenuHideCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasGameOverPopupShow).Pending("UICanvasGameOverPopupShow").Pooled();
-        t.Bind(EventGlobal.E_UICanvasGameOverPopupHide).Pending("UICanvasGameOverPopupHide").Pooled();
-        t.Bind(EventGlobal.E_UICanvasLoadingScreenShow).Pending("UILoadingPopUpShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasLoadingScreenHide).Pending("UILoadingPopUpHideCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasUnlockHelpShow).Pending("UICanvasUnlockHelpShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasUnlockHelpHide).Pending("UICanvasUnlockHelpHideCommand").Pooled();
-        t.Bind(EventGlobal.E_NotCollectItemHit).Pending("UICanvasHitShowCommand").Pooled();
+        t.Bind(EventGlobal.E_UICanvasStartMenuShow).To<UICanvasStartMenuShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasStartMenuHide).To<UICanvasStartMenuHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasSettingsShow).To<UICanvasSettingsShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasSettingsHide).To<UICanvasSettingsHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasRatePopUpShow).To<UICanvasRatePopUpShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasRatePopUpHide).To<UICanvasRatePopUpHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasSettingsRequestShow).To<UICanvasSettingsRequestShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasSettingsRequestHide).To<UICanvasSettingsRequestHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_ShowCreditsView).To<UICanvasCreditsShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_HideCreditsView).To<UICanvasCreditsHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasPortalsMenuShow).To<PortalsMenuShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasPortalsMenuHide).To<PortalsMenuHideCommand>().To<UICanvasHUDAmberHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasAmberShow).To<UICanvasHUDAmberShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasAmberHide).To<UICanvasHUDAmberHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_UISelectCharacterMenuShow).To<SelectPlayerMenuShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UISelectCharacterMenuHide).To<SelectPlayerMenuHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasGameOverPopupShow).To<UICanvasGameOverPopupShow>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasGameOverPopupHide).To<UICanvasGameOverPopupHide>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasLoadingScreenShow).To<UILoadingPopUpShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasLoadingScreenHide).To<UILoadingPopUpHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasUnlockHelpShow).To<UICanvasUnlockHelpShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasUnlockHelpHide).To<UICanvasUnlockHelpHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_NotCollectItemHit).To<UICanvasHitShowCommand>().Pooled();
         t.Bind(EventGlobal.E_DestroyEnemy).Pending("AddCoinsOnEnemyKillCommand").Pooled();
-        t.Bind(EventGlobal.E_LanguageShow).Pending("UILanguageShowCommand").Pooled();
-        t.Bind(EventGlobal.E_LanguageHide).Pending("UILanguageHideCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasHUDShow).Pending("UICanvasHUDShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasHUDHide).Pending("UICanvasHUDHideCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasSharePopUpShow).Pending("UICanvasSharePopUpShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasSharePopUpHide).Pending("UICanvasSharePopUpHideCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasCheetsShow).Pending("UICanvasCheetsShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasCheetsHide).Pending("UICanvasCheetsHideCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasInfoShow).Pending("UICanvasInfoShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasInfoHide).Pending("UICanvasInfoHideCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasLoaderShow).Pending("UICanvasLoaderShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasLoaderHide).Pending("UICanvasLoaderHideCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasSelectCharacterShow).Pending("UICanvasSelectCharacterShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasSelectCharacterHide).Pending("UICanvasSelectCharacterHideCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasSelectGameShow).Pending("UICanvasSelectGameShowCommand").Pooled();
-        t.Bind(EventGlobal.E_UICanvasSelectGameHide).Pending("UICanvasSelectGameHideCommand").Pooled();
+        t.Bind(EventGlobal.E_LanguageShow).To<UILanguageShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_LanguageHide).To<UILanguageHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasHUDShow).To<UICanvasHUDShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasHUDHide).To<UICanvasHUDHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasSharePopUpShow).To<UICanvasSharePopUpShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasSharePopUpHide).To<UICanvasSharePopUpHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasCheetsShow).To<UICanvasCheetsShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasCheetsHide).To<UICanvasCheetsHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasInfoShow).To<UICanvasInfoShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasInfoHide).To<UICanvasInfoHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasLoaderShow).To<UICanvasLoaderShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasLoaderHide).To<UICanvasLoaderHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasSelectCharacterShow).To<UICanvasSelectCharacterShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasSelectCharacterHide).To<UICanvasSelectCharacterHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasSelectGameShow).To<UICanvasSelectGameShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_UICanvasSelectGameHide).To<UICanvasSelectGameHideCommand>().Pooled();
         t.Bind(EventGlobal.E_SpawnPlayer).Pending("SpawnPlayerCommand");
         t.Bind(EventGlobal.E_RemovePlayer).Pending("DestroyPlayerCommand");
         t.Bind(EventGlobal.E_SpawnPreviewPlayer).Pending("SpawnPreviewPlayerCommand");
@@ -116,10 +118,10 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_LoadLevel).Pending("ClearScoreCommand").Pending("LoadLevelFromResourcesCommand").Pooled();
         t.Bind(EventGlobal.E_RemoveLevel).Pending("RemoveLevelCommand").Pooled();
         t.Bind(EventGlobal.E_LoadPreviewLevel).Pending("ClearScoreCommand").Pending("LoadPreviewLevelFromResourcesCommand").Pooled();
-        t.Bind(EventGlobal.E_TutorialCardboardShow).Pending("TutorialShowCommand").Pooled();
-        t.Bind(EventGlobal.E_TutorialCardboardHide).Pending("TutorialHideCommand").Pooled();
-        t.Bind(EventGlobal.E_MenuTutorialShow).Pending("UIMenuTutorialShowCommand").Pooled();
-        t.Bind(EventGlobal.E_MenuTutorialHide).Pending("UIMenuTutorialHideCommand").Pooled();
+        t.Bind(EventGlobal.E_TutorialCardboardShow).To<TutorialShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_TutorialCardboardHide).To<TutorialHideCommand>().Pooled();
+        t.Bind(EventGlobal.E_MenuTutorialShow).To<UIMenuTutorialShowCommand>().Pooled();
+        t.Bind(EventGlobal.E_MenuTutorialHide).To<UIMenuTutorialHideCommand>().Pooled();
         t.Bind(EventGlobal.E_Collect).Pending("CollectItemCommand").Pooled();
         t.Bind(EventGlobal.E_ClearScore).Pending("ClearScoreCommand").Pooled();
         t.Bind(EventGlobal.E_AddScreenshotView).Pending("AddScreenshotViewCommand").InSequence();

@@ -1,3 +1,5 @@
+using Kazkar.App.UI;
+
 namespace Kazkar.App;
 
 /// <summary>
@@ -14,15 +16,15 @@ internal static class MediationBindings
         t.Pending("LevelView", "LevelMediator");
         t.Pending("PlayerView", "PlayerMediator");
         t.Pending("CardboardTutorialView", "CardboardTutorialMediator");
-        t.Pending("UICanvasSelectGameView", "UICanvasSelectGameMediator");
+        t.Bind<UICanvasSelectGameView, UICanvasSelectGameMediator>();
         t.Pending("ScreenShotView", "ScreenShotMediator");
         t.Pending("PortalMenuView", "PortalMenuMediator");
-        t.Pending("UIRatePopUpView", "UIRatePopUpMediator");
-        t.Pending("UIStartMenuView", "UIStartMenuMediator");
-        t.Pending("UISettingsView", "UISettingsMediator");
-        t.Pending("UISettingsRequestView", "UISettingsRequestMediator");
-        t.Pending("UICreditsView", "UICreditsMediator");
-        t.Pending("UILanguageView", "UILanguageMediator");
+        t.Bind<UIRatePopUpView, UIRatePopUpMediator>();
+        t.Bind<UIStartMenuView, UIStartMenuMediator>();
+        t.Bind<UISettingsView, UISettingsMediator>();
+        t.Bind<UISettingsRequestView, UISettingsRequestMediator>();
+        t.Bind<UICreditsView, UICreditsMediator>();
+        t.Bind<UILanguageView, UILanguageMediator>();
         t.Pending("UIHUDView", "UIHUDMediator");
         t.Pending("UIARHUDView", "UIARHUDMediator");
         t.Pending("UIGameOverPopupView", "UIGameOverPopupMediator");
@@ -30,10 +32,10 @@ internal static class MediationBindings
         t.Pending("UICheetsView", "UICheetsMediator");
         t.Pending("VideoPlayerView", "VideoPlayerMediator");
         t.Pending("UIMenuTutorialView", "UIMenuTutorialMediator");
-        t.Pending("UIInfoView", "UIInfoMediator");
+        t.Bind<UIInfoView, UIInfoMediator>();
         t.Pending("UIEmailView", "UIEmailMediator");
         t.Pending("UISharePopUpView", "UISharePopUpMediator");
-        t.Pending("UILoaderView", "UILoaderMediator");
+        t.Bind<UILoaderView, UILoaderMediator>();
         t.Pending("SelectPlayerView", "SelectPlayerMediator");
         t.Pending("UISelectCharacterView", "UISelectCharacterMediator");
         t.Pending("MarkARCameraView", "MarkARCameraMediator");

@@ -21,7 +21,8 @@ internal static class Program
         var dumpScene = new Option<bool>("--dump-scene") { Description = "Print the tree of active objects at exit." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window after the last frame (with --frames)." };
         var demo = new Option<bool>("--demo") { Description = "Show the demo scene of the 3D layer instead of the game." };
-        var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo };
+        var tour = new Option<string?>("--screenshot-tour") { Description = "Save a PNG of every menu screen in each language into this folder, then exit." };
+        var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, tour };
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -38,6 +39,11 @@ internal static class Program
         if (parsed.Action is not null)
         {
             return parsed.Invoke();
+        }
+
+        if (parsed.GetValue(tour) is string tourFolder)
+        {
+            return ScreenshotTour.Run(tourFolder, 1280, 720);
         }
 
         var options = new Options(parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(dataDir), parsed.GetValue(dumpScene), parsed.GetValue(screenshot), parsed.GetValue(demo));

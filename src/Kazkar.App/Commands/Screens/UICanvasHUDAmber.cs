@@ -1,0 +1,21 @@
+namespace Kazkar.App.Commands.Screens;
+
+/// <summary>The amber counter of the portal hub.</summary>
+public sealed class UICanvasHUDAmberShowCommand : PlainScreenShowCommand
+{
+    public const string NAME = "UICanvasAmber";
+
+    public const string PATH = "Prefabs/UI/UICanvasAmber";
+
+    protected override string ObjectName => NAME;
+
+    protected override string TemplatePath => PATH;
+}
+
+/// <summary>Also the second step of closing the hub, when the counter may never have been shown.</summary>
+public sealed class UICanvasHUDAmberHideCommand : OverlayScreenHideCommand
+{
+    protected override string ObjectName => UICanvasHUDAmberShowCommand.NAME;
+
+    protected override bool ReportsMissing => false;
+}

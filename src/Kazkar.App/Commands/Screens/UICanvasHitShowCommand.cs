@@ -1,0 +1,38 @@
+using Kazkar.Engine.Core;
+
+namespace Kazkar.App.Commands.Screens;
+
+/// <summary>A hit marker in front of the camera for two seconds; every hit gets its own.</summary>
+public sealed class UICanvasHitShowCommand : CameraPanelShowCommand
+{
+    public const string PATH = "Prefabs/UI/UICanvasHit";
+
+    public const float DISTANCE = 0.5f;
+
+    public const float LIFETIME = 2f;
+
+    protected override string ObjectName => "UICanvasHit";
+
+    protected override string TemplatePath => PATH;
+
+    protected override float PanelDistance => DISTANCE;
+
+    public override void Execute()
+    {
+        SceneObject? created = CreateFromTemplate();
+        if (created == null)
+        {
+            return;
+        }
+
+        SceneObject? cameraObject = getCamera();
+        if (cameraObject != null)
+        {
+            created.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
+            Place(created.Transform, cameraObject.Transform, DISTANCE, againstScene: false);
+        }
+
+        World.Destroy(created, LIFETIME);
+        UnloadUnusedAssets();
+    }
+}

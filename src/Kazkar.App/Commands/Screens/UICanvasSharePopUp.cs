@@ -1,0 +1,21 @@
+namespace Kazkar.App.Commands.Screens;
+
+/// <summary>The popup that shares the last photo.</summary>
+public sealed class UICanvasSharePopUpShowCommand : OverlayScreenShowCommand<UICanvasSharePopUpShowCommand>
+{
+    public const string NAME = "UICanvasSharePopUp";
+
+    public const string PATH = "Prefabs/UI/UICanvasSharePopUp";
+
+    protected override string ObjectName => NAME;
+
+    protected override string TemplatePath => PATH;
+
+    protected override bool TracksScreen => false;
+}
+
+public sealed class UICanvasSharePopUpHideCommand : OverlayScreenHideCommand
+{
+    protected override string ObjectName => UICanvasSharePopUpShowCommand.NAME;
+
+}

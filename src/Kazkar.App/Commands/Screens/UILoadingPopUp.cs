@@ -1,0 +1,89 @@
+using Kazkar.App.Framework;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Viewer;
+
+namespace Kazkar.App.Commands.Screens;
+
+/// <summary>
+/// The loading popup: head-locked half a unit ahead, with the gaze reticle hidden while it shows so the
+/// child does not try to select anything.
+/// </summary>
+public sealed class UILoadingPopUpShowCommand : CameraPanelShowCommand
+{
+    public const string NAME = "UICanvasLoading";
+
+    public const string PATH = "Prefabs/UI/UICanvasLoading";
+
+    public const float DISTANCE = 0.5f;
+
+    /// <summary>The reticle object hidden by the popup, until the hide shows it again.</summary>
+    public static SceneObject? disableObj { get; internal set; }
+
+    protected override string ObjectName => NAME;
+
+    protected override string TemplatePath => PATH;
+
+    protected override float PanelDistance => DISTANCE;
+
+    public override void Execute()
+    {
+        if (World.Find(NAME) != null)
+        {
+            return;
+        }
+
+        SceneObject? created = CreateFromTemplate();
+        if (created == null)
+        {
+            return;
+        }
+
+        SceneObject? cameraObject = getCamera();
+        if (cameraObject != null)
+        {
+            created.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
+            Place(created.Transform, cameraObject.Transform, DISTANCE, againstScene: true);
+        }
+
+        RestoreReticle();
+        Reticle? reticle = World.FindObjectOfType<Reticle>();
+        if (reticle != null)
+        {
+            disableObj = reticle.SceneObject;
+            disableObj.SetActive(false);
+        }
+
+        UnloadUnusedAssets();
+    }
+
+    internal static void RestoreReticle()
+    {
+        if (disableObj != null)
+        {
+            if (!disableObj.IsDestroyed)
+            {
+                disableObj.SetActive(true);
+            }
+
+            disableObj = null;
+        }
+    }
+}
+
+public sealed class UILoadingPopUpHideCommand : ScreenCommand
+{
+    protected override string ObjectName => UILoadingPopUpShowCommand.NAME;
+
+    public override void Execute()
+    {
+        SceneObject? popup = World.Find(ObjectName);
+        if (popup == null)
+        {
+            Log.Error(ObjectName + " is not exist");
+            return;
+        }
+
+        World.Destroy(popup);
+        UILoadingPopUpShowCommand.RestoreReticle();
+    }
+}

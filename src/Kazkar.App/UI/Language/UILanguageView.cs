@@ -1,0 +1,51 @@
+using Kazkar.App.Services.Sound;
+using Kazkar.Engine.UI;
+
+namespace Kazkar.App.UI;
+
+/// <summary>One button per language. Choosing or closing disables every button at once, so a second tap does nothing.</summary>
+public sealed class UILanguageView : ScreenView
+{
+    /// <summary>The popup is open (set by its show command).</summary>
+    public static bool IsShowing { get; set; }
+
+    public Button? closeButton { get; set; }
+
+    public List<LanguageButton> buttons { get; } = [];
+
+    public override void LoadView()
+    {
+        AddListenerToButton(closeButton, Close);
+        foreach (LanguageButton b in buttons)
+        {
+            string code = b.LanguageCode;
+            AddListenerToButton(b.Button, () => Choose(code));
+        }
+    }
+
+    public override void RemoveView() => IsShowing = false;
+
+    public void Choose(string languageCode)
+    {
+        World.Localization.SetLanguage(languageCode);
+        dispatcher.Dispatch(EventGlobal.E_OnLanguageChanged);
+        Close();
+    }
+
+    public void Close()
+    {
+        SFXManager.PlaySFX("exit_button");
+        if (closeButton != null)
+        {
+            closeButton.Interactable = false;
+        }
+
+        foreach (LanguageButton b in buttons)
+        {
+            b.Button.Interactable = false;
+        }
+
+        IsShowing = false;
+        dispatcher.Dispatch(EventGlobal.E_LanguageHide);
+    }
+}

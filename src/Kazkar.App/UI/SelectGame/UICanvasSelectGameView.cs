@@ -1,0 +1,58 @@
+using Kazkar.App.Models;
+using Kazkar.Engine.UI;
+
+namespace Kazkar.App.UI;
+
+/// <summary>The hub of the app: AR, VR, demo and settings. A first-time user is asked for the language first.</summary>
+public sealed class UICanvasSelectGameView : ScreenView
+{
+    public Button? StartAR { get; set; }
+
+    public Button? StartVR { get; set; }
+
+    public Button? StartDemo { get; set; }
+
+    public Button? SettingsButton { get; set; }
+
+    public override void LoadView()
+    {
+        dispatcher.Dispatch(EventGlobal.E_ScreenOrientationLandscape);
+        UISettingsView.IsVRMode = false;
+        AddListenerToButton(StartAR, OnStartAR);
+        AddListenerToButton(StartVR, OnStartVR);
+        AddListenerToButton(StartDemo, OnStartDemo);
+        AddListenerToButton(SettingsButton, OnSettings);
+
+        // Until the language popup has been closed once, the child chooses the language before anything else.
+        if (!UILanguageView.IsShowing && World.Preferences.GetInt(PrefKeys.StartLanguage_, PrefKeys.StartLanguage_Default) == PrefKeys.FlagClear)
+        {
+            dispatcher.Dispatch(EventGlobal.E_LanguageShow);
+        }
+    }
+
+    private void OnStartAR()
+    {
+        dispatcher.Dispatch(EventGlobal.E_StartARgame);
+        UISettingsView.IsVRMode = false;
+    }
+
+    private void OnStartVR()
+    {
+        GameModeFlags.isGyroscopeCheats = false;
+        dispatcher.Dispatch(EventGlobal.E_UICanvasSelectGameHide);
+        bool tutorialDone = World.Preferences.GetInt(PrefKeys.cardboard_tutor_show, PrefKeys.cardboard_tutor_showDefault) == PrefKeys.FlagSet;
+        dispatcher.Dispatch(tutorialDone ? EventGlobal.E_StartVRgame : EventGlobal.E_TutorialCardboardShow);
+    }
+
+    private void OnStartDemo()
+    {
+        GameModeFlags.isGyroscopeCheats = true;
+        dispatcher.Dispatch(EventGlobal.E_UICanvasSelectCharacterShow);
+    }
+
+    private void OnSettings()
+    {
+        UISettingsView.IsVRMode = false;
+        dispatcher.Dispatch(EventGlobal.E_UICanvasSettingsShow);
+    }
+}

@@ -1,0 +1,115 @@
+using Kazkar.App.Framework;
+using Kazkar.App.Models;
+using Kazkar.App.Services.Sound;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Storage;
+
+namespace Kazkar.App.UI;
+
+/// <summary>The settings buttons and what they change.</summary>
+public sealed partial class UISettingsView
+{
+    public const string QualityTitleKey = "settings_quality";
+    public const string QualityMaximumKey = "settings_quality_max";
+    public const string QualityStandardKey = "settings_quality_standard";
+
+    private static void RefreshArtwork(bool on, SceneObject? onObject, SceneObject? offObject)
+    {
+        offObject?.SetActive(!on);
+        onObject?.SetActive(on);
+    }
+
+    // The sound manager restores its volumes from the store when it is built; the store is the truth here.
+    private float StoredEffectsVolume() => World.Preferences.GetFloat(PrefKeys.SFXVolume, SFXManager.Instance.GetVolume());
+
+    /// <summary>Applies the two switches every frame, writing the store only when a value changes.</summary>
+    private void ApplySettings()
+    {
+        PreferenceStore prefs = World.Preferences;
+        float effects = OnMusicButton ? 1f : 0f;
+        float music = OnMusicButton ? 0.5f : 0f;
+        SFXManager.Instance.SetVolume(effects);
+        SFXManager.Instance.SetMusicVolume(music);
+        if (prefs.GetFloat(PrefKeys.SFXVolume, PrefKeys.SFXVolumeDefault) != effects || !prefs.HasKey(PrefKeys.SFXVolume))
+        {
+            prefs.SetFloat(PrefKeys.SFXVolume, effects);
+            prefs.SetFloat(PrefKeys.SFXMusicVolume, music);
+        }
+
+        int vibrate = OnVibroButtonButton ? PrefKeys.FlagSet : PrefKeys.FlagClear;
+        if (prefs.GetInt(PrefKeys.Vibrate, -1) != vibrate)
+        {
+            prefs.SetInt(PrefKeys.Vibrate, vibrate);
+        }
+    }
+
+    private void OnCredits()
+    {
+        SFXManager.PlaySFX("button_sound");
+        dispatcher.Dispatch(EventGlobal.E_ShowCreditsView);
+        dispatcher.Dispatch(EventGlobal.E_UICanvasSettingsHide);
+    }
+
+    private void OnRate()
+    {
+        SFXManager.PlaySFX("button_sound");
+        World.Platform.OpenUrl(AppLinks.StoreUrl);
+        OnBack();
+    }
+
+    private void OnSupport()
+    {
+        SFXManager.PlaySFX("button_sound");
+        dispatcher.Dispatch(EventGlobal.E_UICanvasSettingsHide);
+        dispatcher.Dispatch(EventGlobal.E_UICanvasEmailShow);
+    }
+
+    private void OnPrivacy()
+    {
+        SFXManager.PlaySFX("button_sound");
+        World.Platform.OpenUrl(AppLinks.PrivacyPolicyUrl);
+        OnBack();
+    }
+
+    private void OnInformation()
+    {
+        SFXManager.PlaySFX("button_sound");
+        dispatcher.Dispatch(EventGlobal.E_UICanvasInfoShow);
+        dispatcher.Dispatch(EventGlobal.E_UICanvasSettingsHide);
+    }
+
+    private void OnMusic()
+    {
+        SFXManager.PlaySFX("slider");
+        OnMusicButton = !OnMusicButton;
+        RefreshArtwork(OnMusicButton, toggleOnMusic, toggleOffMusic);
+        ApplySettings();
+        Log.Write("Click to TestWarning ");
+    }
+
+    private void OnVibro()
+    {
+        SFXManager.PlaySFX("slider");
+        OnVibroButtonButton = !OnVibroButtonButton;
+        RefreshArtwork(OnVibroButtonButton, toggleOnVibro, toggleOffVibro);
+        ApplySettings();
+        Log.Write("Click to TestWarning ");
+    }
+
+    private void OnVideoSettings()
+    {
+        SFXManager.PlaySFX("button_sound");
+        RenderQuality.Switch(World.Preferences);
+        RefreshQualityText();
+        VideoSettingsTextWarning?.SceneObject.SetActive(true);
+    }
+
+    private void RefreshQualityText()
+    {
+        if (VideoSettingsText != null)
+        {
+            string level = texts.GetText(RenderQuality.IsMaximum(World.Preferences) ? QualityMaximumKey : QualityStandardKey);
+            VideoSettingsText.Text = texts.GetText(QualityTitleKey) + "\n" + level;
+        }
+    }
+}

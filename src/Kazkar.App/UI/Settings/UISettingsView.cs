@@ -1,0 +1,118 @@
+using Kazkar.App.Framework;
+using Kazkar.App.Models;
+using Kazkar.App.Services.Sound;
+using Kazkar.App.UI.Animation;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Localization;
+using Kazkar.Engine.Tweening;
+using Kazkar.Engine.UI;
+
+namespace Kazkar.App.UI;
+
+/// <summary>Sound, vibration, render quality and language, plus the ways to credits, info, support, rating and privacy.</summary>
+public sealed partial class UISettingsView : ScreenView, ILanguageChangeReceiver
+{
+    private Action? _onBack;
+
+    /// <summary>The screen was reached from VR; closing it returns there.</summary>
+    public static bool IsVRMode { get; set; }
+
+    public Button? closeButton { get; set; }
+
+    public Button? Rate { get; set; }
+
+    public Button? Support { get; set; }
+
+    public Button? Credits { get; set; }
+
+    public Button? Privacy { get; set; }
+
+    public Button? Information { get; set; }
+
+    public Button? Language { get; set; }
+
+    public Image? HiddenUI { get; set; }
+
+    public Button? VideoSettings { get; set; }
+
+    public Label? VideoSettingsText { get; set; }
+
+    public Label? VideoSettingsTextWarning { get; set; }
+
+    public Button? musicButton { get; set; }
+
+    public bool OnMusicButton { get; set; } = true;
+
+    public SceneObject? toggleOnMusic { get; set; }
+
+    public SceneObject? toggleOffMusic { get; set; }
+
+    public Button? vibroButton { get; set; }
+
+    public bool OnVibroButtonButton { get; set; } = true;
+
+    public SceneObject? toggleOnVibro { get; set; }
+
+    public SceneObject? toggleOffVibro { get; set; }
+
+    private Action BackListener => _onBack ??= OnBack;
+
+    public override void LoadView()
+    {
+        OnVibroButtonButton = World.Preferences.GetInt(PrefKeys.Vibrate, PrefKeys.VibrateDefault) == PrefKeys.FlagSet;
+        if (HiddenUI != null)
+        {
+            dispatcher.Dispatch(EventGlobal.E_UIAnimanionImageRectUI, new AnimanionImageRectUIModel(HiddenUI.SceneObject, AnimationType.Fade, 3f, 2f, Ease.Linear, ActionType.Hide, AnimatorState.None));
+        }
+
+        dispatcher.AddListener(EventGlobal.E_AppBackButton, BackListener);
+        AddListenerToButton(closeButton, OnBack);
+        SFXManager.PlaySFX("settings_window_appear");
+        AddListenerToButton(Credits, OnCredits);
+        AddListenerToButton(Rate, OnRate);
+        AddListenerToButton(Support, OnSupport);
+        AddListenerToButton(Privacy, OnPrivacy);
+        AddListenerToButton(Information, OnInformation);
+        AddListenerToButton(VideoSettings, OnVideoSettings);
+        AddListenerToButton(musicButton, OnMusic);
+        AddListenerToButton(vibroButton, OnVibro);
+        AddListenerToButton(Language, OnLanguage);
+        OnMusicButton = StoredEffectsVolume() != 0f;
+        if (VideoSettingsTextWarning != null)
+        {
+            VideoSettingsTextWarning.SceneObject.SetActive(false);
+        }
+
+        RefreshQualityText();
+        RefreshArtwork(OnMusicButton, toggleOnMusic, toggleOffMusic);
+        RefreshArtwork(OnVibroButtonButton, toggleOnVibro, toggleOffVibro);
+    }
+
+    public override void RemoveView()
+    {
+        World.Preferences.Save();
+        dispatcher.RemoveListener(EventGlobal.E_AppBackButton, BackListener);
+    }
+
+    public override void OnBackKey() => OnBack();
+
+    /// <summary>Close: back to VR when the screen came from there.</summary>
+    public void OnBack()
+    {
+        SFXManager.PlaySFX("exit_button");
+        if (IsVRMode)
+        {
+            dispatcher.Dispatch(EventGlobal.E_SetVRMode);
+        }
+
+        dispatcher.Dispatch(EventGlobal.E_UICanvasSettingsHide);
+        World.Preferences.Save();
+        Log.Write("Click to TestWarning ");
+    }
+
+    public void OnLanguage() => dispatcher.Dispatch(EventGlobal.E_LanguageShow);
+
+    public void ChangedLanguage() => RefreshQualityText();
+
+    protected override void Update() => ApplySettings();
+}

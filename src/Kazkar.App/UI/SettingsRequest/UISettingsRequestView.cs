@@ -1,0 +1,30 @@
+using Kazkar.Engine.UI;
+
+namespace Kazkar.App.UI;
+
+/// <summary>A small VR panel from the hub: leave VR for the settings screen, or stay.</summary>
+public sealed class UISettingsRequestView : ScreenView
+{
+    public Button? SettingsButton { get; set; }
+
+    public Button? closeButton { get; set; }
+
+    public Button? closeButton2 { get; set; }
+
+    /// <summary>The gaze reticle's fixed-distance flag as it was when the panel opened.</summary>
+    public bool ReticleDistanceInMetersHack { get; set; }
+
+    public override void LoadView()
+    {
+        AddListenerToButton(SettingsButton, () =>
+        {
+            dispatcher.Dispatch(EventGlobal.E_Set2DMode);
+            dispatcher.Dispatch(EventGlobal.E_UICanvasSettingsShow);
+            Close();
+        });
+        AddListenerToButton(closeButton, Close);
+        AddListenerToButton(closeButton2, Close);
+    }
+
+    private void Close() => dispatcher.Dispatch(EventGlobal.E_UICanvasSettingsRequestHide);
+}

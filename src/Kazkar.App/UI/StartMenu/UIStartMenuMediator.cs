@@ -1,0 +1,5 @@
+namespace Kazkar.App.UI;
+
+public sealed class UIStartMenuMediator : ScreenMediator<UIStartMenuView>
+{
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Kazkar.App.UI;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.UI;
+using P = Kazkar.Engine.UI.UiTheme.Palette;
+
+namespace Kazkar.Content.Screens;
+
+/// <summary>The rate popup: a row of five amber stars-crystals, a question and one big button.</summary>
+internal static class RatePopUpScreen
+{
+    public const string Path = "Prefabs/UI/UICanvasRatePopUp";
+
+    public static SceneObject Build(World world)
+    {
+        Canvas canvas = ScreenKit.Screen(world, "UICanvasRatePopUp", 25);
+        ScreenKit.Dimmer(canvas);
+        Image card = ScreenKit.Card(canvas, new Vector2(820f, 560f));
+        ScreenKit.Title(card, "rate_title", -70f, P.NightBlue);
+        var view = canvas.AddComponent<UIRatePopUpView>();
+        view.closeButton = ScreenKit.CloseButton(card);
+        RectTransform stars = UiFactory.CreateRect(card, "Starts", new Vector2(600f, 110f));
+        stars.AnchoredPosition = new Vector2(0f, 70f);
+        for (int i = 0; i < 5; i++)
+        {
+            RectTransform slot = UiFactory.CreateRect(stars, "Star" + i, new Vector2(100f, 100f));
+            slot.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+            slot.Pivot = new Vector2(0.5f, 0f);
+            slot.AnchoredPosition = new Vector2((i - 2) * 115f, 0f);
+            ScreenIcons.Crystal(slot);
+        }
+
+        view.Starts = stars.SceneObject;
+        Label ask = ScreenKit.Text(card, "Ask", "rate_text", 32f, P.Ink, new Vector2(700f, 100f));
+        ask.RectTransform.AnchoredPosition = new Vector2(0f, -70f);
+        view.Rate = ScreenKit.Pill(card, "Rate", "rate_button", P.MeadowGreen, new Vector2(400f, 104f));
+        view.Rate.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -190f);
+        return ScreenKit.Done(canvas, view).SceneObject;
+    }
+}
