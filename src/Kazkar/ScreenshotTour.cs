@@ -15,7 +15,7 @@ namespace Kazkar;
 /// </summary>
 internal static class ScreenshotTour
 {
-    private const int ShowAtFrame = 3;
+    private const int ShowAtFrame = 10;
     private const int Frames = 110;
 
     private static readonly (string Name, EventGlobal? Show)[] Stops =

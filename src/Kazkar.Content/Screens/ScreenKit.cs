@@ -40,9 +40,9 @@ internal static class ScreenKit
         Image sun = Circle(canvas, "Sun", 260f, P.AmberGlow);
         Anchor(sun.RectTransform, new Vector2(1f, 1f), new Vector2(-120f, -110f));
         Image far = Circle(canvas, "HillFar", 1400f, P.MeadowGreen);
-        Anchor(far.RectTransform, new Vector2(0.2f, 0f), new Vector2(0f, -1150f));
+        Anchor(far.RectTransform, new Vector2(0.2f, 0f), new Vector2(0f, -560f));
         Image near = Circle(canvas, "HillNear", 1500f, P.LeafGreen);
-        Anchor(near.RectTransform, new Vector2(0.95f, 0f), new Vector2(0f, -1280f));
+        Anchor(near.RectTransform, new Vector2(0.95f, 0f), new Vector2(0f, -660f));
     }
 
     /// <summary>A full-screen dimmer that also catches clicks meant for the screen below.</summary>

@@ -72,14 +72,17 @@ public sealed class RigCommandTests
         game.Started();
         game.Dispatcher.Dispatch(EventGlobal.E_StartVRgame);
         game.Step(2);
-        int errors = game.Errors.Count();
+        // Screens of later work are missing templates; only the rig errors count here.
+        int errors = RigErrors(game);
 
         game.Dispatcher.Dispatch(EventGlobal.E_StopVRgame);
         game.Dispatcher.Dispatch(EventGlobal.E_StartARgame);
-        Assert.Equal(errors + 1, game.Errors.Count());
+        Assert.Equal(errors + 1, RigErrors(game));
 
         game.Dispatcher.Dispatch(EventGlobal.E_StopARgame);
         Assert.Contains("RemoveARCameraCommand: object \"ARCamera\" not found", game.Errors);
         Assert.Equal(1, game.Count(AddUICameraCommand.Name));
     }
+
+    private static int RigErrors(SpineWorld game) => game.Errors.Count(e => !e.Contains(" was not loaded", StringComparison.Ordinal));
 }

@@ -18,6 +18,20 @@ public partial class TemplatePathTests
     {
         "Prefabs/VRCamera",
         "Prefabs/MarkAR/ARCamera",
+        "Prefabs/UI/UICanvasEmail",
+        "Prefabs/UI/UICanvasSharePopUp",
+        "Prefabs/UI/UICanvasAmber",
+        "Prefabs/UI/UICanvasSelectCharacter",
+        "Prefabs/UI/UICanvasHUD",
+        "Prefabs/UI/UICanvasARHUD",
+        "Prefabs/UI/UICanvasUnlockHelp",
+        "Prefabs/UI/UICanvasGameOverPopup",
+        "Prefabs/UI/UICheets",
+        "Prefabs/UI/UIMenuTutorial",
+        "Prefabs/UI/UICanvasLoading",
+        "Prefabs/UI/UICanvasHit",
+        "Prefabs/MenuScenes/PortalsMenu",
+        "Prefabs/MenuScenes/SelectPlayerMenu",
     };
 
     [GeneratedRegex("\"(Prefabs/[^\"]+)\"")]

@@ -11,6 +11,9 @@ public sealed class AnalyticsTests
         var game = new SpineWorld(settings);
         game.Started();
         Assert.True(game.Context.AnalyticsCheck.Wait(TimeSpan.FromSeconds(10)));
+
+        // The screens shown at start-up report themselves; the tests look only at what they send.
+        File.Delete(Path.Combine(game.DataFolder, AnalyticsSettings.FileName));
         return game;
     }
 

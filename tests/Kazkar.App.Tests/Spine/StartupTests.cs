@@ -46,8 +46,9 @@ public sealed class StartupTests
         using var game = new SpineWorld();
         game.Started();
 
+        // The game-selection screen then turns the screen to landscape.
         PlatformInfo p = game.World.Platform;
-        Assert.Equal(ScreenOrientation.AutoRotation, p.ScreenOrientation);
+        Assert.Equal(ScreenOrientation.LandscapeLeft, p.ScreenOrientation);
         Assert.Equal((false, false, true, true), (p.AutorotateToPortrait, p.AutorotateToPortraitUpsideDown, p.AutorotateToLandscapeLeft, p.AutorotateToLandscapeRight));
     }
 
