@@ -18,17 +18,17 @@ internal static class ScreenshotTour
     private const int ShowAtFrame = 10;
     private const int Frames = 110;
 
-    private static readonly (string Name, EventGlobal? Show)[] Stops =
+    private static readonly (string Name, EventGlobal[] Show)[] Stops =
     [
-        ("select_game", null),
-        ("start_menu", EventGlobal.E_UICanvasStartMenuShow),
-        ("settings", EventGlobal.E_UICanvasSettingsShow),
-        ("language", EventGlobal.E_LanguageShow),
-        ("loader", EventGlobal.E_UICanvasLoaderShow),
-        ("rate", EventGlobal.E_UICanvasRatePopUpShow),
-        ("credits", EventGlobal.E_ShowCreditsView),
-        ("info", EventGlobal.E_UICanvasInfoShow),
-        ("settings_request", EventGlobal.E_UICanvasSettingsRequestShow),
+        ("select_game", []),
+        ("start_menu", [EventGlobal.E_UICanvasStartMenuShow]),
+        ("settings", [EventGlobal.E_UICanvasSettingsShow]),
+        ("language", [EventGlobal.E_LanguageShow]),
+        ("loader", [EventGlobal.E_UICanvasLoaderShow]),
+        ("rate", [EventGlobal.E_UICanvasRatePopUpShow]),
+        ("credits", [EventGlobal.E_ShowCreditsView]),
+        ("info", [EventGlobal.E_UICanvasInfoShow]),
+        ("settings_request", [EventGlobal.E_UICanvasSelectGameHide, EventGlobal.E_UICanvasSettingsRequestShow]),
     ];
 
     public static int Run(string folder, int width, int height)
@@ -36,7 +36,7 @@ internal static class ScreenshotTour
         Directory.CreateDirectory(folder);
         foreach (string language in new[] { "uk", "en" })
         {
-            foreach ((string name, EventGlobal? show) in Stops)
+            foreach ((string name, EventGlobal[] show) in Stops)
             {
                 string file = Path.Combine(folder, $"{name}_{language}.png");
                 int code = Shoot(file, language, show, width, height);
@@ -52,12 +52,13 @@ internal static class ScreenshotTour
         return 0;
     }
 
-    private static int Shoot(string file, string language, EventGlobal? show, int width, int height)
+    private static int Shoot(string file, string language, EventGlobal[] show, int width, int height)
     {
         string data = Path.Combine(Path.GetTempPath(), "kazkar-tour-" + Guid.NewGuid().ToString("N"));
         var world = new World(data);
-        world.Console.WriteToStandardStreams = false;
-        Log.Configure(world.Platform.DataPath, isDebugBuild: false);
+        world.Console.WriteToStandardStreams = Environment.GetEnvironmentVariable("KAZKAR_TOUR_LOG") == "1";
+        world.Platform.IsDebugBuild = world.Console.WriteToStandardStreams;
+        Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild);
         world.Preferences.SetString(LocalizationTables.LastLanguageKey, language);
         world.Preferences.SetInt(PrefKeys.StartLanguage_, PrefKeys.FlagSet);
         world.Platform.TargetFrameRate = 60;
@@ -68,7 +69,9 @@ internal static class ScreenshotTour
             WindowBackends.Install(world, host);
             RaylibUi.Install(world);
             world.Scenes.LoadScene(GameContent.MainSceneIndex);
-            world.CreateObject("TourDriver").AddComponent<TourDriver>().Show = show;
+            SceneObject driver = world.CreateObject("TourDriver");
+            world.DontDestroyOnLoad(driver);
+            driver.AddComponent<TourDriver>().Show = show;
         });
         try
         {
@@ -83,13 +86,22 @@ internal static class ScreenshotTour
 
     private sealed class TourDriver : Component
     {
-        public EventGlobal? Show { get; set; }
+        private int _frames;
+
+        public EventGlobal[] Show { get; set; } = [];
 
         protected override void Update()
         {
-            if (World.Time.FrameCount == ShowAtFrame && Show is EventGlobal e)
+            if (++_frames != ShowAtFrame)
             {
-                MainContextView.DispatchStrangeEvent(e);
+                return;
+            }
+
+            // This world's own context: each stop of the tour is a new world in the same process.
+            var context = World.Find(GameContent.RootName)?.GetComponent<MainContextView>()?.Context as MainContextRoot;
+            foreach (EventGlobal e in Show)
+            {
+                context?.Dispatcher.Dispatch(e);
             }
         }
     }

@@ -16,7 +16,7 @@ internal static class LanguageScreen
         Canvas canvas = ScreenKit.Screen(world, "UILanguagePopUp", 30);
         ScreenKit.Dimmer(canvas);
         Image card = ScreenKit.Card(canvas, new Vector2(720f, 500f));
-        ScreenKit.Title(card, "language_title", -70f, P.NightBlue);
+        ScreenKit.Title(card, "language_title", -70f, P.NightBlue, 560f);
         var view = canvas.AddComponent<UILanguageView>();
         view.closeButton = ScreenKit.CloseButton(card);
         view.buttons.Add(new LanguageButton(Choice(card, "Ukrainian", "Українська", P.AmberGold, 40f), "uk"));

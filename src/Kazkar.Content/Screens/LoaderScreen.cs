@@ -19,15 +19,18 @@ internal static class LoaderScreen
         Image track = UiFactory.CreatePanel(canvas, "Progress", new Vector2(760f, 64f), P.Cream, 32f);
         track.OutlineWidth = 5f;
         track.OutlineColor = P.White;
-        Image handle = UiFactory.CreateImage(track, "Handle", Vector2.Zero, P.AmberGold);
+        RectTransform slide = UiFactory.CreateRect(track, "Slide", Vector2.Zero);
+        slide.Stretch(6f);
+        Image handle = UiFactory.CreateImage(slide, "Handle", Vector2.Zero, P.AmberGold);
         handle.CornerRadius = 26f;
         RectTransform area = handle.RectTransform;
-        Scrollbar bar = track.AddComponent<Scrollbar>();
+
+        // The bar only shows progress: it sits on its own rectangle so the track keeps its colour.
+        Scrollbar bar = slide.AddComponent<Scrollbar>();
         bar.Direction = SliderDirection.LeftToRight;
         bar.HandleRect = area;
         bar.Interactable = false;
         bar.Size = 0f;
-        area.Stretch(6f);
         Label percent = UiFactory.CreateLabel(canvas, "Percent", "0%", 48f, P.White);
         percent.Bold = true;
         percent.OutlineWidth = 3f;

@@ -16,17 +16,18 @@ internal static class RatePopUpScreen
         Canvas canvas = ScreenKit.Screen(world, "UICanvasRatePopUp", 25);
         ScreenKit.Dimmer(canvas);
         Image card = ScreenKit.Card(canvas, new Vector2(820f, 560f));
-        ScreenKit.Title(card, "rate_title", -70f, P.NightBlue);
+        ScreenKit.Title(card, "rate_title", -78f, P.NightBlue, 620f, 50f);
         var view = canvas.AddComponent<UIRatePopUpView>();
         view.closeButton = ScreenKit.CloseButton(card);
         RectTransform stars = UiFactory.CreateRect(card, "Starts", new Vector2(600f, 110f));
-        stars.AnchoredPosition = new Vector2(0f, 70f);
+        stars.AnchoredPosition = new Vector2(0f, 40f);
         for (int i = 0; i < 5; i++)
         {
             RectTransform slot = UiFactory.CreateRect(stars, "Star" + i, new Vector2(100f, 100f));
             slot.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
             slot.Pivot = new Vector2(0.5f, 0f);
-            slot.AnchoredPosition = new Vector2((i - 2) * 115f, 0f);
+            slot.AnchoredPosition = new Vector2((i - 2) * 125f, 0f);
+            slot.Transform.LocalScale = new Vector3(0.72f, 0.72f, 1f);
             ScreenIcons.Crystal(slot);
         }
 

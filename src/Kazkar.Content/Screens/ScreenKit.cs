@@ -76,9 +76,10 @@ internal static class ScreenKit
         return label;
     }
 
-    public static Label Title(Component parent, string key, float y, Color? color = null)
+    /// <summary>A bold heading at the top of <paramref name="parent"/>; inside a card it stays clear of the close cross.</summary>
+    public static Label Title(Component parent, string key, float y, Color? color = null, float width = 1100f, float size = HeadingSize)
     {
-        Label title = Text(parent, "Title", key, HeadingSize, color ?? P.White, new Vector2(1100f, 90f));
+        Label title = Text(parent, "Title", key, size, color ?? P.White, new Vector2(width, size * 1.5f));
         title.Bold = true;
         title.OutlineWidth = color == null ? 3f : 0f;
         title.OutlineColor = TitleOutline;

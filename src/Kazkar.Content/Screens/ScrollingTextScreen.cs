@@ -22,7 +22,7 @@ internal static class ScrollingTextScreen
         Canvas canvas = ScreenKit.Screen(world, name, 20);
         ScreenKit.Sky(canvas);
         Image card = ScreenKit.Card(canvas, new Vector2(1000f, 640f), -10f);
-        ScreenKit.Title(card, titleKey, -62f, P.NightBlue);
+        ScreenKit.Title(card, titleKey, -62f, P.NightBlue, 760f);
         var view = canvas.AddComponent<TView>();
         view.closeButton = ScreenKit.CloseButton(card);
         RectTransform viewport = UiFactory.CreateRect(card, "Viewport", Vector2.Zero);

@@ -16,7 +16,7 @@ internal static class SettingsRequestPanel
         Canvas canvas = UiFactory.CreateWorldCanvas(world, "UICanvasSettingsRequest", new Vector2(800f, 480f), 0.001f);
         canvas.SceneObject.SetActive(false);
         Image card = ScreenKit.Card(canvas, new Vector2(800f, 480f));
-        ScreenKit.Title(card, "settings_request_title", -80f, P.NightBlue);
+        ScreenKit.Title(card, "settings_request_title", -90f, P.NightBlue, 620f, 52f);
         var view = canvas.AddComponent<UISettingsRequestView>();
         view.closeButton = ScreenKit.CloseButton(card);
         view.SettingsButton = ScreenKit.Pill(card, "SettingsButton", "settings_request_yes", P.MeadowGreen, new Vector2(300f, 110f));

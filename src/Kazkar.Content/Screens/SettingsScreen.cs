@@ -19,7 +19,7 @@ internal static class SettingsScreen
         Canvas canvas = ScreenKit.Screen(world, "UICanvasSettings", 20);
         ScreenKit.Sky(canvas);
         Image card = ScreenKit.Card(canvas, new Vector2(1180f, 640f), -10f);
-        ScreenKit.Title(card, "settings_title", -62f, P.NightBlue);
+        ScreenKit.Title(card, "settings_title", -62f, P.NightBlue, 900f);
         var view = canvas.AddComponent<UISettingsView>();
         view.closeButton = ScreenKit.CloseButton(card);
 
@@ -49,11 +49,10 @@ internal static class SettingsScreen
         view.Support = Link(right, "Support", "settings_support", P.LeafGreen, 0, 2);
         view.Privacy = Link(right, "Privacy", "settings_privacy", P.DeepSky, 1, 2);
 
-        // A soft veil that melts away after the screen opens.
-        Image veil = UiFactory.CreateImage(canvas, "HiddenUI", Vector2.Zero, new Color(1f, 1f, 1f, 0.35f));
-        veil.RectTransform.Stretch();
-        veil.RaycastTarget = false;
-        view.HiddenUI = veil;
+        // A hint under the title that melts away once the child has had a look.
+        Label hint = ScreenKit.Text(card, "HiddenUI", "settings_hint", UiTheme.SmallFontSize, P.DeepSky, new Vector2(900f, 44f));
+        ScreenKit.Anchor(hint.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -128f));
+        view.HiddenUI = hint;
         return ScreenKit.Done(canvas, view).SceneObject;
     }
 

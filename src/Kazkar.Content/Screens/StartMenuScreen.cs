@@ -16,7 +16,7 @@ internal static class StartMenuScreen
         Canvas canvas = ScreenKit.Screen(world, "UICanvasStartMenu", 10);
         ScreenKit.Dimmer(canvas);
         Image card = ScreenKit.Card(canvas, new Vector2(760f, 520f));
-        ScreenKit.Title(card, "start_menu_title", -70f, P.NightBlue);
+        ScreenKit.Title(card, "start_menu_title", -70f, P.NightBlue, 560f);
         Label welcome = ScreenKit.Text(card, "Welcome", "start_menu_welcome", 34f, P.Ink, new Vector2(660f, 110f));
         welcome.RectTransform.AnchoredPosition = new Vector2(0f, 60f);
         var view = canvas.AddComponent<UIStartMenuView>();

@@ -31,7 +31,7 @@ public sealed partial class UISettingsView : ScreenView, ILanguageChangeReceiver
 
     public Button? Language { get; set; }
 
-    public Image? HiddenUI { get; set; }
+    public Graphic? HiddenUI { get; set; }
 
     public Button? VideoSettings { get; set; }
 
