@@ -27,8 +27,7 @@ internal static class RatePopUpScreen
             slot.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
             slot.Pivot = new Vector2(0.5f, 0f);
             slot.AnchoredPosition = new Vector2((i - 2) * 125f, 0f);
-            slot.Transform.LocalScale = new Vector3(0.72f, 0.72f, 1f);
-            ScreenIcons.Crystal(slot);
+            ScreenIcons.Crystal(slot, 68f);
         }
 
         view.Starts = stars.SceneObject;

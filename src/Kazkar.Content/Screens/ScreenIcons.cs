@@ -33,13 +33,14 @@ internal static class ScreenIcons
     }
 
     /// <summary>An amber crystal: a turned square with a glint.</summary>
-    public static void Crystal(Component parent)
+    public static void Crystal(Component parent, float size = 104f)
     {
-        Image gem = UiFactory.CreateImage(parent, "Gem", new Vector2(104f, 104f), P.AmberGlow, null);
-        gem.CornerRadius = 18f;
+        float k = size / 104f;
+        Image gem = UiFactory.CreateImage(parent, "Gem", new Vector2(size, size), P.AmberGlow, null);
+        gem.CornerRadius = 18f * k;
         gem.RaycastTarget = false;
         gem.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-        ScreenKit.Anchor(ScreenKit.Circle(gem, "Glint", 26f, P.White).RectTransform, new Vector2(0.5f, 0.5f), new Vector2(-18f, 18f));
+        ScreenKit.Anchor(ScreenKit.Circle(gem, "Glint", 26f * k, P.White).RectTransform, new Vector2(0.5f, 0.5f), new Vector2(-18f * k, 18f * k));
     }
 
     /// <summary>Three slider bars with knobs: the settings.</summary>

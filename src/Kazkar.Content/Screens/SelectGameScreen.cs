@@ -27,7 +27,7 @@ internal static class SelectGameScreen
         var view = canvas.AddComponent<UICanvasSelectGameView>();
         view.StartVR = Card(canvas, "StartVR", "select_game_vr", P.DuskPurple, -370f, ScreenIcons.Goggles);
         view.StartAR = Card(canvas, "StartAR", "select_game_ar", P.SunsetOrange, 0f, ScreenIcons.PhotoCamera);
-        view.StartDemo = Card(canvas, "StartDemo", "select_game_demo", P.SunsetPink, 370f, ScreenIcons.Crystal);
+        view.StartDemo = Card(canvas, "StartDemo", "select_game_demo", P.SunsetPink, 370f, c => ScreenIcons.Crystal(c));
 
         Button settings = UiFactory.CreateButton(canvas, "SettingsButton", string.Empty, P.DeepSky, null, new Vector2(104f, 104f));
         ScreenIcons.Sliders(settings, 1.1f);
