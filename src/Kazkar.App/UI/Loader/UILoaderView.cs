@@ -8,6 +8,9 @@ public sealed class UILoaderView : ScreenView
 {
     public const float LoadingTime = 3f;
 
+    // Made once, so the bar's frames do not build strings.
+    private static readonly string[] Percents = [.. Enumerable.Range(0, 101).Select(i => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{i}%"))];
+
     public Scrollbar? scroll { get; set; }
 
     public Label? percentText { get; set; }
@@ -30,7 +33,7 @@ public sealed class UILoaderView : ScreenView
     {
         if (percentText != null)
         {
-            percentText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}%", (int)(p * 100f));
+            percentText.Text = Percents[Math.Clamp((int)(p * 100f), 0, 100)];
         }
 
         if (scroll != null)
