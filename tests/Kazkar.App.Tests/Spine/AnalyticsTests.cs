@@ -23,6 +23,8 @@ public sealed class AnalyticsTests
         return File.Exists(path) ? File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList() : [];
     }
 
+    private static int NotInitialised(SpineWorld game) => game.Errors.Count(e => e.Contains("analytics is not initialised", StringComparison.Ordinal));
+
     private static string Describe(JsonElement e) =>
         $"{e.GetProperty("name").GetString()} {e.GetProperty("parameters").GetRawText()}";
 
@@ -51,11 +53,13 @@ public sealed class AnalyticsTests
         using SpineWorld game = Ready();
         MainContextRoot.ResetAnalyticsReady();
 
+        // The start-up screen may have reported itself before the check answered: count from here.
+        int before = NotInitialised(game);
         game.Dispatcher.Dispatch(EventGlobal.E_AnalyticsTracking, new AnalyticsTrackingModel("open_demo", string.Empty, null));
         game.Dispatcher.Dispatch(EventGlobal.E_AnalyticsTracking, new AnalyticsTrackingModel("open_demo", string.Empty, null));
 
         Assert.Empty(Events(game));
-        Assert.Equal(2, game.Errors.Count(e => e.Contains("analytics is not initialised", StringComparison.Ordinal)));
+        Assert.Equal(before + 2, NotInitialised(game));
     }
 
     [Fact]

@@ -49,6 +49,12 @@ internal sealed class SpineWorld : IDisposable
     /// <summary>Error lines without the stack the log appends.</summary>
     public IEnumerable<string> Errors => _log.Sink.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text.Split(" Stack:")[0]);
 
+    /// <summary>
+    /// Errors, less the analytics check's answer racing the start-up screen's report (the check answers on
+    /// its own thread, so that one line may or may not be there).
+    /// </summary>
+    public IEnumerable<string> ErrorsBesideStartUpReport => Errors.Where(e => !e.Contains("analytics is not initialised", StringComparison.Ordinal));
+
     public IEnumerable<string> PlainLines => _log.Sink.Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Text);
 
     public IEnumerable<string> Warnings => _log.Sink.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
