@@ -32,9 +32,18 @@ internal static class ScrollingTextScreen
         panel.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         panel.Pivot = new Vector2(0.5f, 1f);
         panel.SizeDelta = new Vector2(0f, 1500f);
+
+        // A little below the top, so the first lines stay a moment before they roll away.
+        panel.AnchoredPosition = new Vector2(0f, -60f);
         Label text = ScreenKit.Text(panel, "Text", textKey, 32f, P.Ink, Vector2.Zero, TextAlignment.UpperCenter);
         text.RectTransform.Stretch();
         text.LineSpacing = 1.15f;
+        // A cream brim over the top edge hides the slivers of letters the mask cuts as the text rolls away.
+        Image brim = UiFactory.CreateImage(card, "Brim", new Vector2(0f, 18f), P.Cream);
+        brim.RaycastTarget = false;
+        brim.RectTransform.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        brim.RectTransform.SizeDelta = new Vector2(-120f, 18f);
+        brim.RectTransform.AnchoredPosition = new Vector2(0f, -130f);
         view.contentPanel = panel;
         view.movementSpeed = 30f;
         return ScreenKit.Done(canvas, view).SceneObject;
