@@ -15,10 +15,10 @@ public sealed class NetworkFileModel
 
     private static string? s_filesDirectory;
 
-    /// <summary>The cache folder; the game's data folder + "/files" unless set (at start-up, or by tests).</summary>
+    /// <summary>The cache folder: as set, else "files" in the running game's data folder.</summary>
     public static string FILES_DIRECTORY
     {
-        get => s_filesDirectory ??= Path.Combine(DataFolder.Resolve(null), FILES_SUB_DIRECTORY);
+        get => s_filesDirectory ?? Path.Combine(GameDataFolder(), FILES_SUB_DIRECTORY);
         set => s_filesDirectory = value;
     }
 
@@ -37,6 +37,9 @@ public sealed class NetworkFileModel
 
     /// <summary>Points the cache at a data folder's "files" folder.</summary>
     public static void UseDataFolder(string dataFolder) => FILES_DIRECTORY = Path.Combine(dataFolder, FILES_SUB_DIRECTORY);
+
+    /// <summary>Back to the default folder, for tests.</summary>
+    internal static void ResetDirectory() => s_filesDirectory = null;
 
     /// <summary>The cache name: the original name without double quotes.</summary>
     public string Name() => (originalName ?? string.Empty).Replace("\"", string.Empty, StringComparison.Ordinal);
@@ -71,6 +74,9 @@ public sealed class NetworkFileModel
         ArgumentNullException.ThrowIfNull(preferences);
         return version != preferences.GetString(originalName, string.Empty);
     }
+
+    private static string GameDataFolder() =>
+        MainContextView.instance is { IsDestroyed: false } root ? root.World.Platform.DataPath : DataFolder.Resolve(null);
 
     private static bool IsSafeName(string name) =>
         name.Length > 0
