@@ -58,14 +58,29 @@ public sealed class NetworkService : INetworkService
 
     /// <summary>
     /// Downloads into the file cache. The body goes to a temporary file that takes the cache name only
-    /// when whole, so a cut download never looks cached. A name that would leave the cache folder is
-    /// refused (logged, -1, no callback).
+    /// when whole, so a cut download never looks cached. A name that would leave the cache folder, or a
+    /// file already being downloaded, is refused (logged, -1, no callback).
     /// </summary>
     public int DownloadToCache(string url, NetworkFileModel file, Action<WebRequest> callback, Action<float>? progressCallback = null)
     {
         ArgumentNullException.ThrowIfNull(file);
         string? path = file.BuildPathToCacheFile();
-        return path == null ? -1 : Start(url, callback, progressCallback, headers: null, path);
+        if (path == null)
+        {
+            return -1;
+        }
+
+        // Two downloads into one cache file would share its temporary file and spoil each other.
+        foreach (WebRequest web in _requests)
+        {
+            if (web.DownloadPath == path)
+            {
+                Log.Warning("NetworkService: " + file.Name() + " is already being downloaded; the second request is skipped");
+                return -1;
+            }
+        }
+
+        return Start(url, callback, progressCallback, headers: null, path);
     }
 
     public void AbortAllRequests()

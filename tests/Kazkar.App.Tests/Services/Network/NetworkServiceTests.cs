@@ -32,6 +32,7 @@ public sealed class NetworkServiceTests
         Assert.Equal(0, id);
         n.StepUntil(() => progress.Any(p => p is > 0f and < 1f), "half the file arrived");
         Assert.False(file.IsFileExistsInCache());
+        Assert.Equal(-1, n.Service.DownloadToCache(n.Server.Url("/video.mp4"), file, _ => Assert.Fail("a second download of one file must not run")));
         Assert.Single(n.Service.requests);
         Assert.Single(n.Service.requestRoutines);
 
