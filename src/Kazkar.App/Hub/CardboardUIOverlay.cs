@@ -39,29 +39,16 @@ public sealed class CardboardUIOverlay : Component
         prefs.DeleteKey(ViewerCalibration.DistortionCoefficient0Key);
         prefs.Save();
         World.Viewer.ReloadParameters();
-        if (InterLensSlider != null)
-        {
-            InterLensSlider.Value = World.Viewer.Profile.InterLensDistance;
-            LastInterLens = InterLensSlider.Value;
-        }
+
+        // Both sliders follow, so the distortion one never shows a value the lens no longer uses.
+        ShowProfile();
     }
 
     protected override void Start()
     {
         World.Viewer.ParametersChanged += ShowSpacing;
         World.Viewer.ViewChanged += OnViewChanged;
-        ViewerProfile profile = World.Viewer.Profile;
-        if (InterLensSlider != null)
-        {
-            InterLensSlider.Value = profile.InterLensDistance;
-            LastInterLens = InterLensSlider.Value;
-        }
-
-        if (DistortionSlider != null)
-        {
-            DistortionSlider.Value = profile.Distortion.K1;
-            LastDistortion = DistortionSlider.Value;
-        }
+        ShowProfile();
     }
 
     protected override void Update()
@@ -74,6 +61,10 @@ public sealed class CardboardUIOverlay : Component
         if (World.Viewer.VrModeEnabled && World.Input.GetKeyDown(ToggleKey))
         {
             Panel.SetActive(!Panel.ActiveSelf);
+            if (Panel.ActiveSelf)
+            {
+                ShowProfile();
+            }
         }
 
         if (!Panel.ActiveInHierarchy)
@@ -98,6 +89,23 @@ public sealed class CardboardUIOverlay : Component
     {
         World.Viewer.ParametersChanged -= ShowSpacing;
         World.Viewer.ViewChanged -= OnViewChanged;
+    }
+
+    // The sliders show the lens as it is now (the profile may have been refreshed since the start).
+    private void ShowProfile()
+    {
+        ViewerProfile profile = World.Viewer.Profile;
+        if (InterLensSlider != null)
+        {
+            InterLensSlider.Value = profile.InterLensDistance;
+            LastInterLens = InterLensSlider.Value;
+        }
+
+        if (DistortionSlider != null)
+        {
+            DistortionSlider.Value = profile.Distortion.K1;
+            LastDistortion = DistortionSlider.Value;
+        }
     }
 
     private float Write(string key, float value)
