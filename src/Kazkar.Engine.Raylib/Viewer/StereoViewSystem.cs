@@ -35,6 +35,9 @@ public sealed class StereoViewSystem : IFrameSystem, IDisposable
     /// <summary>The UI drawing, whose world canvases this system draws per eye while stereo is on.</summary>
     public UiRenderSystem? Ui { get; set; }
 
+    /// <summary>When set, the stereo picture goes into this texture, laid out for its size, instead of the window (tests, captures).</summary>
+    public RenderTexture? Output { get; set; }
+
     /// <summary>The eye layout of the last stereo frame (texture size, eye views).</summary>
     public StereoLayout Layout => _targets.Layout;
 
@@ -52,7 +55,8 @@ public sealed class StereoViewSystem : IFrameSystem, IDisposable
             Ui.DrawWorldCanvasesInTick = false;
         }
 
-        int width = GetRenderWidth(), height = GetRenderHeight();
+        RenderTexture? output = Output is { IsReleased: false } o ? o : null;
+        int width = output?.Width ?? GetRenderWidth(), height = output?.Height ?? GetRenderHeight();
         if (_targets.Update(world.Viewer, camera, width, height, _parametersChanged))
         {
             _distortion.Rebuild(world.Viewer.Profile, world.Viewer.Screen);
@@ -72,7 +76,20 @@ public sealed class StereoViewSystem : IFrameSystem, IDisposable
             camera.ProjectionOverride = projection;
         }
 
-        _distortion.Draw(_renderer.Textures.Front(_targets.Left).Texture, _renderer.Textures.Front(_targets.Right).Texture, width, height);
+        TextureCache textures = _renderer.Textures;
+        if (output != null)
+        {
+            BeginTextureMode(textures.BeginDraw(output));
+        }
+
+        _distortion.Draw(textures.Front(_targets.Left).Texture, textures.Front(_targets.Right).Texture, width, height);
+        if (output != null)
+        {
+            EndTextureMode();
+            textures.EndDraw(output);
+            output.MarkDrawn();
+        }
+
         _renderer.SkippedCamera = camera;
     }
 
