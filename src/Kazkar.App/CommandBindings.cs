@@ -1,7 +1,7 @@
-using Kazkar.App.Hub;
 using Kazkar.App.Commands;
 using Kazkar.App.Framework;
 using Kazkar.App.Framework.Ioc;
+using Kazkar.App.Hub;
 using Kazkar.App.Services.Analytics;
 
 namespace Kazkar.App;

@@ -1,18 +1,18 @@
 using System.CommandLine;
 using Kazkar.App.Framework;
+using Kazkar.App.Hub;
 using Kazkar.Content;
 using Kazkar.Content.Demo;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Hosting;
 using Kazkar.Engine.Platform;
-using Kazkar.App.Hub;
 using Kazkar.Engine.Raylib.Hosting;
 using Kazkar.Engine.Raylib.Rendering;
+using Kazkar.Engine.Raylib.UI;
 using Kazkar.Engine.Raylib.Viewer;
 using Kazkar.Engine.Rendering;
-using Kazkar.Engine.Viewer;
-using Kazkar.Engine.Raylib.UI;
 using Kazkar.Engine.Timing;
+using Kazkar.Engine.Viewer;
 
 namespace Kazkar;
 
@@ -77,7 +77,7 @@ internal static class Program
         Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild);
         GameContent.Register(world);
         DemoScene.Register(world);
-        ViewerProfile? customViewer = options.ViewerUrl == null ? null : ViewerUrl.Decode(options.ViewerUrl, Log.Warning);
+        ViewerProfile? customViewer = options.ViewerUrl == null ? null : ViewerUrl.Decode(options.ViewerUrl, WarnViewer);
         if (options.PrintViewer)
         {
             Console.Out.WriteLine(ViewerJson.Write(BuiltInViewer.Effective(world, customViewer)));
@@ -127,6 +127,13 @@ internal static class Program
         }
 
         return code;
+    }
+
+    // A bad --viewer is the user's own input: say so on the terminal, whatever the log setting.
+    private static void WarnViewer(string message)
+    {
+        Console.Error.WriteLine($"kazkar: {message}");
+        Log.Warning(message);
     }
 
     /// <summary>Puts the gaze reticle on the demo's camera once the scene is in, so the stereo demo shows it in both eyes.</summary>

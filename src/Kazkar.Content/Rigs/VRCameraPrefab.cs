@@ -33,7 +33,8 @@ internal static class VRCameraPrefab
         camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = 300f;
         head.AddComponent<ViewerMainCamera>();
-        head.AddComponent<HeadTracker>();
+        // In the flat view (settings opened from VR) the mouse points; the right button turns the head.
+        head.AddComponent<HeadTracker>().MouseNeedsButton = true;
 
         SceneObject pointer = world.CreateObject(ReticleName);
         pointer.Transform.SetParent(head.Transform, false);

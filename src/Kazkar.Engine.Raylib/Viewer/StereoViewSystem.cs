@@ -82,6 +82,8 @@ public sealed class StereoViewSystem : IFrameSystem, IDisposable
             BeginTextureMode(textures.BeginDraw(output));
         }
 
+        // This frame's eye images, not the previous ones other camera pictures show: a frame of
+        // extra latency would be felt as lag when the head turns, and measured it saved nothing.
         _distortion.Draw(textures.Front(_targets.Left).Texture, textures.Front(_targets.Right).Texture, width, height);
         if (output != null)
         {
@@ -96,6 +98,16 @@ public sealed class StereoViewSystem : IFrameSystem, IDisposable
     public void Dispose()
     {
         _world.Viewer.ParametersChanged -= OnParametersChanged;
+        if (_renderer.SkippedCamera != null)
+        {
+            _renderer.SkippedCamera = null;
+        }
+
+        if (Ui != null)
+        {
+            Ui.DrawWorldCanvasesInTick = true;
+        }
+
         _targets.Dispose();
     }
 
