@@ -1,6 +1,7 @@
 using Kazkar.App.Commands;
 using Kazkar.App.Framework;
 using Kazkar.App.Framework.Ioc;
+using Kazkar.App.Hub;
 using Kazkar.App.Services.Analytics;
 
 namespace Kazkar.App;
@@ -29,7 +30,7 @@ internal static class CommandBindings
             .To<AddVRCameraCommand>()
             .Pending("PortalsMenuShowCommand")
             .To<RetainFewSecondsCommand>()
-            .Pending("SetVRModeCommand")
+            .To<SetVRModeCommand>()
             .InSequence()
             .Pooled();
         t.Bind(EventGlobal.E_StartARgame)
@@ -62,8 +63,8 @@ internal static class CommandBindings
             .Pooled();
         t.Bind(EventGlobal.E_UICanvasARHUDShow).Pending("UICanvasARHUDShowCommand").Pooled();
         t.Bind(EventGlobal.E_UICanvasARHUDHide).Pending("UICanvasARHUDHideCommand").Pooled();
-        t.Bind(EventGlobal.E_SetVRMode).Pending("SetVRModeCommand").InSequence().Pooled();
-        t.Bind(EventGlobal.E_Set2DMode).Pending("Set2DModeCommand").Pending("RemoveLevelCommand").InSequence().Pooled();
+        t.Bind(EventGlobal.E_SetVRMode).To<SetVRModeCommand>().InSequence().Pooled();
+        t.Bind(EventGlobal.E_Set2DMode).To<Set2DModeCommand>().Pending("RemoveLevelCommand").InSequence().Pooled();
         t.Bind(EventGlobal.E_RestartARContent).Pending("RestartARContentCommand").InSequence().Pooled();
         t.Bind(EventGlobal.E_UIAnimanionImageRectUI).Pending("AnimanionImageRectUICommand").Pooled();
         t.Bind(EventGlobal.E_UICanvasEmailShow).Pending("UICanvasEmailShowCommand").Pooled();

@@ -1,5 +1,6 @@
 using Kazkar.App;
 using Kazkar.Content.Prefabs;
+using Kazkar.Content.Rigs;
 using Kazkar.Engine.Core;
 
 namespace Kazkar.Content;
@@ -18,6 +19,7 @@ public static class GameContent
         world.Scenes.Register(MainSceneIndex, "Main", BuildMainScene);
         world.Templates.Register(UICameraPrefab.Path, UICameraPrefab.Build);
         world.Templates.Register(EventSystemPrefab.Path, EventSystemPrefab.Build);
+        world.Templates.Register(VRCameraPrefab.Path, VRCameraPrefab.Build);
     }
 
     private static void BuildMainScene(World world) => world.CreateObject(RootName).AddComponent<MainContextView>();
