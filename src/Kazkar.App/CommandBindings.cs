@@ -2,6 +2,7 @@ using Kazkar.App.Commands;
 using Kazkar.App.Commands.Screens;
 using Kazkar.App.Framework;
 using Kazkar.App.Framework.Ioc;
+using Kazkar.App.Hub;
 using Kazkar.App.Services.Analytics;
 using Kazkar.App.UI.Animation;
 
@@ -31,7 +32,7 @@ internal static class CommandBindings
             .To<AddVRCameraCommand>()
             .To<PortalsMenuShowCommand>()
             .To<RetainFewSecondsCommand>()
-            .Pending("SetVRModeCommand")
+            .To<SetVRModeCommand>()
             .InSequence()
             .Pooled();
         t.Bind(EventGlobal.E_StartARgame)
@@ -64,8 +65,8 @@ internal static class CommandBindings
             .Pooled();
         t.Bind(EventGlobal.E_UICanvasARHUDShow).To<UICanvasARHUDShowCommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasARHUDHide).To<UICanvasARHUDHideCommand>().Pooled();
-        t.Bind(EventGlobal.E_SetVRMode).Pending("SetVRModeCommand").InSequence().Pooled();
-        t.Bind(EventGlobal.E_Set2DMode).Pending("Set2DModeCommand").Pending("RemoveLevelCommand").InSequence().Pooled();
+        t.Bind(EventGlobal.E_SetVRMode).To<SetVRModeCommand>().InSequence().Pooled();
+        t.Bind(EventGlobal.E_Set2DMode).To<Set2DModeCommand>().Pending("RemoveLevelCommand").InSequence().Pooled();
         t.Bind(EventGlobal.E_RestartARContent).Pending("RestartARContentCommand").InSequence().Pooled();
         t.Bind(EventGlobal.E_UIAnimanionImageRectUI).To<AnimanionImageRectUICommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasEmailShow).To<UICanvasEmailShowCommand>().Pooled();

@@ -1,5 +1,6 @@
 using Kazkar.App;
 using Kazkar.Content.Prefabs;
+using Kazkar.Content.Rigs;
 using Kazkar.Content.Screens;
 using Kazkar.Engine.Core;
 
@@ -19,6 +20,7 @@ public static class GameContent
         world.Scenes.Register(MainSceneIndex, "Main", BuildMainScene);
         world.Templates.Register(UICameraPrefab.Path, UICameraPrefab.Build);
         world.Templates.Register(EventSystemPrefab.Path, EventSystemPrefab.Build);
+        world.Templates.Register(VRCameraPrefab.Path, VRCameraPrefab.Build);
         ScreenTemplates.Register(world);
     }
 

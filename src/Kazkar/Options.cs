@@ -1,4 +1,14 @@
 namespace Kazkar;
 
 /// <summary>What the command line asked for.</summary>
-internal sealed record Options(bool Headless, int? Frames, string? DataDir, bool DumpScene, string? Screenshot, bool Demo);
+internal sealed record Options(bool Headless, int? Frames, string? DataDir, bool DumpScene, string? Screenshot, bool Demo)
+{
+    /// <summary>A viewer URL (its QR code's address) used instead of the built-in viewer for this run.</summary>
+    public string? ViewerUrl { get; init; }
+
+    public bool PrintViewer { get; init; }
+
+    public bool NoGyroscope { get; init; }
+
+    public bool VrDemo { get; init; }
+}

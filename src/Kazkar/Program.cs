@@ -1,13 +1,18 @@
 using System.CommandLine;
 using Kazkar.App.Framework;
+using Kazkar.App.Hub;
 using Kazkar.Content;
 using Kazkar.Content.Demo;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Hosting;
 using Kazkar.Engine.Platform;
 using Kazkar.Engine.Raylib.Hosting;
+using Kazkar.Engine.Raylib.Rendering;
 using Kazkar.Engine.Raylib.UI;
+using Kazkar.Engine.Raylib.Viewer;
+using Kazkar.Engine.Rendering;
 using Kazkar.Engine.Timing;
+using Kazkar.Engine.Viewer;
 
 namespace Kazkar;
 
@@ -21,8 +26,12 @@ internal static class Program
         var dumpScene = new Option<bool>("--dump-scene") { Description = "Print the tree of active objects at exit." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the window after the last frame (with --frames)." };
         var demo = new Option<bool>("--demo") { Description = "Show the demo scene of the 3D layer instead of the game." };
+        var viewer = new Option<string?>("--viewer") { Description = "Use this viewer (the URL of its QR code) instead of the built-in one for this run." };
+        var printViewer = new Option<bool>("--print-viewer") { Description = "Print the effective viewer parameters as JSON and exit." };
+        var noGyroscope = new Option<bool>("--no-gyroscope") { Description = "Act as a device without a gyroscope: no head tracking." };
+        var vrDemo = new Option<bool>("--vr-demo") { Description = "Show the demo scene in the stereo view." };
         var tour = new Option<string?>("--screenshot-tour") { Description = "Save a PNG of every menu screen in each language into this folder, then exit." };
-        var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, tour };
+        var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour };
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -46,7 +55,13 @@ internal static class Program
             return ScreenshotTour.Run(tourFolder, 1280, 720);
         }
 
-        var options = new Options(parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(dataDir), parsed.GetValue(dumpScene), parsed.GetValue(screenshot), parsed.GetValue(demo));
+        var options = new Options(parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(dataDir), parsed.GetValue(dumpScene), parsed.GetValue(screenshot), parsed.GetValue(demo) || parsed.GetValue(vrDemo))
+        {
+            ViewerUrl = parsed.GetValue(viewer),
+            PrintViewer = parsed.GetValue(printViewer),
+            NoGyroscope = parsed.GetValue(noGyroscope),
+            VrDemo = parsed.GetValue(vrDemo),
+        };
         if (options.Frames is < 0)
         {
             Console.Error.WriteLine("kazkar: --frames must be 0 or more");
@@ -68,6 +83,23 @@ internal static class Program
         Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild);
         GameContent.Register(world);
         DemoScene.Register(world);
+        ViewerProfile? customViewer = options.ViewerUrl == null ? null : ViewerUrl.Decode(options.ViewerUrl, WarnViewer);
+        if (options.PrintViewer)
+        {
+            Console.Out.WriteLine(ViewerJson.Write(BuiltInViewer.Effective(world, customViewer)));
+            return 0;
+        }
+
+        BuiltInViewer.Install(world, customViewer);
+        world.Platform.HasGyroscope = !options.NoGyroscope;
+        if (options.VrDemo)
+        {
+            world.Viewer.SetVrModeEnabled(true);
+            SceneObject demoReticle = world.CreateObject("VrDemoReticle");
+            demoReticle.AddComponent<DemoReticle>();
+            world.DontDestroyOnLoad(demoReticle);
+        }
+
         int firstScene = options.Demo ? DemoScene.SceneIndex : GameContent.MainSceneIndex;
 
         int code;
@@ -86,10 +118,11 @@ internal static class Program
             // The scene loads once the renderer and the sound device are in, so its sounds reach the device.
             code = host.Run(() =>
             {
-                WindowBackends.Install(world, host);
+                SceneRenderer renderer = WindowBackends.Install(world, host);
+                StereoViewSystem stereo = StereoView.Install(world, host, renderer);
 
-                // After the scene renderer, so screens draw over the 3D view.
-                RaylibUi.Install(world);
+                // After the scene renderer and the stereo view, so screens draw over the 3D view.
+                stereo.Ui = RaylibUi.Install(world);
                 world.Scenes.LoadScene(firstScene);
             });
         }
@@ -100,5 +133,33 @@ internal static class Program
         }
 
         return code;
+    }
+
+    // A bad --viewer is the user's own input: say so on the terminal, whatever the log setting.
+    private static void WarnViewer(string message)
+    {
+        Console.Error.WriteLine($"kazkar: {message}");
+        Log.Warning(message);
+    }
+
+    /// <summary>Puts the gaze reticle on the demo's camera once the scene is in, so the stereo demo shows it in both eyes.</summary>
+    private sealed class DemoReticle : Component
+    {
+        protected override void Update()
+        {
+            if (Camera.Main(World) is not { } camera)
+            {
+                return;
+            }
+
+            SceneObject reticle = World.CreateObject("GvrReticlePointer");
+            reticle.Transform.SetParent(camera.Transform, false);
+            // Resting on something selectable, so the ring shows at its larger size.
+            Reticle ring = reticle.AddComponent<Reticle>();
+            ring.MaxDistance = 8f;
+            ring.OnTarget(6f, interactive: true);
+            reticle.AddComponent<GazeFeed>();
+            Enabled = false;
+        }
     }
 }

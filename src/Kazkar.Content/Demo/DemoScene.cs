@@ -8,9 +8,8 @@ namespace Kazkar.Content.Demo;
 /// <summary>
 /// A small meadow that shows the presentation layer at once: a gradient sky with fog, sun and
 /// point lights, chunky low-poly props, an amber portal with sparkles, floating gems, a picture
-/// drawn by a second camera, and music. The interface part of the demo goes under
-/// <see cref="PanelAnchorName"/> (a world-space panel beside the portal) and
-/// <see cref="ScreenCanvasName"/> (the screen canvas): both are empty objects left for it.
+/// drawn by a second camera, music, a world-space sign beside the portal and a screen canvas with
+/// working controls.
 /// </summary>
 public static class DemoScene
 {
@@ -47,8 +46,8 @@ public static class DemoScene
         SceneObject anchor = world.CreateObject(PanelAnchorName);
         anchor.Transform.Position = new Vector3(3.4f, 2.2f, 1.2f);
         anchor.Transform.EulerAngles = new Vector3(0f, -20f, 0f);
-        world.CreateObject(ScreenCanvasName);
-        Music(world);
+        SceneObject screen = world.CreateObject(ScreenCanvasName);
+        DemoInterface.Build(world, anchor, screen, Music(world));
     }
 
     private static void Environment(RenderSettings settings)
@@ -87,7 +86,7 @@ public static class DemoScene
         sway.Height = 2.2f;
     }
 
-    private static void Music(World world)
+    private static AudioSource Music(World world)
     {
         SceneObject o = world.CreateObject("Music");
         AudioSource source = o.AddComponent<AudioSource>();
@@ -95,5 +94,6 @@ public static class DemoScene
         source.Loop = true;
         source.Volume = 0.5f;
         source.Play();
+        return source;
     }
 }

@@ -23,6 +23,7 @@ public sealed class WindowHost
     private readonly List<IDisposable> _owned = [];
     private volatile bool _closeRequested;
     private int _frameRate = int.MinValue;
+    private double _deadline;
 
     public WindowHost(World world, WindowOptions options)
     {
@@ -113,6 +114,7 @@ public sealed class WindowHost
             }
 
             EndDrawing();
+            WaitForFrameEnd(watch, frameStart);
             FrameTimes.Add(watch.Elapsed.TotalMilliseconds - frameStart, stepMs);
             if (last)
             {
@@ -122,13 +124,39 @@ public sealed class WindowHost
     }
 
     // The game may change its target frame rate at any time; -1 or 0 leaves pacing to vsync.
+    // Raylib's own wait overshoots by a millisecond or two each frame, so the host paces frames itself.
     private void ApplyFrameRate()
     {
         int wanted = _world.Platform.TargetFrameRate;
         if (wanted != _frameRate)
         {
             _frameRate = wanted;
-            SetTargetFPS(Math.Max(0, wanted));
+            SetTargetFPS(0);
+        }
+    }
+
+    // Frames end on a fixed timeline, so a slow frame is made up by the next ones instead of
+    // lowering the rate; after a long stall the timeline restarts. Sleeps while there is time to
+    // spare, then spins the last stretch.
+    private void WaitForFrameEnd(Stopwatch watch, double frameStart)
+    {
+        if (_frameRate <= 0)
+        {
+            return;
+        }
+
+        double period = 1000.0 / _frameRate;
+        double now = watch.Elapsed.TotalMilliseconds;
+        _deadline = _deadline <= 0 || now - _deadline > 3 * period ? frameStart + period : _deadline + period;
+        double end = _deadline;
+        while (end - watch.Elapsed.TotalMilliseconds > 2.0)
+        {
+            Thread.Sleep(1);
+        }
+
+        while (watch.Elapsed.TotalMilliseconds < end)
+        {
+            Thread.SpinWait(64);
         }
     }
 

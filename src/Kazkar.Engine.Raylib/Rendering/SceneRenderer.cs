@@ -56,6 +56,9 @@ public sealed class SceneRenderer : IFrameSystem, IGraphicsBackend, IDisposable
 
     public int ParticlesDrawn { get; private set; }
 
+    /// <summary>A camera the frame's own pass leaves out, because the stereo view draws it per eye.</summary>
+    public Camera? SkippedCamera { get; set; }
+
     public void Tick(World world)
     {
         Gather();
@@ -65,7 +68,10 @@ public sealed class SceneRenderer : IFrameSystem, IGraphicsBackend, IDisposable
         SortCamerasByDepth();
         foreach (Camera camera in _cameras)
         {
-            DrawCamera(camera);
+            if (!ReferenceEquals(camera, SkippedCamera))
+            {
+                DrawCamera(camera);
+            }
         }
 
         _meshes.EndFrame();

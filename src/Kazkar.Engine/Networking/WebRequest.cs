@@ -97,7 +97,16 @@ public sealed class WebRequest : IDisposable
     public void Dispose()
     {
         Abort();
-        _cancel.Dispose();
+
+        // The download may still be unwinding on its thread and reading the token.
+        if (_task == null || _task.IsCompleted)
+        {
+            _cancel.Dispose();
+        }
+        else
+        {
+            _task.ContinueWith(static (_, cts) => ((CancellationTokenSource)cts!).Dispose(), _cancel, TaskScheduler.Default);
+        }
     }
 
     private async Task RunAsync(Uri uri)

@@ -1,65 +1,67 @@
+using System.Numerics;
 using Kazkar.Engine.Core;
-using Kazkar.Engine.Geometry;
 using Kazkar.Engine.Input;
 
 namespace Kazkar.Engine.Viewer;
 
 /// <summary>
-/// Turns the head (this object) from the mouse and the arrow keys: yaw and pitch, pitch clamped,
-/// never roll. Off when the platform reports no head tracking.
+/// Turns the head (this object) with the world's one head state, <see cref="InputState.Head"/>: the
+/// mouse turns it through the captured pointer, the arrow keys at a steady speed; pitch clamped,
+/// never roll. Off, and the pointer free, when the platform reports no gyroscope.
 /// </summary>
 public sealed class HeadTracker : Component
 {
-    /// <summary>Degrees per pixel of mouse movement.</summary>
-    public float MouseSensitivity { get; set; } = 0.15f;
-
     /// <summary>Degrees per second while an arrow key is held.</summary>
     public float KeySpeed { get; set; } = 90f;
 
-    public float MaxPitch { get; set; } = 85f;
-
-    /// <summary>When true the mouse turns the head only while the right button is held (flat view, where the mouse also points).</summary>
+    /// <summary>
+    /// When true the mouse turns the head only in the stereo view or while the right button is held
+    /// (in the flat view the mouse also points).
+    /// </summary>
     public bool MouseNeedsButton { get; set; }
 
     /// <summary>Degrees; positive turns right.</summary>
-    public float Yaw { get; set; }
+    public float Yaw => World.Input.Head.Yaw;
 
     /// <summary>Degrees; positive looks down.</summary>
-    public float Pitch { get; set; }
+    public float Pitch => World.Input.Head.Pitch;
 
     public bool IsTracking => World.Platform.HasGyroscope;
 
-    /// <summary>Looks straight ahead again, keeping the pitch.</summary>
+    /// <summary>Looks straight ahead again.</summary>
     public void Recenter()
     {
-        Yaw = 0f;
-        Apply();
+        World.Input.Head.Recenter();
+        Transform.LocalRotation = World.Input.Head.Rotation;
     }
 
     protected internal override void Update()
     {
+        InputState input = World.Input;
+        HeadTracking head = input.Head;
         if (!IsTracking)
         {
+            head.Enabled = false;
             return;
         }
 
-        InputState input = World.Input;
-        if (!MouseNeedsButton || input.GetMouseButton(1))
+        // Captured, the input state turns the head from every mouse movement itself.
+        head.Enabled = !MouseNeedsButton || World.Viewer.VrModeEnabled;
+        if (!head.Enabled && input.GetMouseButton(1))
         {
-            Yaw += input.MouseDelta.X * MouseSensitivity;
-            Pitch -= input.MouseDelta.Y * MouseSensitivity;
+            head.Turn(input.MouseDelta);
         }
 
         float step = KeySpeed * World.Time.UnscaledDeltaTime;
-        Yaw += (input.GetKey(KeyCode.RightArrow) ? step : 0f) - (input.GetKey(KeyCode.LeftArrow) ? step : 0f);
-        Pitch += (input.GetKey(KeyCode.DownArrow) ? step : 0f) - (input.GetKey(KeyCode.UpArrow) ? step : 0f);
-        Apply();
+        float yaw = (input.GetKey(KeyCode.RightArrow) ? step : 0f) - (input.GetKey(KeyCode.LeftArrow) ? step : 0f);
+        float pitch = (input.GetKey(KeyCode.DownArrow) ? step : 0f) - (input.GetKey(KeyCode.UpArrow) ? step : 0f);
+        if (yaw != 0f || pitch != 0f)
+        {
+            head.Turn(new Vector2(yaw, -pitch) / head.Sensitivity);
+        }
+
+        Transform.LocalRotation = head.Rotation;
     }
 
-    private void Apply()
-    {
-        Yaw %= 360f;
-        Pitch = Math.Clamp(Pitch, -MaxPitch, MaxPitch);
-        Transform.LocalRotation = Euler.ToQuaternion(Pitch, Yaw, 0f);
-    }
+    protected internal override void OnDisable() => World.Input.Head.Enabled = false;
 }

@@ -9,6 +9,10 @@ namespace Kazkar.Engine.Viewer;
 /// </summary>
 public sealed class ViewerSdk
 {
+    /// <summary>The render-quality setting: each eye image is this fraction of its half of the window.</summary>
+    public const string RenderScaleKey = "ScaleRenderTextureFactor";
+    public const float DefaultRenderScale = 0.7f;
+
     private readonly World _world;
 
     public ViewerSdk(World world)
@@ -28,6 +32,9 @@ public sealed class ViewerSdk
 
     /// <summary>Size of the virtual phone screen the window stands for.</summary>
     public PhoneScreen Screen { get; set; } = PhoneScreen.Default;
+
+    /// <summary>The stored render-quality factor, read afresh so a change in the settings applies at once.</summary>
+    public float RenderScale => _world.Preferences.GetFloat(RenderScaleKey, DefaultRenderScale);
 
     /// <summary>Answers "the saved viewer parameters" with serialised bytes; null uses the built-in profile.</summary>
     public Func<byte[]?>? SavedParametersProvider { get; set; }

@@ -57,12 +57,10 @@ public sealed class RigCommandTests
         using var game = new SpineWorld();
         game.Started();
 
-        game.Dispatcher.Dispatch(EventGlobal.E_StartVRgame);
         game.Dispatcher.Dispatch(EventGlobal.E_StartARgame);
 
-        Assert.Contains("Resources/Prefabs/VRCamera is null", game.Errors);
         Assert.Contains("Resources/Prefabs/MarkAR/ARCamera is null", game.Errors);
-        Assert.Null(game.World.Find(AddVRCameraCommand.Name));
+        Assert.Null(game.World.Find(AddARCameraCommand.Name));
     }
 
     [Fact]

@@ -16,7 +16,6 @@ public partial class TemplatePathTests
     /// </summary>
     private static readonly HashSet<string> s_pending = new(StringComparer.Ordinal)
     {
-        "Prefabs/VRCamera",
         "Prefabs/MarkAR/ARCamera",
         "Prefabs/UI/UICanvasEmail",
         "Prefabs/UI/UICanvasSharePopUp",

@@ -74,6 +74,7 @@ public sealed class ScreenWindowTests(ITestOutputHelper output)
         MainContextRoot.ResetAnalyticsReady();
         AnalyticsSdk.Reset();
         UI.UILanguageView.IsShowing = false;
+        Kazkar.App.Services.Sound.SFXManager.Reset();
     }
 
     /// <summary>Clicks each control of <see cref="Clicks"/> in turn once it is on screen, then closes the window.</summary>

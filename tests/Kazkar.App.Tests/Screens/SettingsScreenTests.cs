@@ -22,7 +22,6 @@ public sealed class SettingsScreenTests
     public void The_switches_write_their_keys_at_once_and_they_are_on_storage_after_closing()
     {
         using SpineWorld game = ScreenWorld.Start();
-        SFXManager.Instance.SetVolume(1f);
         UISettingsView view = Open(game);
         Assert.Equal(PrefKeys.FlagSet, game.World.Preferences.GetInt(PrefKeys.Vibrate, -1));
 
@@ -47,8 +46,6 @@ public sealed class SettingsScreenTests
         Assert.False(again.OnMusicButton);
         Assert.False(again.OnVibroButtonButton);
         Assert.Equal(0f, SFXManager.Instance.GetVolume());
-        SFXManager.Instance.SetVolume(1f);
-        SFXManager.Instance.SetMusicVolume(0.5f);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Localization;
 
@@ -17,7 +18,20 @@ public sealed class LocalizationManager(World world) : ILocalization
     internal static string Localize(LocalizationTables tables, string key, bool isUppercase)
     {
         string text = tables.GetText(key).Replace("<br>", "\n", StringComparison.Ordinal);
-        return isUppercase ? text.ToUpper(System.Globalization.CultureInfo.GetCultureInfo(tables.CurrentLanguage == "uk" ? "uk-UA" : "en-US")) : text;
+        return isUppercase ? text.ToUpper(CultureOf(tables.CurrentLanguage)) : text;
+    }
+
+    /// <summary>The casing rules of a language code; invariant ones for a code the system does not know.</summary>
+    internal static CultureInfo CultureOf(string language)
+    {
+        try
+        {
+            return string.IsNullOrEmpty(language) ? CultureInfo.InvariantCulture : CultureInfo.GetCultureInfo(language);
+        }
+        catch (CultureNotFoundException)
+        {
+            return CultureInfo.InvariantCulture;
+        }
     }
 
     internal static string? PickImage(LocalizationTables tables, IReadOnlyList<LocalizationImage>? images)

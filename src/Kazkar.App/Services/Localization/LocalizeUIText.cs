@@ -34,19 +34,20 @@ public sealed class LocalizeUIText : Component, ILanguageChangeReceiver
             return;
         }
 
-        string where = $"{SceneObject.Name} in {Transform.Root.SceneObject.Name}";
         if (string.IsNullOrEmpty(localizeKey))
         {
-            Log.Error(where + " NO LOCALIZATION KEY");
+            Log.Error(Where() + " NO LOCALIZATION KEY");
             return;
         }
 
         string text = LocalizationManager.Localize(World.Localization, localizeKey, isUppercase);
         if (text.Length == 0)
         {
-            Log.Error(where + " NO TEXT");
+            Log.Error(Where() + " NO TEXT");
         }
 
         _textComponent.Text = text;
     }
+
+    private string Where() => $"{SceneObject.Name} in {Transform.Root.SceneObject.Name}";
 }

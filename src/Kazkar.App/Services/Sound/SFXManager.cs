@@ -1,36 +1,164 @@
+using Kazkar.App.Framework;
+using Kazkar.App.Models;
+using Kazkar.Engine.Audio;
 using Kazkar.Engine.Core;
 
 namespace Kazkar.App.Services.Sound;
 
 /// <summary>
-/// Plays every sound effect and the music by key. Interface only for now: calls are accepted and
-/// play nothing until the sound manager is built.
+/// Plays every sound effect and the music by key, through the key table "tables/sounds.json" (key →
+/// clip path relative to the content folder, or "nosound"). One per process. It plays in
+/// <see cref="World"/>: the world set at start-up, else the root view's. When that world changes (a new
+/// game, another test) the table, the effect count and the music are forgotten and read anew.
+/// Failures are logged and nothing plays; callers are never told.
 /// </summary>
-public sealed class SFXManager
+public sealed partial class SFXManager
 {
+    public const string NoSound = "nosound";
+
+    /// <summary>The key table, relative to the content folder.</summary>
+    public const string TablePath = "tables/sounds.json";
+
     private static SFXManager? s_instance;
-    private float _volume = 1f;
-    private float _musicVolume = 0.5f;
+    private static World? s_world;
+
+    private Dictionary<string, string>? _table;
+    private World? _bound;
+    private bool _noWorldReported;
+
+    private SFXManager()
+    {
+    }
 
     public static SFXManager Instance => s_instance ??= new SFXManager();
 
-    public static void PlaySFX(string KeyName, Transform? position = null)
+    /// <summary>The world sounds play in: the one set here, else the live root view's; null before either exists.</summary>
+    public static World? World
     {
+        get => s_world ?? (MainContextView.instance is { IsDestroyed: false } root ? root.World : null);
+        set => s_world = value;
     }
 
-    public static void PlayBGM(string KeyName)
+    /// <summary>Plays the effect of a key at the camera. <paramref name="position"/> is accepted for callers' sake: effects follow the listener.</summary>
+    public static void PlaySFX(string KeyName, Transform? position = null) => Instance.PlayEffect(KeyName);
+
+    public static void PlayBGM(string KeyName) => Instance.PlayMusic(KeyName);
+
+    /// <summary>The clip path looked up for a key; a key not in the table is added as "nosound" with one warning.</summary>
+    public string GetValue(string key)
     {
+        Dictionary<string, string> table = Table();
+        key ??= string.Empty;
+        if (!table.TryGetValue(key, out string? value))
+        {
+            Log.Warning("No such key, creating new one: " + key);
+            value = NoSound;
+            table[key] = value;
+        }
+
+        return value;
     }
 
-    public void StopBGM() => _musicVolume = GetMusicVolume();
+    public void SetValue(string key, string value)
+    {
+        Dictionary<string, string> table = Table();
+        key ??= string.Empty;
+        if (!table.ContainsKey(key))
+        {
+            Log.Warning("No such key, creating new one: " + key);
+        }
 
-    public float GetVolume() => _volume;
+        table[key] = value ?? NoSound;
+    }
 
-    public void SetVolume(float volume) => _volume = volume;
+    public float GetVolume() => EffectsVolume(Bind());
 
-    public float GetMusicVolume() => _musicVolume;
+    public void SetVolume(float volume) => Store(PrefKeys.SFXVolume, volume);
 
-    public void SetMusicVolume(float volume) => _musicVolume = volume;
+    public float GetMusicVolume() => ReadVolume(Bind(), PrefKeys.SFXMusicVolume, PrefKeys.SFXMusicVolumeDefault);
 
-    public void SetBGMvolume(float volume) => _musicVolume = volume;
+    /// <summary>Stores the music volume and applies it to the music playing now.</summary>
+    public void SetMusicVolume(float volume)
+    {
+        Store(PrefKeys.SFXMusicVolume, volume);
+        SetBGMvolume(GetMusicVolume());
+    }
+
+    /// <summary>The stored effects volume of a world (full when nothing is stored).</summary>
+    internal static float EffectsVolume(World? world) => ReadVolume(world, PrefKeys.SFXVolume, PrefKeys.SFXVolumeDefault);
+
+    /// <summary>Forgets the instance and the world, for tests that build one world after another.</summary>
+    internal static void Reset()
+    {
+        s_instance = null;
+        s_world = null;
+    }
+
+    private static float ReadVolume(World? world, string key, float fallback)
+    {
+        float v = world?.Preferences.GetFloat(key, fallback) ?? fallback;
+        return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : fallback;
+    }
+
+    private void Store(string key, float volume)
+    {
+        if (Bind() is not { } world)
+        {
+            ReportNoWorld();
+            return;
+        }
+
+        world.Preferences.SetFloat(key, float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 1f);
+        world.Preferences.Save();
+    }
+
+    /// <summary>The current world; a different one than last time starts from a clean state.</summary>
+    private World? Bind()
+    {
+        World? world = World;
+        if (world != _bound)
+        {
+            _bound = world;
+            _table = null;
+            sfxEfectstarted.Clear();
+            lastMusic = string.Empty;
+            _musicSource = null;
+            _noWorldReported = false;
+        }
+
+        return world;
+    }
+
+    private Dictionary<string, string> Table()
+    {
+        World? world = Bind();
+        if (_table == null)
+        {
+            string root = world?.Content.Root ?? Path.Combine(AppContext.BaseDirectory, "content");
+            _table = SoundTable.Load(Path.Combine(root, TablePath));
+        }
+
+        return _table;
+    }
+
+    private void ReportNoWorld()
+    {
+        if (!_noWorldReported)
+        {
+            _noWorldReported = true;
+            Log.Warning("SFXManager: no game world yet; sounds are skipped");
+        }
+    }
+
+    /// <summary>The clip of a table path, or null (logged) when it is missing or would leave the content folder.</summary>
+    private static AudioClip? LoadClip(World world, string path)
+    {
+        if (!SoundTable.IsContentRelative(path))
+        {
+            Log.Error("SFXManager: sound path must be relative to the content folder: " + path);
+            return null;
+        }
+
+        return world.Content.Clip(path);
+    }
 }

@@ -19,23 +19,26 @@ public sealed partial class UISettingsView
         onObject?.SetActive(on);
     }
 
-    // The sound manager restores its volumes from the store when it is built; the store is the truth here.
-    private float StoredEffectsVolume() => World.Preferences.GetFloat(PrefKeys.SFXVolume, SFXManager.Instance.GetVolume());
+    // The sound manager keeps the volumes in the store; the switch only says whether they are up or down.
+    private static float StoredEffectsVolume() => SFXManager.Instance.GetVolume();
 
-    /// <summary>Applies the two switches every frame, writing the store only when a value changes.</summary>
+    /// <summary>Applies the two switches every frame; the store is written (and saved) only when a value changes.</summary>
     private void ApplySettings()
     {
-        PreferenceStore prefs = World.Preferences;
+        SFXManager sound = SFXManager.Instance;
         float effects = OnMusicButton ? 1f : 0f;
         float music = OnMusicButton ? 0.5f : 0f;
-        SFXManager.Instance.SetVolume(effects);
-        SFXManager.Instance.SetMusicVolume(music);
-        if (prefs.GetFloat(PrefKeys.SFXVolume, PrefKeys.SFXVolumeDefault) != effects || !prefs.HasKey(PrefKeys.SFXVolume))
+        if (sound.GetVolume() != effects)
         {
-            prefs.SetFloat(PrefKeys.SFXVolume, effects);
-            prefs.SetFloat(PrefKeys.SFXMusicVolume, music);
+            sound.SetVolume(effects);
         }
 
+        if (sound.GetMusicVolume() != music)
+        {
+            sound.SetMusicVolume(music);
+        }
+
+        PreferenceStore prefs = World.Preferences;
         int vibrate = OnVibroButtonButton ? PrefKeys.FlagSet : PrefKeys.FlagClear;
         if (prefs.GetInt(PrefKeys.Vibrate, -1) != vibrate)
         {

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Kazkar.Engine.Rendering;
+using Kazkar.Engine.Viewer;
+
+namespace Kazkar.Engine.Raylib.Viewer;
+
+/// <summary>
+/// The two eye images and the eye projections, rebuilt only when the window size, the render-quality
+/// factor, the camera's clip planes or the viewer parameters change.
+/// </summary>
+internal sealed class EyeTargets : IDisposable
+{
+    private int _width = -1, _height = -1;
+    private float _scale = float.NaN, _near = float.NaN, _far = float.NaN;
+
+    public StereoLayout Layout { get; private set; }
+
+    public RenderTexture Left { get; private set; } = new(1, 1);
+
+    public RenderTexture Right { get; private set; } = new(1, 1);
+
+    public Matrix4x4 LeftProjection { get; private set; }
+
+    public Matrix4x4 RightProjection { get; private set; }
+
+    /// <summary>True when the layout was rebuilt (the distortion meshes must follow).</summary>
+    public bool Update(ViewerSdk viewer, Camera camera, int width, int height, bool parametersChanged)
+    {
+        float scale = viewer.RenderScale, near = camera.NearClipPlane, far = camera.FarClipPlane;
+        if (!parametersChanged && width == _width && height == _height && scale == _scale && near == _near && far == _far)
+        {
+            return false;
+        }
+
+        _width = width;
+        _height = height;
+        _scale = scale;
+        _near = near;
+        _far = far;
+        StereoLayout layout = StereoLayout.Compute(viewer.Profile, viewer.Screen, width, height, scale, near, far);
+        if (layout.TextureWidth != Left.Width || layout.TextureHeight != Left.Height)
+        {
+            Dispose();
+            Left = new RenderTexture(layout.TextureWidth, layout.TextureHeight);
+            Right = new RenderTexture(layout.TextureWidth, layout.TextureHeight);
+        }
+
+        Layout = layout;
+        LeftProjection = EyeProjection.For(layout.Left);
+        RightProjection = EyeProjection.For(layout.Right);
+        return true;
+    }
+
+    // The renderer's texture cache frees the GPU side of a released texture at the end of its frame.
+    public void Dispose()
+    {
+        Left.Release();
+        Right.Release();
+    }
+}

@@ -1,0 +1,98 @@
+using Kazkar.App.Hub;
+using Kazkar.App.Models;
+using Kazkar.App.Tests.Spine;
+using Kazkar.Engine.Input;
+using Kazkar.Engine.Viewer;
+
+namespace Kazkar.App.Tests.Hub;
+
+[Collection("Log")]
+public sealed class CardboardUIOverlayTests
+{
+    private static (SpineWorld Game, CardboardUIOverlay Overlay) InVr()
+    {
+        SpineWorld game = new SpineWorld().Started();
+        game.Dispatcher.Dispatch(EventGlobal.E_StartVRgame);
+        game.Step(5);
+        CardboardUIOverlay overlay = game.World.FindObjectOfType<CardboardUIOverlay>()!;
+        return (game, overlay);
+    }
+
+    private static void Press(SpineWorld game, KeyCode key)
+    {
+        game.World.Input.SetKey(key, true);
+        game.Step();
+        game.World.Input.SetKey(key, false);
+        game.Step();
+    }
+
+    [Fact]
+    public void The_key_shows_the_panel_in_vr_and_the_sliders_start_at_the_current_profile_without_writing()
+    {
+        var (game, overlay) = InVr();
+        using (game)
+        {
+            Assert.False(overlay.Panel!.ActiveSelf);
+            Press(game, overlay.ToggleKey);
+            Assert.True(overlay.Panel.ActiveSelf);
+            Assert.Equal(0.05f, overlay.InterLensSlider!.Value, 5);
+            Assert.Equal(0.35f, overlay.DistortionSlider!.Value, 5);
+            Assert.False(game.World.Preferences.HasKey(PrefKeys.Cardboard_InterLensDistance));
+            Assert.Equal("0.05\n", overlay.Text!.Text);
+
+            game.Dispatcher.Dispatch(EventGlobal.E_Set2DMode);
+            Assert.False(overlay.Panel.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_slider_writes_its_key_and_refreshes_the_lens_once_per_frame_in_which_it_moved()
+    {
+        var (game, overlay) = InVr();
+        using (game)
+        {
+            Press(game, overlay.ToggleKey);
+            int reloads = game.World.Viewer.ReloadCount;
+
+            overlay.InterLensSlider!.Value = 0.062f;
+            game.Step(3);
+            Assert.Equal(reloads + 1, game.World.Viewer.ReloadCount);
+            Assert.Equal(0.062f, game.World.Preferences.GetFloat(PrefKeys.Cardboard_InterLensDistance), 5);
+            Assert.Equal(0.062f, game.World.Viewer.Profile.InterLensDistance, 5);
+            Assert.Equal("0.062\n", overlay.Text!.Text);
+
+            overlay.DistortionSlider!.Value = 0.5f;
+            overlay.InterLensSlider.Value = 0.06f;
+            game.Step();
+            Assert.Equal(reloads + 3, game.World.Viewer.ReloadCount);
+            Assert.Equal(0.5f, game.World.Viewer.Profile.Distortion.K1, 5);
+
+            // Saved, so a restart keeps the calibration.
+            string saved = File.ReadAllText(game.World.Preferences.FilePath);
+            Assert.Contains(PrefKeys.Cardboard_DistortionCoefficients_0, saved, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void The_default_button_removes_the_keys_and_shows_the_default_spacing()
+    {
+        var (game, overlay) = InVr();
+        using (game)
+        {
+            Press(game, overlay.ToggleKey);
+            overlay.InterLensSlider!.Value = 0.07f;
+            overlay.DistortionSlider!.Value = 0.8f;
+            game.Step();
+
+            overlay.OnDefauldSetingsButton();
+            game.Step();
+
+            Assert.False(game.World.Preferences.HasKey(PrefKeys.Cardboard_InterLensDistance));
+            Assert.False(game.World.Preferences.HasKey(PrefKeys.Cardboard_DistortionCoefficients_0));
+            Assert.Equal(0.05f, overlay.InterLensSlider.Value, 5);
+            Assert.Equal(ViewerCalibration.DefaultDistortionCoefficient0, game.World.Viewer.Profile.Distortion.K1, 5);
+            Assert.Equal(ViewerCalibration.DefaultDistortionCoefficient0, overlay.DistortionSlider.Value, 5);
+            Assert.Equal("0.05\n", overlay.Text!.Text);
+        }
+    }
+}
