@@ -39,7 +39,14 @@ internal static class ScreenshotTour
             foreach ((string name, EventGlobal[] show) in Stops)
             {
                 string file = Path.Combine(folder, $"{name}_{language}.png");
+                // Opening many windows one after another can now and then miss the display: try again.
                 int code = Shoot(file, language, show, width, height);
+                for (int retry = 0; code != 0 && retry < 3; retry++)
+                {
+                    Thread.Sleep(500);
+                    code = Shoot(file, language, show, width, height);
+                }
+
                 if (code != 0)
                 {
                     return code;
