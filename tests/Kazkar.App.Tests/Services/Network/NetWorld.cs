@@ -5,6 +5,8 @@ using Kazkar.Engine.Core;
 using Kazkar.Engine.Hosting;
 using Kazkar.Engine.Networking;
 
+using Kazkar.Engine.Tests.Networking;
+
 namespace Kazkar.App.Tests.Services.Network;
 
 /// <summary>A world with the executor, the network service, a cache folder of its own and a local server.</summary>
