@@ -80,7 +80,9 @@ internal static class Program
     private static int Run(Options options)
     {
         var world = new World(DataFolder.Resolve(options.DataDir));
-        Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild);
+        // The log file goes beside the program's own data (the content folder): <program folder>/logs,
+        // never into a folder shared with other applications.
+        Log.Configure(world.Content.Root, world.Platform.IsDebugBuild);
         GameContent.Register(world);
         DemoScene.Register(world);
         ViewerProfile? customViewer = options.ViewerUrl == null ? null : ViewerUrl.Decode(options.ViewerUrl, WarnViewer);
