@@ -49,6 +49,25 @@ public abstract class CameraPanelShowCommand : ScreenCommand
         UnloadUnusedAssets();
     }
 
+    /// <summary>Creates the panel as a child of the camera, placed in front of it; null when the template is missing.</summary>
+    protected SceneObject? CreateOnCamera(bool againstScene)
+    {
+        SceneObject? created = CreateFromTemplate();
+        if (created == null)
+        {
+            return null;
+        }
+
+        SceneObject? cameraObject = getCamera();
+        if (cameraObject != null)
+        {
+            created.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
+            Place(created.Transform, cameraObject.Transform, PanelDistance, againstScene);
+        }
+
+        return created;
+    }
+
     /// <summary>Puts the panel in front of the camera, facing along its forward direction.</summary>
     protected void Place(Transform panel, Transform camera, float distance, bool againstScene)
     {

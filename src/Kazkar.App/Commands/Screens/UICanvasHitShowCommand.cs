@@ -19,17 +19,10 @@ public sealed class UICanvasHitShowCommand : CameraPanelShowCommand
 
     public override void Execute()
     {
-        SceneObject? created = CreateFromTemplate();
+        SceneObject? created = CreateOnCamera(againstScene: false);
         if (created == null)
         {
             return;
-        }
-
-        SceneObject? cameraObject = getCamera();
-        if (cameraObject != null)
-        {
-            created.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
-            Place(created.Transform, cameraObject.Transform, DISTANCE, againstScene: false);
         }
 
         World.Destroy(created, LIFETIME);

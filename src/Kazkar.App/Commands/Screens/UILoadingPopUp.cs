@@ -32,17 +32,10 @@ public sealed class UILoadingPopUpShowCommand : CameraPanelShowCommand
             return;
         }
 
-        SceneObject? created = CreateFromTemplate();
+        SceneObject? created = CreateOnCamera(againstScene: true);
         if (created == null)
         {
             return;
-        }
-
-        SceneObject? cameraObject = getCamera();
-        if (cameraObject != null)
-        {
-            created.Transform.SetParent(cameraObject.Transform, worldPositionStays: false);
-            Place(created.Transform, cameraObject.Transform, DISTANCE, againstScene: true);
         }
 
         RestoreReticle();
