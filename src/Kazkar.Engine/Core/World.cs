@@ -92,7 +92,8 @@ public sealed class World
 
     internal int NextObjectId => _nextId;
 
-    internal List<Rendering.Camera> CamerasScratch { get; } = [];
+    /// <summary>Cameras that are enabled on active objects, in creation order.</summary>
+    internal List<Rendering.Camera> EnabledCameras { get; } = [];
 
     public SceneObject CreateObject(string name = "Object", Transform? parent = null)
     {

@@ -72,25 +72,36 @@ public sealed class Camera : Component
 
     public float Aspect => PixelHeight > 0 ? PixelWidth / PixelHeight : 1f;
 
-    /// <summary>The enabled camera tagged "MainCamera", if any.</summary>
+    /// <summary>The enabled camera tagged "MainCamera", if any (the oldest when several are).</summary>
     public static Camera? Main(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        SceneObject? tagged = null;
-        var cameras = world.CamerasScratch;
-        cameras.Clear();
-        world.FindObjectsOfType(cameras);
-        foreach (Camera c in cameras)
+        foreach (Camera c in world.EnabledCameras)
         {
             if (c.SceneObject.CompareTag(MainCameraTag))
             {
-                tagged = c.SceneObject;
-                break;
+                return c;
             }
         }
 
-        return tagged?.GetComponent<Camera>();
+        return null;
     }
+
+    // The world keeps its enabled cameras in creation order, so finding the main one costs what
+    // the cameras cost, not what the whole scene does.
+    protected internal override void OnEnable()
+    {
+        List<Camera> cameras = World.EnabledCameras;
+        int at = cameras.Count;
+        while (at > 0 && cameras[at - 1].SceneObject.Id > SceneObject.Id)
+        {
+            at--;
+        }
+
+        cameras.Insert(at, this);
+    }
+
+    protected internal override void OnDisable() => World.EnabledCameras.Remove(this);
 
     /// <summary>
     /// A viewport point (0..1 each way, origin bottom left; z = distance in front of the camera) in world space.
