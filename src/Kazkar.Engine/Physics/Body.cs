@@ -27,16 +27,22 @@ public sealed class Body : Component
     /// <summary>Turns to this world rotation in the next physics step.</summary>
     public void MoveRotation(Quaternion rotation) => _targetRotation = rotation;
 
+    /// <summary>Whether the last physics step moved this body (its colliders were swept).</summary>
+    internal bool MovedThisStep;
+
     internal void Integrate(float dt)
     {
+        MovedThisStep = false;
         if (_targetPosition.HasValue)
         {
             Transform.Position = _targetPosition.Value;
             _targetPosition = null;
+            MovedThisStep = true;
         }
         else if (!IsKinematic && Velocity != Vector3.Zero)
         {
             Transform.Position += Velocity * dt;
+            MovedThisStep = true;
         }
 
         if (_targetRotation.HasValue)
