@@ -183,7 +183,9 @@ public sealed class PhysicsWorld
 
         for (int i = 0; i < _bodies.Count; i++)
         {
+            _bodies[i].BeginStep();
             _bodies[i].Integrate(dt);
+            _bodies[i].EndStep();
         }
 
         SyncAll();
@@ -195,6 +197,28 @@ public sealed class PhysicsWorld
 
         FindPairs();
         Notify();
+    }
+
+    /// <summary>
+    /// Moves interpolated bodies to where they are drawn this frame: between the last two physics
+    /// poses, by how far time has run into the next step. Called just before the frame is drawn and
+    /// undone by <see cref="EndDrawing"/> right after, so nothing but drawing sees these poses.
+    /// </summary>
+    internal void BeginDrawing()
+    {
+        float alpha = Math.Clamp((float)(_world.Time.FixedAccumulator / _world.Time.FixedDeltaTime), 0f, 1f);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].ApplyDrawPose(alpha);
+        }
+    }
+
+    internal void EndDrawing()
+    {
+        for (int i = _bodies.Count - 1; i >= 0; i--)
+        {
+            _bodies[i].RestorePhysicsPose();
+        }
     }
 
     private void SyncAll()
