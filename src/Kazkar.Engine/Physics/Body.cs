@@ -17,7 +17,6 @@ public sealed class Body : Component
     // The local pose before and after the last physics step, and the one drawn this frame.
     private Vector3 _fromPosition, _toPosition;
     private Quaternion _fromRotation = Quaternion.Identity, _toRotation = Quaternion.Identity;
-    private bool _drawnBetween;
 
     public bool IsKinematic { get; set; } = true;
 
@@ -40,6 +39,9 @@ public sealed class Body : Component
 
     /// <summary>Turns to this world rotation in the next physics step.</summary>
     public void MoveRotation(Quaternion rotation) => _targetRotation = rotation;
+
+    /// <summary>Set while the body is drawn away from its physics pose.</summary>
+    internal bool DrawnBetween;
 
     /// <summary>Whether the last physics step moved this body (its colliders were swept).</summary>
     internal bool MovedThisStep;
@@ -87,7 +89,7 @@ public sealed class Body : Component
     /// <summary>Puts the transform <paramref name="alpha"/> of the way from the last step's start to its end, for drawing.</summary>
     internal void ApplyDrawPose(float alpha)
     {
-        _drawnBetween = false;
+        DrawnBetween = false;
         if (!Interpolate || (_fromPosition == _toPosition && _fromRotation == _toRotation))
         {
             return;
@@ -100,7 +102,7 @@ public sealed class Body : Component
             return;
         }
 
-        _drawnBetween = true;
+        DrawnBetween = true;
         t.LocalPosition = Vector3.Lerp(_fromPosition, _toPosition, alpha);
         if (_fromRotation != _toRotation)
         {
@@ -110,12 +112,11 @@ public sealed class Body : Component
 
     internal void RestorePhysicsPose()
     {
-        if (!_drawnBetween)
+        if (!DrawnBetween)
         {
             return;
         }
 
-        _drawnBetween = false;
         Transform.LocalPosition = _toPosition;
         if (_fromRotation != _toRotation)
         {

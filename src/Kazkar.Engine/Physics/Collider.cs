@@ -23,6 +23,7 @@ public abstract class Collider : Component
     /// <summary>Where the shape was at the start of this physics step, and how far the step moved it.</summary>
     internal Vector3 SweepStart;
     internal Vector3 SweepDelta;
+    internal bool SyncedBeforeDrawing;
 
     /// <summary>World-space bounds, valid after the collider's first physics step.</summary>
     internal Vector3 BoundsMin;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kazkar.Engine.Core;
 
 namespace Kazkar.Engine.Physics;
@@ -80,7 +81,8 @@ public sealed class PhysicsWorld
             WalkCells(ray.Origin, dir, maxDistance, layerMask, includeTriggers, results);
         }
 
-        results.Sort(before, results.Count - before, HitComparer.Instance);
+        // A span sort with a cached comparison allocates nothing (List.Sort with a comparer makes a delegate per call).
+        CollectionsMarshal.AsSpan(results)[before..].Sort(ByDistance);
         return results.Count - before;
     }
 
@@ -207,6 +209,12 @@ public sealed class PhysicsWorld
     internal void BeginDrawing()
     {
         float alpha = Math.Clamp((float)(_world.Time.FixedAccumulator / _world.Time.FixedDeltaTime), 0f, 1f);
+        for (int i = 0; i < _dynamic.Count; i++)
+        {
+            Collider c = _dynamic[i];
+            c.SyncedBeforeDrawing = c.SeenVersion == c.Transform.Version;
+        }
+
         for (int i = 0; i < _bodies.Count; i++)
         {
             _bodies[i].ApplyDrawPose(alpha);
@@ -218,6 +226,21 @@ public sealed class PhysicsWorld
         for (int i = _bodies.Count - 1; i >= 0; i--)
         {
             _bodies[i].RestorePhysicsPose();
+        }
+
+        // A collider whose body went back to the pose it was last synced at need not be synced again.
+        for (int i = 0; i < _dynamic.Count; i++)
+        {
+            Collider c = _dynamic[i];
+            if (c.SyncedBeforeDrawing && c.AttachedBody is { DrawnBetween: true })
+            {
+                c.SeenVersion = c.Transform.Version;
+            }
+        }
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].DrawnBetween = false;
         }
     }
 
@@ -294,7 +317,10 @@ public sealed class PhysicsWorld
             }
         }
 
-        _events.Sort(EventComparer.Instance);
+        if (_events.Count > 1)
+        {
+            CollectionsMarshal.AsSpan(_events).Sort(ByTime);
+        }
     }
 
     private void Consider(Collider a, Collider b)
@@ -629,16 +655,13 @@ public sealed class PhysicsWorld
     /// <summary>A notice, at a time within the step (0 to 1); equal times keep the order they were found in.</summary>
     private readonly record struct TriggerEvent(Collider A, Collider B, bool Enter, float Time, int Order);
 
-    private sealed class EventComparer : IComparer<TriggerEvent>
+    private static readonly Comparison<TriggerEvent> ByTime = (x, y) =>
     {
-        public static readonly EventComparer Instance = new();
+        int byTime = x.Time.CompareTo(y.Time);
+        return byTime != 0 ? byTime : x.Order.CompareTo(y.Order);
+    };
 
-        public int Compare(TriggerEvent x, TriggerEvent y)
-        {
-            int byTime = x.Time.CompareTo(y.Time);
-            return byTime != 0 ? byTime : x.Order.CompareTo(y.Order);
-        }
-    }
+    private static readonly Comparison<RaycastHit> ByDistance = (x, y) => x.Distance.CompareTo(y.Distance);
 
     private readonly struct ColliderPair : IEquatable<ColliderPair>
     {
@@ -658,10 +681,4 @@ public sealed class PhysicsWorld
         public override int GetHashCode() => HashCode.Combine(A.ColliderId, B.ColliderId);
     }
 
-    private sealed class HitComparer : IComparer<RaycastHit>
-    {
-        public static readonly HitComparer Instance = new();
-
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
-    }
 }
