@@ -25,6 +25,9 @@ public abstract class Collider : Component
     internal Vector3 SweepDelta;
     internal bool SyncedBeforeDrawing;
 
+    /// <summary>Grows each time the collider leaves the physics world (disabled, destroyed).</summary>
+    internal int Life;
+
     /// <summary>World-space bounds, valid after the collider's first physics step.</summary>
     internal Vector3 BoundsMin;
     internal Vector3 BoundsMax;

@@ -153,6 +153,7 @@ public sealed class PhysicsWorld
 
     internal void Remove(Collider c)
     {
+        c.Life++;
         _colliders.Remove(c);
         RemoveDynamic(c);
         _grid.Remove(c);
@@ -311,7 +312,7 @@ public sealed class PhysicsWorld
         foreach (ColliderPair p in _previous)
         {
             // Pairs that lost a collider to disabling or destruction end silently.
-            if (!_current.Contains(p) && p.A.InGrid && p.B.InGrid)
+            if (!_current.Contains(p) && p.StillLive)
             {
                 _events.Add(new TriggerEvent(p.A, p.B, false, _exitTimes.GetValueOrDefault(p), _events.Count));
             }
@@ -663,22 +664,31 @@ public sealed class PhysicsWorld
 
     private static readonly Comparison<RaycastHit> ByDistance = (x, y) => x.Distance.CompareTo(y.Distance);
 
+    /// <summary>
+    /// Two colliders in one stretch of being enabled each: a collider disabled and enabled again (an
+    /// instance released to its pool and reused) starts new pairs, so it is entered afresh.
+    /// </summary>
     private readonly struct ColliderPair : IEquatable<ColliderPair>
     {
+        private readonly int _lifeA, _lifeB;
+
         public ColliderPair(Collider a, Collider b)
         {
             (A, B) = a.ColliderId < b.ColliderId ? (a, b) : (b, a);
+            (_lifeA, _lifeB) = (A.Life, B.Life);
         }
 
         public Collider A { get; }
 
         public Collider B { get; }
 
-        public bool Equals(ColliderPair other) => A == other.A && B == other.B;
+        /// <summary>Neither collider was disabled since the pair began.</summary>
+        public bool StillLive => A.InGrid && B.InGrid && A.Life == _lifeA && B.Life == _lifeB;
+
+        public bool Equals(ColliderPair other) => A == other.A && B == other.B && _lifeA == other._lifeA && _lifeB == other._lifeB;
 
         public override bool Equals(object? obj) => obj is ColliderPair p && Equals(p);
 
         public override int GetHashCode() => HashCode.Combine(A.ColliderId, B.ColliderId);
     }
-
 }
