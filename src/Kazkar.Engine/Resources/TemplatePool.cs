@@ -53,6 +53,9 @@ public sealed class TemplatePool
     /// </summary>
     public void Release(SceneObject? instance) => Release(_world, instance, this);
 
+    /// <summary>Releases after <paramref name="delay"/> seconds (see <see cref="TemplateRegistry.Release(SceneObject?, float)"/>).</summary>
+    public void Release(SceneObject? instance, float delay) => _world.Templates.Release(instance, delay);
+
     /// <summary>Builds idle instances until <paramref name="count"/> wait, so the first spawns do not build.</summary>
     public void Prewarm(int count)
     {
@@ -138,6 +141,7 @@ public sealed class TemplatePool
             PooledInstance member = _idle[^1];
             _idle.RemoveAt(_idle.Count - 1);
             member.IsIdle = false;
+            member.Use++;
             SceneObject o = member.SceneObject;
             if (o.IsDestroyed)
             {
