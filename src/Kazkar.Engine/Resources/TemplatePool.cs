@@ -32,7 +32,20 @@ public sealed class TemplatePool
     public object? Arguments { get; }
 
     /// <summary>Instances waiting for reuse.</summary>
-    public int IdleCount => _idle.Count;
+    public int IdleCount
+    {
+        get
+        {
+            // One never woken (made by Prewarm) hears nothing of its destruction; it is skipped when met.
+            int n = 0;
+            foreach (PooledInstance member in _idle)
+            {
+                n += member.SceneObject.IsDestroyed ? 0 : 1;
+            }
+
+            return n;
+        }
+    }
 
     /// <summary>Instances handed out and not yet released or destroyed.</summary>
     public int ActiveCount { get; private set; }
@@ -126,7 +139,11 @@ public sealed class TemplatePool
     {
         if (member.IsIdle)
         {
-            _idle.Remove(member);
+            // Something other than the pool reached in and destroyed a waiting instance.
+            if (_idle.Remove(member))
+            {
+                _world.Console.Warning($"An idle instance of the pool of {this} was destroyed; the pool builds another when needed");
+            }
         }
         else
         {

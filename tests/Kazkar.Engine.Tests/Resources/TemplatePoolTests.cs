@@ -209,6 +209,14 @@ public class TemplatePoolTests
         Assert.Equal(0, pool.IdleCount);
         Assert.NotNull(pool.Instantiate());
         Assert.Equal(4, pool.BuiltCount);
+        Assert.DoesNotContain(_t.Messages, m => m.StartsWith("Warning", StringComparison.Ordinal));
+
+        // Reaching into the pool and destroying a waiting instance is noticed.
+        SceneObject waiting = pool.Instantiate()!;
+        pool.Release(waiting);
+        _t.World.DestroyImmediate(waiting);
+        Assert.Equal(0, pool.IdleCount);
+        Assert.Contains(_t.Messages, m => m.Contains("idle instance", StringComparison.Ordinal));
     }
 
     [Fact]
