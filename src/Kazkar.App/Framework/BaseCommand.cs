@@ -40,7 +40,7 @@ public abstract class BaseCommand : Command
     /// </summary>
     public SceneObject? getCamera()
     {
-        Camera? camera = Camera.Main(World) ?? World.FindObjectOfType<Camera>();
+        Camera? camera = CameraLookup.MainOrFirst(World);
         if (camera == null)
         {
             Log.Error("CameraObject = null");

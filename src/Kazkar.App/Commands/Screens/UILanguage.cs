@@ -1,3 +1,4 @@
+using Kazkar.App.Catalogue;
 using Kazkar.App.Framework;
 using Kazkar.App.Models;
 using Kazkar.App.UI;
@@ -9,9 +10,9 @@ namespace Kazkar.App.Commands.Screens;
 /// <summary>The language popup; shown over whatever is open, without an existence check.</summary>
 public sealed class UILanguageShowCommand : ScreenCommand
 {
-    public const string NAME = "UILanguagePopUp";
+    public static readonly string NAME = TemplateIds.UILanguagePopUp.Name;
 
-    public const string PATH = "Prefabs/UI/UILanguagePopUp";
+    public static readonly string PATH = TemplateIds.UILanguagePopUp.Path;
 
     protected override string ObjectName => NAME;
 

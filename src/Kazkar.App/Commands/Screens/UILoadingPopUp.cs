@@ -1,3 +1,4 @@
+using Kazkar.App.Catalogue;
 using Kazkar.App.Framework;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Viewer;
@@ -10,9 +11,9 @@ namespace Kazkar.App.Commands.Screens;
 /// </summary>
 public sealed class UILoadingPopUpShowCommand : CameraPanelShowCommand
 {
-    public const string NAME = "UICanvasLoading";
+    public static readonly string NAME = TemplateIds.UICanvasLoading.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasLoading";
+    public static readonly string PATH = TemplateIds.UICanvasLoading.Path;
 
     public const float DISTANCE = 0.5f;
 

@@ -32,7 +32,7 @@ public abstract class WorldScreenHideCommand : ScreenCommand
 
     private SceneObject? FindUnderCamera()
     {
-        SceneObject? cameraObject = Engine.Rendering.Camera.Main(World)?.SceneObject ?? World.FindObjectOfType<Engine.Rendering.Camera>()?.SceneObject;
+        SceneObject? cameraObject = CameraLookup.MainOrFirst(World)?.SceneObject;
         if (cameraObject == null)
         {
             return null;
