@@ -30,6 +30,9 @@ public abstract class BaseCommand : Command
     [Inject]
     public World World { get; set; } = null!;
 
+    /// <summary>What the context keeps beside its scene objects.</summary>
+    protected ContextState State => ContextState.For(World);
+
     public override void Retain() => base.Retain();
 
     public override void Release() => base.Release();

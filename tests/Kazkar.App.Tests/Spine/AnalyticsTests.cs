@@ -51,7 +51,7 @@ public sealed class AnalyticsTests
     public void Before_the_dependency_check_has_answered_nothing_is_sent_and_each_event_is_reported()
     {
         using SpineWorld game = Ready();
-        MainContextRoot.ResetAnalyticsReady();
+        game.Context.State.AnalyticsReady = false;
 
         // The start-up screen may have reported itself before the check answered: count from here.
         int before = NotInitialised(game);

@@ -30,7 +30,7 @@ public sealed class UILanguageShowCommand : ScreenCommand
         if (mediationBinder != null)
         {
             // The view registered with the context when it was created, so its mediator already runs.
-            UILanguageView.IsShowing = true;
+            State.LanguageShowing = true;
             if (created.GetComponent<UILanguageView>() == null)
             {
                 Log.Error(NAME + " has no UILanguageView");

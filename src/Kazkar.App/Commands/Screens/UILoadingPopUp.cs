@@ -18,7 +18,7 @@ public sealed class UILoadingPopUpShowCommand : CameraPanelShowCommand
     public const float DISTANCE = 0.5f;
 
     /// <summary>The reticle object hidden by the popup, until the hide shows it again.</summary>
-    public static SceneObject? disableObj { get; internal set; }
+    public static SceneObject? disableObj => ContextState.Current.HiddenReticle;
 
     protected override string ObjectName => NAME;
 
@@ -39,27 +39,27 @@ public sealed class UILoadingPopUpShowCommand : CameraPanelShowCommand
             return;
         }
 
-        RestoreReticle();
+        RestoreReticle(State);
         Reticle? reticle = World.FindObjectOfType<Reticle>();
         if (reticle != null)
         {
-            disableObj = reticle.SceneObject;
-            disableObj.SetActive(false);
+            State.HiddenReticle = reticle.SceneObject;
+            reticle.SceneObject.SetActive(false);
         }
 
         UnloadUnusedAssets();
     }
 
-    internal static void RestoreReticle()
+    internal static void RestoreReticle(ContextState state)
     {
-        if (disableObj != null)
+        if (state.HiddenReticle is { } hidden)
         {
-            if (!disableObj.IsDestroyed)
+            if (!hidden.IsDestroyed)
             {
-                disableObj.SetActive(true);
+                hidden.SetActive(true);
             }
 
-            disableObj = null;
+            state.HiddenReticle = null;
         }
     }
 }
@@ -78,6 +78,6 @@ public sealed class UILoadingPopUpHideCommand : ScreenCommand
         }
 
         World.Destroy(popup);
-        UILoadingPopUpShowCommand.RestoreReticle();
+        UILoadingPopUpShowCommand.RestoreReticle(State);
     }
 }
