@@ -1,4 +1,5 @@
 using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The HUD of the AR viewer.</summary>
@@ -16,6 +17,4 @@ public sealed class UICanvasARHUDShowCommand : WorldScreenShowCommand
 public sealed class UICanvasARHUDHideCommand : WorldScreenHideCommand
 {
     protected override string ObjectName => UICanvasARHUDShowCommand.NAME;
-
-    protected override bool Renames => false;
 }

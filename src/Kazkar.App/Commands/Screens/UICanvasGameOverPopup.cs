@@ -1,4 +1,5 @@
 using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The game-over popup, a VR panel one unit in front of the camera.</summary>

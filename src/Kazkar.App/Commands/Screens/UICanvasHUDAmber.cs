@@ -1,4 +1,5 @@
 using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The amber counter of the portal hub.</summary>

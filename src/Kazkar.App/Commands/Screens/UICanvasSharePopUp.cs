@@ -1,4 +1,5 @@
 using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The popup that shares the last photo.</summary>

@@ -1,4 +1,5 @@
 using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The start menu shown after the very first language choice.</summary>

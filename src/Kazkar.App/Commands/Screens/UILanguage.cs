@@ -54,13 +54,7 @@ public sealed class UILanguageHideCommand : ScreenCommand
         SceneObject? popup = World.Find(ObjectName);
         if (popup != null)
         {
-            Canvas? c = popup.GetComponent<Canvas>();
-            if (c != null)
-            {
-                c.Enabled = false;
-            }
-
-            World.Destroy(popup);
+            RenameAndDestroy(popup);
         }
 
         if (World.Preferences.GetInt(PrefKeys.StartLanguage_, PrefKeys.StartLanguage_Default) == PrefKeys.FlagClear)

@@ -77,7 +77,7 @@ public sealed class UILoadingPopUpHideCommand : ScreenCommand
             return;
         }
 
-        World.Destroy(popup);
+        RenameAndDestroy(popup);
         UILoadingPopUpShowCommand.RestoreReticle(State);
     }
 }

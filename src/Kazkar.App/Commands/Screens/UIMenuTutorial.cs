@@ -1,4 +1,5 @@
 using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The hub tutorial panel, placed against the scene.</summary>

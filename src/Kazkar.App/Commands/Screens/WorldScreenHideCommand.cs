@@ -9,8 +9,6 @@ namespace Kazkar.App.Commands.Screens;
 /// </summary>
 public abstract class WorldScreenHideCommand : ScreenCommand
 {
-    protected virtual bool Renames => true;
-
     public override void Execute()
     {
         SceneObject? screen = World.Find(ObjectName) ?? FindUnderCamera();
@@ -18,13 +16,9 @@ public abstract class WorldScreenHideCommand : ScreenCommand
         {
             Log.Warning(ObjectName + " not found by " + GetType().Name);
         }
-        else if (Renames)
-        {
-            RenameAndDestroy(screen);
-        }
         else
         {
-            World.Destroy(screen);
+            RenameAndDestroy(screen);
         }
 
         Log.Write(GetType().Name);
