@@ -64,6 +64,6 @@ public sealed class MainContextRoot : Context
                 s_analyticsReady = true;
             },
             CancellationToken.None,
-            TaskContinuationOptions.None,
+            TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
 }
