@@ -64,6 +64,6 @@ public sealed class MainContextRoot : Context
                 state.AnalyticsReady = true;
             },
             CancellationToken.None,
-            TaskContinuationOptions.None,
+            TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
 }

@@ -82,5 +82,5 @@ public sealed class RigCommandTests
         Assert.Equal(1, game.Count(AddUICameraCommand.Name));
     }
 
-    private static int RigErrors(SpineWorld game) => game.ErrorsBesideStartUpReport.Count(e => !e.Contains(" was not loaded", StringComparison.Ordinal));
+    private static int RigErrors(SpineWorld game) => game.Errors.Count(e => !e.Contains(" was not loaded", StringComparison.Ordinal));
 }

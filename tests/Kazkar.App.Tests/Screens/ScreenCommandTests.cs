@@ -38,7 +38,7 @@ public sealed class ScreenCommandTests
 
         Assert.Equal(1, game.Count(UICanvasSettingsShowCommand.NAME));
         Assert.NotSame(first, UICanvasSettingsShowCommand.canvas);
-        Assert.Empty(game.ErrorsBesideStartUpReport);
+        Assert.Empty(game.Errors);
     }
 
     [Fact]

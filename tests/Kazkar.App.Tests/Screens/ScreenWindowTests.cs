@@ -7,14 +7,14 @@ using Kazkar.Engine.Core;
 using Kazkar.Engine.Localization;
 using Kazkar.Engine.Raylib.Hosting;
 using Kazkar.Engine.Raylib.UI;
+using Kazkar.Engine.Tests.Window;
 using Kazkar.Engine.UI;
-using Xunit.Abstractions;
 
 namespace Kazkar.App.Tests.Screens;
 
 [Collection("ScreensWindow")]
 [Trait("Category", "Window")]
-public sealed class ScreenWindowTests(ITestOutputHelper output)
+public sealed class ScreenWindowTests
 {
     private static readonly string[] Clicks =
     [
@@ -24,15 +24,10 @@ public sealed class ScreenWindowTests(ITestOutputHelper output)
         "UICanvasSettings/Window/CloseButton",
     ];
 
-    [Fact]
+    [SkippableFact]
     public void The_mouse_goes_from_the_selection_screen_into_settings_changes_the_language_and_comes_back()
     {
-        if (!WindowHost.DisplayAvailable)
-        {
-            output.WriteLine(WindowHost.NoDisplayMessage);
-            return;
-        }
-
+        DisplayRequirement.Require(WindowHost.DisplayAvailable);
         string data = Path.Combine(Path.GetTempPath(), "kazkar-screens-window-" + Guid.NewGuid().ToString("N"));
         ResetStatics();
         AnalyticsSdk.Settings = new AnalyticsSettings();

@@ -3,6 +3,7 @@ using Kazkar.Engine.Core;
 using Kazkar.Engine.Raylib.Hosting;
 using Kazkar.Engine.Raylib.UI;
 using Kazkar.Engine.Rendering;
+using Kazkar.Engine.Tests.Window;
 using Kazkar.Engine.UI;
 using Xunit.Abstractions;
 
@@ -12,15 +13,10 @@ namespace Kazkar.Engine.Tests.UI;
 [Trait("Category", "Window")]
 public sealed class UiWindowTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void SampleScreenDrawsUkrainianTextAndTakesAClickFromInjectedMouseInput()
     {
-        if (!WindowHost.DisplayAvailable)
-        {
-            output.WriteLine(WindowHost.NoDisplayMessage);
-            return;
-        }
-
+        DisplayRequirement.Require(WindowHost.DisplayAvailable);
         var world = new World();
         world.Console.WriteToStandardStreams = false;
         var messages = new List<string>();
@@ -55,15 +51,10 @@ public sealed class UiWindowTests(ITestOutputHelper output)
         Assert.DoesNotContain(messages, m => m.StartsWith("Error", StringComparison.Ordinal) || m.Contains("font", StringComparison.OrdinalIgnoreCase));
     }
 
-    [Fact]
+    [SkippableFact]
     public void WorldPanelIsDrawnInFrontOfTheCameraAndClickedByTheGaze()
     {
-        if (!WindowHost.DisplayAvailable)
-        {
-            output.WriteLine(WindowHost.NoDisplayMessage);
-            return;
-        }
-
+        DisplayRequirement.Require(WindowHost.DisplayAvailable);
         var world = new World();
         world.Console.WriteToStandardStreams = false;
         SceneObject camObject = world.CreateObject("Camera");

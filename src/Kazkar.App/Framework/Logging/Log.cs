@@ -19,6 +19,7 @@ public static class Log
     private static readonly CharBuffer Line = new(256);
     private static readonly CharBuffer Tail = new(2048);
     private static ILogSink _sink = ConsoleLogSink.ForConsole();
+    private static Kazkar.Engine.Core.EngineConsole? _engine;
 
     /// <summary>Master switch; <see cref="Configure"/> sets it to whether the build is a debug build.</summary>
     public static bool isLogEnadle { get; set; } = true;
@@ -62,13 +63,17 @@ public static class Log
         }
     }
 
-    /// <summary>Start-up hook: the app's data folder (the log folder is derived from it) and the build type.</summary>
-    public static void Configure(string dataFolder, bool isDebugBuild)
+    /// <summary>
+    /// Start-up hook: the app's data folder (the log folder is derived from it), the build type and the
+    /// engine console, whose warnings and errors then reach the log file too (while it is kept).
+    /// </summary>
+    public static void Configure(string dataFolder, bool isDebugBuild, Kazkar.Engine.Core.EngineConsole? engine = null)
     {
         lock (Gate)
         {
             File.Configure(dataFolder);
             isLogEnadle = isDebugBuild;
+            AttachEngine(engine);
         }
     }
 
@@ -138,7 +143,29 @@ public static class Log
             consoleLogMessageCount = 10;
             Tail.Clear();
             File.Reset();
+            AttachEngine(null);
             _sink = ConsoleLogSink.ForConsole();
+        }
+    }
+
+    private static void AttachEngine(Kazkar.Engine.Core.EngineConsole? engine)
+    {
+        _engine?.Message -= OnEngineMessage;
+        _engine = engine;
+        _engine?.Message += OnEngineMessage;
+    }
+
+    // The engine's own lines already reach the terminal; only the file still needs them.
+    private static void OnEngineMessage(Kazkar.Engine.Core.ConsoleLevel level, string text)
+    {
+        if (!isLogEnadle || !isSaveToFileEnable || level == Kazkar.Engine.Core.ConsoleLevel.Info)
+        {
+            return;
+        }
+
+        lock (Gate)
+        {
+            File.Save(level == Kazkar.Engine.Core.ConsoleLevel.Error ? "[Engine error] " + text : "[Engine warning] " + text, LogFile.RunFileName);
         }
     }
 

@@ -8,16 +8,20 @@ public static class AnalyticsSdk
 {
     private static volatile AnalyticsRecorder? s_instance;
 
+    // Events still queued at exit are written before the process ends.
+    static AnalyticsSdk() => AppDomain.CurrentDomain.ProcessExit += (_, _) => s_instance?.Flush(TimeSpan.FromSeconds(2));
+
     /// <summary>Read when the check runs and when the instance is made; from the environment by default.</summary>
     public static AnalyticsSettings Settings { get; set; } = AnalyticsSettings.FromEnvironment();
 
     public static AnalyticsRecorder? DefaultInstance => s_instance;
 
-    /// <summary>Answers on a worker thread; fails only when the settings ask it to.</summary>
+    /// <summary>Answers on a worker thread (at once when the settings say so); fails only when the settings ask it to.</summary>
     public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
     {
         AnalyticsSettings settings = Settings;
-        return Task.Run(() => settings.FailDependencyCheck ? DependencyStatus.UnavailableOther : DependencyStatus.Available);
+        DependencyStatus status = settings.FailDependencyCheck ? DependencyStatus.UnavailableOther : DependencyStatus.Available;
+        return settings.AnswerAtOnce ? Task.FromResult(status) : Task.Run(() => status);
     }
 
     /// <summary>The instance that writes into <paramref name="dataFolder"/>, or records nothing when analytics is off.</summary>
@@ -25,14 +29,14 @@ public static class AnalyticsSdk
     {
         string? path = Settings.Enabled && !string.IsNullOrEmpty(dataFolder) ? Path.Combine(dataFolder, AnalyticsSettings.FileName) : null;
         var recorder = new AnalyticsRecorder(path);
-        s_instance = recorder;
+        Interlocked.Exchange(ref s_instance, recorder)?.Dispose();
         return recorder;
     }
 
     /// <summary>Back to no instance and the environment's settings, for tests.</summary>
     internal static void Reset()
     {
-        s_instance = null;
+        Interlocked.Exchange(ref s_instance, null)?.Dispose();
         Settings = AnalyticsSettings.FromEnvironment();
     }
 }

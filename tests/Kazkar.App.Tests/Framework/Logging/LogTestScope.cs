@@ -18,7 +18,7 @@ internal sealed class LogTestScope : IDisposable
 
     public string DataFolder => Path.Combine(Root, "data");
 
-    public string LogPath => Path.Combine(Root, "logs", "LOG.txt");
+    public string LogPath => Path.Combine(DataFolder, "logs", "LOG.txt");
 
     public void Dispose()
     {
