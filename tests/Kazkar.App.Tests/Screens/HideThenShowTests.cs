@@ -46,6 +46,6 @@ public sealed class HideThenShowTests
         Assert.NotSame(first, second);
         Assert.True(first.IsDestroyed);
         Assert.True(second.GetComponent<Canvas>()?.Enabled ?? true, name + " is there but its canvas is off");
-        Assert.Empty(game.ErrorsBesideStartUpReport);
+        Assert.Empty(game.Errors);
     }
 }
