@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.UI;
-using P = Kazkar.Engine.UI.UiTheme.Palette;
+using P = Kazkar.Content.Theme.UiTheme.Palette;
 
 namespace Kazkar.Content.Screens;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Kazkar.App.Catalogue;
 using Kazkar.App.UI;
+using Kazkar.Content.Theme;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.UI;
-using P = Kazkar.Engine.UI.UiTheme.Palette;
+using P = Kazkar.Content.Theme.UiTheme.Palette;
 
 namespace Kazkar.Content.Screens;
 
