@@ -43,6 +43,15 @@ internal static class ScreenIcons
         ScreenKit.Anchor(ScreenKit.Circle(gem, "Glint", 26f * k, P.White).RectTransform, new Vector2(0.5f, 0.5f), new Vector2(-18f * k, 18f * k));
     }
 
+    /// <summary>A five-pointed star, upright, <paramref name="size"/> across.</summary>
+    public static Image Star(Component parent, float size, Engine.Rendering.Color color)
+    {
+        Image star = UiFactory.CreateImage(parent, "Star", new Vector2(size, size), color, null);
+        star.StarPoints = 5;
+        star.RaycastTarget = false;
+        return star;
+    }
+
     /// <summary>Three slider bars with knobs: the settings.</summary>
     public static void Sliders(Component parent, float scale = 1f)
     {

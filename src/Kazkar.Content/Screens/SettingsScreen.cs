@@ -30,13 +30,14 @@ internal static class SettingsScreen
         view.vibroButton = Switch(left, "Vibro", "settings_vibration", 40f, out SceneObject vibroOn, out SceneObject vibroOff);
         (view.toggleOnVibro, view.toggleOffVibro) = (vibroOn, vibroOff);
 
-        Button quality = UiFactory.CreateButton(left, "VideoSettings", string.Empty, P.DuskPurple, out Label qualityText, null, new Vector2(520f, 112f));
-        quality.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -90f);
-        qualityText.FontSize = 30f;
+        Button quality = UiFactory.CreateButton(left, "VideoSettings", string.Empty, P.DuskPurple, out Label qualityText, null, new Vector2(520f, 124f));
+        quality.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -96f);
+        qualityText.FontSize = 28f;
+        qualityText.RectTransform.Stretch(16f, 8f, 16f, 8f);
         view.VideoSettings = quality;
         view.VideoSettingsText = qualityText;
-        Label warning = ScreenKit.Text(left, "VideoSettingsTextWarning", "settings_quality_warning", UiTheme.SmallFontSize, P.BerryRed, new Vector2(540f, 80f));
-        warning.RectTransform.AnchoredPosition = new Vector2(0f, -195f);
+        Label warning = ScreenKit.Text(left, "VideoSettingsTextWarning", "settings_quality_warning", UiTheme.SmallFontSize, P.BerryInk, new Vector2(540f, 2f * UiTheme.SmallFontSize * ScreenKit.LineHeight));
+        warning.RectTransform.AnchoredPosition = new Vector2(0f, -212f);
         view.VideoSettingsTextWarning = warning;
 
         RectTransform right = UiFactory.CreateRect(card, "Links", new Vector2(560f, 460f));
@@ -49,7 +50,7 @@ internal static class SettingsScreen
         view.Privacy = Link(right, "Privacy", "settings_privacy", P.DeepSky, 1, 2);
 
         // A hint under the title that melts away once the child has had a look.
-        Label hint = ScreenKit.Text(card, "HiddenUI", "settings_hint", UiTheme.SmallFontSize, P.DeepSky, new Vector2(900f, 44f));
+        Label hint = ScreenKit.Text(card, "HiddenUI", "settings_hint", UiTheme.SmallFontSize, P.NightBlue, new Vector2(900f, UiTheme.SmallFontSize * ScreenKit.LineHeight));
         ScreenKit.Anchor(hint.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -128f));
         view.HiddenUI = hint;
         return ScreenKit.Done(canvas, view).SceneObject;
@@ -87,7 +88,7 @@ internal static class SettingsScreen
         fill.RectTransform.Stretch(6f);
         Image knob = ScreenKit.Circle(fill, "Knob", 68f, P.White);
         ScreenKit.Anchor(knob.RectTransform, new Vector2(knobRight ? 1f : 0f, 0.5f), new Vector2(knobRight ? -40f : 40f, 0f));
-        Label word = ScreenKit.Text(fill, "Word", key, UiTheme.SmallFontSize, P.White, new Vector2(100f, 60f));
+        Label word = ScreenKit.Text(fill, "Word", key, UiTheme.SmallFontSize, UiTheme.TextOn(color), new Vector2(100f, 60f));
         word.Bold = true;
         ScreenKit.Anchor(word.RectTransform, new Vector2(knobRight ? 0f : 1f, 0.5f), new Vector2(knobRight ? 56f : -56f, 0f));
         return fill.SceneObject;

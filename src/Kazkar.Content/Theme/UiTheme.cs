@@ -49,6 +49,9 @@ public static class UiTheme
         public static readonly Color AmberGlow = Color.FromBytes(0xFF, 0xD8, 0x6B);
         public static readonly Color BerryRed = Color.FromBytes(0xCE, 0x3F, 0x53);
         public static readonly Color Cream = Color.FromBytes(0xFF, 0xF6, 0xE5);
+
+        /// <summary>Berry red deep enough for small words on cream.</summary>
+        public static readonly Color BerryInk = Color.FromBytes(0xA8, 0x2A, 0x3E);
         public static readonly Color NightBlue = Color.FromBytes(0x2E, 0x3A, 0x87);
         public static readonly Color DuskPurple = Color.FromBytes(0x5B, 0x3F, 0xA8);
         public static readonly Color Ink = Color.FromBytes(0x2B, 0x2D, 0x42);
