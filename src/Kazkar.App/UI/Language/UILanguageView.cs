@@ -25,6 +25,15 @@ public sealed class UILanguageView : ScreenView
 
     public override void RemoveView() => IsShowing = false;
 
+    /// <summary>The back key closes the popup like its close button (once: the buttons are then off).</summary>
+    public override void OnBackKey()
+    {
+        if (closeButton == null || closeButton.Interactable)
+        {
+            Close();
+        }
+    }
+
     public void Choose(string languageCode)
     {
         World.Localization.SetLanguage(languageCode);

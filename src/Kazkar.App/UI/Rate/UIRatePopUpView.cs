@@ -11,8 +11,6 @@ namespace Kazkar.App.UI;
 /// <summary>Asks for a rating with bobbing, blinking stars; rating once stops the asking for good.</summary>
 public sealed class UIRatePopUpView : ScreenView
 {
-    private Action? _onBack;
-
     public Button? closeButton { get; set; }
 
     public Button? Rate { get; set; }
@@ -24,18 +22,13 @@ public sealed class UIRatePopUpView : ScreenView
 
     public float timer2 { get; set; }
 
-    private Action BackListener => _onBack ??= OnClose;
-
     public override void LoadView()
     {
-        dispatcher.AddListener(EventGlobal.E_AppBackButton, BackListener);
         AnimateStars(ActionType.Show, 0.2f, Ease.InOutBounce, 0.2f);
         AddListenerToButton(closeButton, OnClose);
         AddListenerToButton(Rate, OnRate);
         SFXManager.PlaySFX("settings_window_appear");
     }
-
-    public override void RemoveView() => dispatcher.RemoveListener(EventGlobal.E_AppBackButton, BackListener);
 
     public override void OnBackKey() => OnClose();
 

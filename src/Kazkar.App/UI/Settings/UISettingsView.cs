@@ -12,8 +12,6 @@ namespace Kazkar.App.UI;
 /// <summary>Sound, vibration, render quality and language, plus the ways to credits, info, support, rating and privacy.</summary>
 public sealed partial class UISettingsView : ScreenView, ILanguageChangeReceiver
 {
-    private Action? _onBack;
-
     /// <summary>The screen was reached from VR; closing it returns there.</summary>
     public static bool IsVRMode { get; set; }
 
@@ -55,8 +53,6 @@ public sealed partial class UISettingsView : ScreenView, ILanguageChangeReceiver
 
     public SceneObject? toggleOffVibro { get; set; }
 
-    private Action BackListener => _onBack ??= OnBack;
-
     public override void LoadView()
     {
         OnVibroButtonButton = World.Preferences.GetInt(PrefKeys.Vibrate, PrefKeys.VibrateDefault) == PrefKeys.FlagSet;
@@ -65,7 +61,6 @@ public sealed partial class UISettingsView : ScreenView, ILanguageChangeReceiver
             dispatcher.Dispatch(EventGlobal.E_UIAnimanionImageRectUI, new AnimanionImageRectUIModel(HiddenUI.SceneObject, AnimationType.Fade, 3f, 2f, Ease.Linear, ActionType.Hide, AnimatorState.None));
         }
 
-        dispatcher.AddListener(EventGlobal.E_AppBackButton, BackListener);
         AddListenerToButton(closeButton, OnBack);
         SFXManager.PlaySFX("settings_window_appear");
         AddListenerToButton(Credits, OnCredits);
@@ -91,7 +86,6 @@ public sealed partial class UISettingsView : ScreenView, ILanguageChangeReceiver
     public override void RemoveView()
     {
         World.Preferences.Save();
-        dispatcher.RemoveListener(EventGlobal.E_AppBackButton, BackListener);
     }
 
     public override void OnBackKey() => OnBack();
