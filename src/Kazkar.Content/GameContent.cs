@@ -1,4 +1,5 @@
 using Kazkar.App;
+using Kazkar.App.Catalogue;
 using Kazkar.Content.Prefabs;
 using Kazkar.Content.Rigs;
 using Kazkar.Content.Screens;
@@ -18,9 +19,9 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.Register(MainSceneIndex, "Main", BuildMainScene);
-        world.Templates.Register(UICameraPrefab.Path, UICameraPrefab.Build);
-        world.Templates.Register(EventSystemPrefab.Path, EventSystemPrefab.Build);
-        world.Templates.Register(VRCameraPrefab.Path, VRCameraPrefab.Build);
+        world.Templates.Register(TemplateIds.UICamera, UICameraPrefab.Build);
+        world.Templates.Register(TemplateIds.EventSystem, EventSystemPrefab.Build);
+        world.Templates.Register(TemplateIds.VRCamera, VRCameraPrefab.Build);
         ScreenTemplates.Register(world);
     }
 

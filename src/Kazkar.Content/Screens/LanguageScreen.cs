@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kazkar.App.Catalogue;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.UI;
@@ -9,11 +10,9 @@ namespace Kazkar.Content.Screens;
 /// <summary>The language popup: one big button per language, each named in its own language.</summary>
 internal static class LanguageScreen
 {
-    public const string Path = "Prefabs/UI/UILanguagePopUp";
-
     public static SceneObject Build(World world)
     {
-        Canvas canvas = ScreenKit.Screen(world, "UILanguagePopUp", 30);
+        Canvas canvas = ScreenKit.Screen(world, TemplateIds.UILanguagePopUp.Name, 30);
         ScreenKit.Dimmer(canvas);
         Image card = ScreenKit.Card(canvas, new Vector2(720f, 500f));
         ScreenKit.Title(card, "language_title", -70f, P.NightBlue, 560f);
@@ -27,8 +26,8 @@ internal static class LanguageScreen
     // A language's own name is the same in every language, so it is not looked up.
     private static Button Choice(Image card, string name, string word, Engine.Rendering.Color color, float y)
     {
-        Button button = UiFactory.CreateButton(card, name, word, color, null, new Vector2(460f, 110f));
-        button.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.FontSize = 42f;
+        Button button = UiFactory.CreateButton(card, name, word, color, out Label label, null, new Vector2(460f, 110f));
+        label.FontSize = 42f;
         button.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, y);
         return button;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kazkar.App.Catalogue;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.UI;
@@ -9,11 +10,9 @@ namespace Kazkar.Content.Screens;
 /// <summary>The loader: a title, a fat amber progress bar and its percentage.</summary>
 internal static class LoaderScreen
 {
-    public const string Path = "Prefabs/UI/UICanvasLoader";
-
     public static SceneObject Build(World world)
     {
-        Canvas canvas = ScreenKit.Screen(world, "UICanvasLoader", 40);
+        Canvas canvas = ScreenKit.Screen(world, TemplateIds.UICanvasLoader.Name, 40);
         ScreenKit.Sky(canvas);
         ScreenKit.Title(canvas, "loader_title", -220f);
         Image track = UiFactory.CreatePanel(canvas, "Progress", new Vector2(760f, 64f), P.Cream, 32f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kazkar.App.Catalogue;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.UI;
@@ -9,11 +10,9 @@ namespace Kazkar.Content.Screens;
 /// <summary>The rate popup: a row of five amber stars-crystals, a question and one big button.</summary>
 internal static class RatePopUpScreen
 {
-    public const string Path = "Prefabs/UI/UICanvasRatePopUp";
-
     public static SceneObject Build(World world)
     {
-        Canvas canvas = ScreenKit.Screen(world, "UICanvasRatePopUp", 25);
+        Canvas canvas = ScreenKit.Screen(world, TemplateIds.UICanvasRatePopUp.Name, 25);
         ScreenKit.Dimmer(canvas);
         Image card = ScreenKit.Card(canvas, new Vector2(820f, 560f));
         ScreenKit.Title(card, "rate_title", -78f, P.NightBlue, 620f, 50f);

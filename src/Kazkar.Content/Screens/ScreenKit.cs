@@ -94,10 +94,11 @@ internal static class ScreenKit
     }
 
     /// <summary>A pill button with a localized word.</summary>
-    public static Button Pill(Component parent, string name, string key, Color color, Vector2 size)
+    public static Button Pill(Component parent, string name, string key, Color color, Vector2 size) => Pill(parent, name, key, color, size, out _);
+
+    public static Button Pill(Component parent, string name, string key, Color color, Vector2 size, out Label word)
     {
-        Button button = UiFactory.CreateButton(parent, name, string.Empty, color, null, size);
-        Label word = button.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!;
+        Button button = UiFactory.CreateButton(parent, name, string.Empty, color, out word, null, size);
         Localize(word, key);
         return button;
     }
@@ -105,8 +106,7 @@ internal static class ScreenKit
     /// <summary>A round close button with a big cross, in the panel's top-right corner.</summary>
     public static Button CloseButton(Component panel)
     {
-        Button close = UiFactory.CreateButton(panel, "CloseButton", "×", P.BerryRed, null, new Vector2(88f, 88f));
-        Label cross = close.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!;
+        Button close = UiFactory.CreateButton(panel, "CloseButton", "×", P.BerryRed, out Label cross, null, new Vector2(88f, 88f));
         cross.FontSize = 64f;
         cross.RectTransform.Stretch(0f, 6f, 0f, 0f);
         Anchor(close.GetComponent<RectTransform>()!, new Vector2(1f, 1f), new Vector2(-24f, -24f));

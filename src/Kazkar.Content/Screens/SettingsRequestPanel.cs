@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kazkar.App.Catalogue;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.UI;
@@ -9,11 +10,9 @@ namespace Kazkar.Content.Screens;
 /// <summary>A VR panel, a metre ahead: leave VR for the settings, or stay.</summary>
 internal static class SettingsRequestPanel
 {
-    public const string Path = "Prefabs/UI/UICanvasSettingsRequest";
-
     public static SceneObject Build(World world)
     {
-        Canvas canvas = UiFactory.CreateWorldCanvas(world, "UICanvasSettingsRequest", new Vector2(800f, 480f), 0.001f);
+        Canvas canvas = UiFactory.CreateWorldCanvas(world, TemplateIds.UICanvasSettingsRequest.Name, new Vector2(800f, 480f), 0.001f);
         canvas.SceneObject.SetActive(false);
         Image card = ScreenKit.Card(canvas, new Vector2(800f, 480f));
         ScreenKit.Title(card, "settings_request_title", -90f, P.NightBlue, 620f, 52f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kazkar.App.Catalogue;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
@@ -10,13 +11,11 @@ namespace Kazkar.Content.Screens;
 /// <summary>Settings: switches on the left, the ways out on the right, a close cross in the corner.</summary>
 internal static class SettingsScreen
 {
-    public const string Path = "Prefabs/UI/UICanvasSettings";
-
     private static readonly Vector2 LinkSize = new(260f, 96f);
 
     public static SceneObject Build(World world)
     {
-        Canvas canvas = ScreenKit.Screen(world, "UICanvasSettings", 20);
+        Canvas canvas = ScreenKit.Screen(world, TemplateIds.UICanvasSettings.Name, 20);
         ScreenKit.Sky(canvas);
         Image card = ScreenKit.Card(canvas, new Vector2(1180f, 640f), -10f);
         ScreenKit.Title(card, "settings_title", -62f, P.NightBlue, 900f);
@@ -30,9 +29,8 @@ internal static class SettingsScreen
         view.vibroButton = Switch(left, "Vibro", "settings_vibration", 40f, out SceneObject vibroOn, out SceneObject vibroOff);
         (view.toggleOnVibro, view.toggleOffVibro) = (vibroOn, vibroOff);
 
-        Button quality = UiFactory.CreateButton(left, "VideoSettings", string.Empty, P.DuskPurple, null, new Vector2(520f, 112f));
+        Button quality = UiFactory.CreateButton(left, "VideoSettings", string.Empty, P.DuskPurple, out Label qualityText, null, new Vector2(520f, 112f));
         quality.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -90f);
-        Label qualityText = quality.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!;
         qualityText.FontSize = 30f;
         view.VideoSettings = quality;
         view.VideoSettingsText = qualityText;

@@ -139,5 +139,5 @@ public sealed class MenuScreenTests
     public void Tall_screens_get_their_own_credits_layout(int width, int height, float titleY, float contentHeight) =>
         Assert.Equal((titleY, contentHeight), ScrollingTextLayout.For(width, height));
 
-    private const string AddUICameraName = Kazkar.App.Commands.AddUICameraCommand.Name;
+    private static readonly string AddUICameraName = Kazkar.App.Commands.AddUICameraCommand.Name;
 }

@@ -64,12 +64,8 @@ public sealed class ScreenWindowTests
 
     private static void ResetStatics()
     {
-        MainContextView.ResetStatics();
-        CoroutineExecutor.ResetInstance();
-        MainContextRoot.ResetAnalyticsReady();
+        ContextState.Reset();
         AnalyticsSdk.Reset();
-        UI.UILanguageView.IsShowing = false;
-        Kazkar.App.Services.Sound.SFXManager.Reset();
     }
 
     /// <summary>Clicks each control of <see cref="Clicks"/> in turn once it is on screen, then closes the window.</summary>

@@ -88,8 +88,8 @@ public sealed class SettingsScreenTests
     }
 
     [Theory]
-    [InlineData("Credits", UICanvasCreditsShowCommand.NAME)]
-    [InlineData("Information", UICanvasInfoShowCommand.NAME)]
+    [InlineData("Credits", "UICanvasCredits")]
+    [InlineData("Information", "UICanvasInfo")]
     public void Credits_and_info_replace_the_settings_and_close_back_to_them(string button, string screen)
     {
         using SpineWorld game = ScreenWorld.Start();

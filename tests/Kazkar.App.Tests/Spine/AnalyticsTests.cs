@@ -53,7 +53,7 @@ public sealed class AnalyticsTests
     public void Before_the_dependency_check_has_answered_nothing_is_sent_and_each_event_is_reported()
     {
         using SpineWorld game = Ready();
-        MainContextRoot.ResetAnalyticsReady();
+        game.Context.State.AnalyticsReady = false;
 
         int before = NotInitialised(game);
         game.Dispatcher.Dispatch(EventGlobal.E_AnalyticsTracking, new AnalyticsTrackingModel("open_demo", string.Empty, null));

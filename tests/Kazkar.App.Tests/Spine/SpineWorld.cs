@@ -84,9 +84,7 @@ internal sealed class SpineWorld : IDisposable
 
     private static void ResetStatics()
     {
-        MainContextView.ResetStatics();
-        CoroutineExecutor.ResetInstance();
-        MainContextRoot.ResetAnalyticsReady();
+        ContextState.Reset();
         AnalyticsSdk.Reset();
     }
 }

@@ -11,7 +11,7 @@ public sealed class AnalyticsTrackingCommand : BaseCommand
 {
     public override void Execute()
     {
-        if (!MainContextRoot.isAnalyticsReady)
+        if (!State.AnalyticsReady)
         {
             Log.Error("AnalyticsTrackingCommand: analytics is not initialised; the event is dropped");
             return;

@@ -7,7 +7,11 @@ namespace Kazkar.App.UI;
 public sealed class UILanguageView : ScreenView
 {
     /// <summary>The popup is open (set by its show command).</summary>
-    public static bool IsShowing { get; set; }
+    public static bool IsShowing
+    {
+        get => ContextState.Current.LanguageShowing;
+        set => ContextState.Current.LanguageShowing = value;
+    }
 
     public Button? closeButton { get; set; }
 
@@ -23,7 +27,7 @@ public sealed class UILanguageView : ScreenView
         }
     }
 
-    public override void RemoveView() => IsShowing = false;
+    public override void RemoveView() => ContextState.For(World).LanguageShowing = false;
 
     /// <summary>The back key closes the popup like its close button (once: the buttons are then off).</summary>
     public override void OnBackKey()
@@ -54,7 +58,7 @@ public sealed class UILanguageView : ScreenView
             b.Button.Interactable = false;
         }
 
-        IsShowing = false;
+        ContextState.For(World).LanguageShowing = false;
         dispatcher.Dispatch(EventGlobal.E_LanguageHide);
     }
 }

@@ -13,7 +13,11 @@ namespace Kazkar.App.UI;
 public sealed partial class UISettingsView : ScreenView, ILanguageChangeReceiver
 {
     /// <summary>The screen was reached from VR; closing it returns there.</summary>
-    public static bool IsVRMode { get; set; }
+    public static bool IsVRMode
+    {
+        get => ContextState.Current.IsVRMode;
+        set => ContextState.Current.IsVRMode = value;
+    }
 
     public Button? closeButton { get; set; }
 
@@ -94,7 +98,7 @@ public sealed partial class UISettingsView : ScreenView, ILanguageChangeReceiver
     public void OnBack()
     {
         SFXManager.PlaySFX("exit_button");
-        if (IsVRMode)
+        if (ContextState.For(World).IsVRMode)
         {
             dispatcher.Dispatch(EventGlobal.E_SetVRMode);
         }

@@ -91,14 +91,18 @@ public static class UiFactory
     }
 
     /// <summary>A big rounded pill with a word on it; <paramref name="onClick"/> is its first listener.</summary>
-    public static Button CreateButton(Component parent, string name, string text, Color color, Action? onClick = null, Vector2? size = null)
+    public static Button CreateButton(Component parent, string name, string text, Color color, Action? onClick = null, Vector2? size = null) =>
+        CreateButton(parent, name, text, color, out _, onClick, size);
+
+    /// <summary>As <see cref="CreateButton(Component, string, string, Color, Action?, Vector2?)"/>, handing back the word's label.</summary>
+    public static Button CreateButton(Component parent, string name, string text, Color color, out Label label, Action? onClick = null, Vector2? size = null)
     {
         Vector2 s = size ?? new Vector2(UiTheme.ButtonWidth, UiTheme.ButtonHeight);
         Image face = CreatePanel(parent, name, s, color, s.Y * 0.5f);
         Button button = face.AddComponent<Button>();
         button.TargetGraphic = face;
         button.Colors = UiTheme.ButtonColors;
-        Label label = CreateLabel(face, "Text", text, UiTheme.BodyFontSize, UiTheme.Palette.White);
+        label = CreateLabel(face, "Text", text, UiTheme.BodyFontSize, UiTheme.Palette.White);
         label.Bold = true;
         label.OutlineWidth = UiTheme.TextOutlineWidth;
         label.OutlineColor = new Color(0f, 0f, 0f, 0.25f);
