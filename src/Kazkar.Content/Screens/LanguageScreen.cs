@@ -13,10 +13,11 @@ internal static class LanguageScreen
     public static SceneObject Build(World world)
     {
         Canvas canvas = ScreenKit.Screen(world, TemplateIds.UILanguagePopUp.Name, 30);
-        ScreenKit.Dimmer(canvas);
+        Image dimmer = ScreenKit.Dimmer(canvas);
         Image card = ScreenKit.Card(canvas, new Vector2(720f, 500f));
         ScreenKit.Title(card, "language_title", -70f, P.NightBlue, 560f);
         var view = canvas.AddComponent<UILanguageView>();
+        (view.fader, view.faderColor, view.window) = (dimmer, dimmer.Color.A, card.SceneObject);
         view.closeButton = ScreenKit.CloseButton(card);
         view.buttons.Add(new LanguageButton(Choice(card, "Ukrainian", "Українська", P.AmberGold, 40f), "uk"));
         view.buttons.Add(new LanguageButton(Choice(card, "English", "English", P.SkyBlue, -100f), "en"));

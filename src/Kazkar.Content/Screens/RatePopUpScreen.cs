@@ -13,10 +13,11 @@ internal static class RatePopUpScreen
     public static SceneObject Build(World world)
     {
         Canvas canvas = ScreenKit.Screen(world, TemplateIds.UICanvasRatePopUp.Name, 25);
-        ScreenKit.Dimmer(canvas);
+        Image dimmer = ScreenKit.Dimmer(canvas);
         Image card = ScreenKit.Card(canvas, new Vector2(820f, 560f));
         ScreenKit.Title(card, "rate_title", -78f, P.NightBlue, 620f, 50f);
         var view = canvas.AddComponent<UIRatePopUpView>();
+        (view.fader, view.faderColor, view.window) = (dimmer, dimmer.Color.A, card.SceneObject);
         view.closeButton = ScreenKit.CloseButton(card);
         RectTransform stars = UiFactory.CreateRect(card, "Starts", new Vector2(600f, 110f));
         stars.AnchoredPosition = new Vector2(0f, 40f);

@@ -7,12 +7,12 @@ namespace Kazkar.App.Tests.Screens;
 [Collection("Log")]
 public sealed class BackKeyTests
 {
-    private static void Back(SpineWorld game)
+    private static void Back(SpineWorld game, int frames = 40)
     {
         game.World.Input.TapKey(KeyCode.Escape);
 
-        // Credits and info close a tenth of a second after the key.
-        game.Step(12);
+        // Credits and info close a tenth of a second after the key, popups once they slid away.
+        game.Step(frames);
     }
 
     [Theory]
@@ -52,5 +52,32 @@ public sealed class BackKeyTests
         Back(game);
         Assert.Equal((0, 0), (game.Count("UILanguagePopUp"), game.Count("UICanvasSettings")));
         Assert.Equal(1, game.Count("UICanvasSelectGame"));
+    }
+
+    [Theory]
+    [InlineData(EventGlobal.E_UICanvasRatePopUpShow, "UICanvasRatePopUp")]
+    [InlineData(EventGlobal.E_LanguageShow, "UILanguagePopUp")]
+    public void A_popup_rises_in_over_a_fading_dimmer_and_slides_away_before_it_goes(EventGlobal show, string name)
+    {
+        using SpineWorld game = ScreenWorld.Start();
+        game.Dispatcher.Dispatch(show);
+        UI.UIBasePopUpView popup = game.World.Find(name)!.GetComponent<UI.UIBasePopUpView>()!;
+        var window = popup.window!.GetComponent<Engine.UI.RectTransform>()!;
+        game.Step();
+        Assert.True(window.AnchoredPosition.Y < -100f, "the window starts below");
+        Assert.True(popup.fader!.Color.A < popup.faderColor / 2f, "the dimmer starts clear");
+
+        game.Step(70);
+        Assert.Equal(0f, window.AnchoredPosition.Y, 1);
+        Assert.Equal(popup.faderColor, popup.fader.Color.A, 2);
+
+        // Four tenths into the half-second slide (it first lifts a little, then drops).
+        Back(game, frames: 24);
+        Assert.Equal(1, game.Count(name));
+        Assert.True(window.AnchoredPosition.Y < -100f, "the window is on its way down");
+
+        game.Step(20);
+        Assert.Equal(0, game.Count(name));
+        Assert.Empty(game.Errors);
     }
 }

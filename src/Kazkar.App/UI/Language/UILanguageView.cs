@@ -4,7 +4,7 @@ using Kazkar.Engine.UI;
 namespace Kazkar.App.UI;
 
 /// <summary>One button per language. Choosing or closing disables every button at once, so a second tap does nothing.</summary>
-public sealed class UILanguageView : ScreenView
+public sealed class UILanguageView : UIBasePopUpView
 {
     /// <summary>The popup is open (set by its show command).</summary>
     public static bool IsShowing
@@ -25,6 +25,8 @@ public sealed class UILanguageView : ScreenView
             string code = b.LanguageCode;
             AddListenerToButton(b.Button, () => Choose(code));
         }
+
+        Open();
     }
 
     public override void RemoveView() => ContextState.For(World).LanguageShowing = false;
@@ -59,6 +61,6 @@ public sealed class UILanguageView : ScreenView
         }
 
         ContextState.For(World).LanguageShowing = false;
-        dispatcher.Dispatch(EventGlobal.E_LanguageHide);
+        CloseAnimated(() => dispatcher.Dispatch(EventGlobal.E_LanguageHide));
     }
 }

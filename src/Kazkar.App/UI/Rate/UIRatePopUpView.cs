@@ -9,7 +9,7 @@ using Kazkar.Engine.UI;
 namespace Kazkar.App.UI;
 
 /// <summary>Asks for a rating with bobbing, blinking stars; rating once stops the asking for good.</summary>
-public sealed class UIRatePopUpView : ScreenView
+public sealed class UIRatePopUpView : UIBasePopUpView
 {
     public Button? closeButton { get; set; }
 
@@ -28,14 +28,20 @@ public sealed class UIRatePopUpView : ScreenView
         AddListenerToButton(closeButton, OnClose);
         AddListenerToButton(Rate, OnRate);
         SFXManager.PlaySFX("settings_window_appear");
+        Open();
     }
 
     public override void OnBackKey() => OnClose();
 
     public void OnClose()
     {
+        if (IsClosing)
+        {
+            return;
+        }
+
         SFXManager.PlaySFX("exit_button");
-        dispatcher.Dispatch(EventGlobal.E_UICanvasRatePopUpHide);
+        CloseAnimated(() => dispatcher.Dispatch(EventGlobal.E_UICanvasRatePopUpHide));
         Log.Write("Click to TestWarning ");
     }
 
