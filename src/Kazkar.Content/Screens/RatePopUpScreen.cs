@@ -35,6 +35,9 @@ internal static class RatePopUpScreen
         ask.RectTransform.AnchoredPosition = new Vector2(0f, -70f);
         view.Rate = ScreenKit.Pill(card, "Rate", "rate_button", P.MeadowGreen, new Vector2(400f, 104f));
         view.Rate.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -190f);
+        Label gateHint = ScreenKit.Text(card, "ParentHint", ParentGate.HintKey, 24f, P.Ink, new Vector2(760f, 30f));
+        ScreenKit.Anchor(gateHint.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 19f));
+        view.ParentHint = gateHint;
         return ScreenKit.Done(canvas, view).SceneObject;
     }
 }

@@ -124,7 +124,7 @@ public sealed class MenuScreenTests
         using SpineWorld game = ScreenWorld.Start();
         game.World.Platform.UrlOpener = _ => true;
         game.Dispatcher.Dispatch(EventGlobal.E_UICanvasRatePopUpShow);
-        game.World.Find(UICanvasRatePopUpShowCommand.NAME)!.GetComponent<UIRatePopUpView>()!.Rate!.OnClick.Invoke();
+        game.World.Find(UICanvasRatePopUpShowCommand.NAME)!.GetComponent<UIRatePopUpView>()!.OnRate();
 
         // The popup slides away before it goes.
         game.Step(40);

@@ -15,6 +15,9 @@ public sealed class UIRatePopUpView : UIBasePopUpView
 
     public Button? Rate { get; set; }
 
+    /// <summary>The hint for an adult: the store page waits behind the parent gate.</summary>
+    public Label? ParentHint { get; set; }
+
     /// <summary>The stars are its children.</summary>
     public SceneObject? Starts { get; set; }
 
@@ -26,7 +29,8 @@ public sealed class UIRatePopUpView : UIBasePopUpView
     {
         AnimateStars(ActionType.Show, 0.2f, Ease.InOutBounce, 0.2f);
         AddListenerToButton(closeButton, OnClose);
-        AddListenerToButton(Rate, OnRate);
+        Rate?.SceneObject.SetActive(AppLinks.For(World).StoreUrl != null);
+        ParentGate.Guard(Rate, ParentHint, OnRate);
         SFXManager.PlaySFX("settings_window_appear");
         Open();
     }
@@ -50,7 +54,11 @@ public sealed class UIRatePopUpView : UIBasePopUpView
         World.Preferences.SetInt(PrefKeys.UICanvasRatePopUpCheckCommand, PrefKeys.RatePopUpRated);
         World.Preferences.Save();
         SFXManager.PlaySFX("button_sound");
-        World.Platform.OpenUrl(AppLinks.StoreUrl);
+        if (AppLinks.For(World).StoreUrl is { } url)
+        {
+            World.Platform.OpenUrl(url);
+        }
+
         OnClose();
     }
 

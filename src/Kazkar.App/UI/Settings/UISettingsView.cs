@@ -57,6 +57,12 @@ public sealed partial class UISettingsView : ScreenView, ILanguageChangeReceiver
 
     public SceneObject? toggleOffVibro { get; set; }
 
+    /// <summary>Says why vibration is not offered; shown instead of the switch when nothing here can vibrate.</summary>
+    public Label? VibrationUnavailable { get; set; }
+
+    /// <summary>The hint for an adult under the links that leave the game.</summary>
+    public Label? ParentHint { get; set; }
+
     public override void LoadView()
     {
         OnVibroButtonButton = World.Preferences.GetInt(PrefKeys.Vibrate, PrefKeys.VibrateDefault) == PrefKeys.FlagSet;
@@ -68,9 +74,10 @@ public sealed partial class UISettingsView : ScreenView, ILanguageChangeReceiver
         AddListenerToButton(closeButton, OnBack);
         SFXManager.PlaySFX("settings_window_appear");
         AddListenerToButton(Credits, OnCredits);
-        AddListenerToButton(Rate, OnRate);
+        AppLinks links = AppLinks.For(World);
+        GateLink(Rate, links.StoreUrl, OnRate);
         AddListenerToButton(Support, OnSupport);
-        AddListenerToButton(Privacy, OnPrivacy);
+        GateLink(Privacy, links.PrivacyPolicyUrl, OnPrivacy);
         AddListenerToButton(Information, OnInformation);
         AddListenerToButton(VideoSettings, OnVideoSettings);
         AddListenerToButton(musicButton, OnMusic);
@@ -85,6 +92,7 @@ public sealed partial class UISettingsView : ScreenView, ILanguageChangeReceiver
         RefreshQualityText();
         RefreshArtwork(OnMusicButton, toggleOnMusic, toggleOffMusic);
         RefreshArtwork(OnVibroButtonButton, toggleOnVibro, toggleOffVibro);
+        ShowVibrationIfAvailable();
     }
 
     public override void RemoveView()
