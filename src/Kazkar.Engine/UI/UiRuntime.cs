@@ -171,19 +171,29 @@ public sealed class UiRuntime : IFrameSystem
         }
     }
 
+    // The shown scope drawn on top: the highest sorting order, and of equals the one enabled last.
     private FocusScope? FindFrontScope()
     {
-        for (int i = _focusScopes.Count - 1; i >= 0; i--)
+        FocusScope? front = null;
+        int frontOrder = int.MinValue;
+        for (int i = 0; i < _focusScopes.Count; i++)
         {
             FocusScope scope = _focusScopes[i];
             Canvas? canvas = scope.GetComponent<Canvas>();
-            if (!scope.IsDestroyed && (canvas == null || canvas.IsActiveAndEnabled))
+            if (scope.IsDestroyed || (canvas != null && !canvas.IsActiveAndEnabled))
             {
-                return scope;
+                continue;
+            }
+
+            int order = canvas?.SortingOrder ?? 0;
+            if (order >= frontOrder)
+            {
+                front = scope;
+                frontOrder = order;
             }
         }
 
-        return null;
+        return front;
     }
 
     private sealed class CanvasOrder : IComparer<Canvas>

@@ -80,4 +80,16 @@ public sealed class BackKeyTests
         Assert.Equal(0, game.Count(name));
         Assert.Empty(game.Errors);
     }
+
+    [Fact]
+    public void At_first_start_escape_closes_the_language_popup_and_the_keys_go_to_it_not_to_the_screen_behind()
+    {
+        using SpineWorld game = ScreenWorld.Start(firstStart: true);
+        Assert.True(Engine.UI.FocusScope.IsInFront(game.World.Find("UILanguagePopUp")!));
+
+        Back(game);
+
+        Assert.Equal(0, game.Count("UILanguagePopUp"));
+        Assert.Equal(1, game.Count("UICanvasStartMenu"));
+    }
 }

@@ -95,9 +95,10 @@ public sealed class FocusScopeTests
     [Fact]
     public void Only_the_screen_in_front_hears_the_keys_and_the_one_behind_takes_over_when_it_goes()
     {
-        (FocusScope back, _) = Grid(_ui.Canvas);
+        // The popup opts in first, as one opened while the screen behind it loads does.
         Canvas popup = UiFactory.CreateCanvas(_ui.World, "Popup", sortingOrder: 5);
         (FocusScope front, _) = Grid(popup, "p");
+        (FocusScope back, _) = Grid(_ui.Canvas);
 
         Key(KeyCode.Tab);
         Assert.Equal("pa", front.Focused?.Name);

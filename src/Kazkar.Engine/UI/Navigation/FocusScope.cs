@@ -7,7 +7,8 @@ namespace Kazkar.Engine.UI;
 
 /// <summary>
 /// Keyboard focus for the controls under one screen. A screen opts in by carrying a scope on its root;
-/// only the scope in front (the one enabled last whose canvas is shown) listens. Tab and Shift+Tab go
+/// only the scope in front (of the shown canvases the one drawn on top; of equals the one enabled last)
+/// listens. Tab and Shift+Tab go
 /// through the controls in reading order, the arrows to the nearest control that way, Enter or Space
 /// presses the focused one. The focused control is selected (its tint) and wears a ring, shown once
 /// the keyboard was used and hidden again by a mouse press.
@@ -206,7 +207,9 @@ public sealed class FocusScope : Component
         {
             _ring = World.CreateObject("FocusRing");
             Image ring = _ring.AddComponent<Image>();
-            ring.Color = Color.Clear;
+            // Only the outline: a fill of nothing leaves the control visible through the ring.
+            ring.Type = ImageType.Filled;
+            ring.FillAmount = 0f;
             ring.OutlineColor = RingColor;
             ring.OutlineWidth = RingWidth;
             ring.RaycastTarget = false;
