@@ -19,10 +19,11 @@ internal static class LanguageScreen
     public static SceneObject Build(World world)
     {
         Canvas canvas = ScreenKit.Screen(world, TemplateIds.UILanguagePopUp.Name, 30);
-        ScreenKit.Dimmer(canvas);
+        Image dimmer = ScreenKit.Dimmer(canvas);
         Image card = ScreenKit.Card(canvas, new Vector2(760f, 540f));
         ScreenKit.Title(card, "language_title", -72f, P.NightBlue, 540f, 52f);
         var view = canvas.AddComponent<UILanguageView>();
+        (view.fader, view.faderColor, view.window) = (dimmer, dimmer.Color.A, card.SceneObject);
         view.closeButton = ScreenKit.CloseButton(card);
         view.buttons.Add(Choice(card, "Ukrainian", "Українська", "uk", P.AmberGold, 10f));
         view.buttons.Add(Choice(card, "English", "English", "en", P.SkyBlue, -150f));

@@ -13,10 +13,11 @@ internal static class RatePopUpScreen
     public static SceneObject Build(World world)
     {
         Canvas canvas = ScreenKit.Screen(world, TemplateIds.UICanvasRatePopUp.Name, 25);
-        ScreenKit.Dimmer(canvas);
+        Image dimmer = ScreenKit.Dimmer(canvas);
         Image card = ScreenKit.Card(canvas, new Vector2(820f, 560f));
         ScreenKit.Title(card, "rate_title", -78f, P.NightBlue, 640f, 44f);
         var view = canvas.AddComponent<UIRatePopUpView>();
+        (view.fader, view.faderColor, view.window) = (dimmer, dimmer.Color.A, card.SceneObject);
         view.closeButton = ScreenKit.CloseButton(card);
         RectTransform stars = UiFactory.CreateRect(card, "Starts", new Vector2(600f, 110f));
         stars.AnchoredPosition = new Vector2(0f, 40f);
@@ -37,6 +38,9 @@ internal static class RatePopUpScreen
         ask.RectTransform.AnchoredPosition = new Vector2(0f, -70f);
         view.Rate = ScreenKit.Pill(card, "Rate", "rate_button", P.MeadowGreen, new Vector2(400f, 104f));
         view.Rate.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -190f);
+        Label gateHint = ScreenKit.Text(card, "ParentHint", ParentGate.HintKey, 24f, P.Ink, new Vector2(760f, 30f));
+        ScreenKit.Anchor(gateHint.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 19f));
+        view.ParentHint = gateHint;
         return ScreenKit.Done(canvas, view).SceneObject;
     }
 }

@@ -30,6 +30,11 @@ internal static class SettingsScreen
         view.vibroButton = Switch(left, "Vibro", "settings_vibration", 40f, out SceneObject vibroOn, out SceneObject vibroOff);
         (view.toggleOnVibro, view.toggleOffVibro) = (vibroOn, vibroOff);
 
+        // Where the switch stands, for a computer with nothing that can vibrate.
+        Label noVibration = ScreenKit.Text(view.vibroButton.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!, "VibrationUnavailable", "settings_vibration_none", UiTheme.SmallFontSize, P.Ink, new Vector2(210f, 88f));
+        ScreenKit.Anchor(noVibration.RectTransform, new Vector2(1f, 0.5f), new Vector2(-105f, 0f));
+        view.VibrationUnavailable = noVibration;
+
         Button quality = UiFactory.CreateButton(left, "VideoSettings", string.Empty, P.DuskPurple, out Label qualityText, null, new Vector2(520f, 124f));
         quality.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -96f);
         qualityText.FontSize = 28f;
@@ -48,6 +53,9 @@ internal static class SettingsScreen
         view.Rate = Link(right, "Rate", "settings_rate", P.SunsetOrange, 1, 1);
         view.Support = Link(right, "Support", "settings_support", P.LeafGreen, 0, 2);
         view.Privacy = Link(right, "Privacy", "settings_privacy", P.DeepSky, 1, 2);
+        Label gateHint = ScreenKit.Text(card, "ParentHint", ParentGate.HintKey, UiTheme.SmallFontSize, P.Ink, new Vector2(1000f, UiTheme.SmallFontSize * ScreenKit.LineHeight));
+        ScreenKit.Anchor(gateHint.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 40f));
+        view.ParentHint = gateHint;
 
         // A hint under the title that melts away once the child has had a look.
         Label hint = ScreenKit.Text(card, "HiddenUI", "settings_hint", UiTheme.SmallFontSize, P.NightBlue, new Vector2(900f, UiTheme.SmallFontSize * ScreenKit.LineHeight));

@@ -81,6 +81,12 @@ public sealed class PlatformInfo
     /// <summary>Whether head tracking is available (mouse look in the window).</summary>
     public bool HasGyroscope { get; set; } = true;
 
+    /// <summary>
+    /// Whether something here can vibrate (a gamepad with rumble, which the window host reports). A
+    /// desktop without one cannot, so the settings do not offer the switch.
+    /// </summary>
+    public bool HasVibration { get; set; }
+
     /// <summary>How many times the game asked for vibration; the window shakes briefly for each.</summary>
     public int VibrationCount { get; private set; }
 

@@ -124,8 +124,10 @@ public sealed class MenuScreenTests
         using SpineWorld game = ScreenWorld.Start();
         game.World.Platform.UrlOpener = _ => true;
         game.Dispatcher.Dispatch(EventGlobal.E_UICanvasRatePopUpShow);
-        game.World.Find(UICanvasRatePopUpShowCommand.NAME)!.GetComponent<UIRatePopUpView>()!.Rate!.OnClick.Invoke();
-        game.Step();
+        game.World.Find(UICanvasRatePopUpShowCommand.NAME)!.GetComponent<UIRatePopUpView>()!.OnRate();
+
+        // The popup slides away before it goes.
+        game.Step(40);
 
         Assert.Equal(PrefKeys.RatePopUpRated, game.World.Preferences.GetInt(PrefKeys.UICanvasRatePopUpCheckCommand));
         Assert.Equal(0, game.Count(UICanvasRatePopUpShowCommand.NAME));

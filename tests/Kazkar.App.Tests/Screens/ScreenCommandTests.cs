@@ -90,7 +90,9 @@ public sealed class ScreenCommandTests
 
         popup.buttons[1].Button.OnClick.Invoke();
         Assert.All(popup.buttons, b => Assert.False(b.Button.Interactable));
-        game.Step();
+
+        // The popup slides away, then hides.
+        game.Step(40);
 
         Assert.Equal("en", game.World.Localization.CurrentLanguage);
         Assert.Equal(1, game.Count(UICanvasStartMenuShowCommand.NAME));
@@ -100,7 +102,8 @@ public sealed class ScreenCommandTests
         game.Dispatcher.Dispatch(EventGlobal.E_LanguageShow);
         game.Step();
         game.World.Find(UILanguageShowCommand.NAME)!.GetComponent<UILanguageView>()!.Close();
-        game.Step();
+        game.Step(40);
+        Assert.Equal(0, game.Count(UILanguageShowCommand.NAME));
         Assert.Equal(0, game.Count(UICanvasStartMenuShowCommand.NAME));
     }
 

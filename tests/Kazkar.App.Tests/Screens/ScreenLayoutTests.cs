@@ -35,7 +35,8 @@ public sealed class ScreenLayoutTests
             {
                 SceneObject? screen = game.World.Templates.Instantiate(id.Path);
                 Assert.NotNull(screen);
-                game.Step(2);
+                // Popups open with an animation: look once it is over.
+                game.Step(90);
                 Canvas canvas = screen.GetComponent<Canvas>()!;
                 problems.AddRange(ScreenAudit.Problems(canvas, new Vector2(width, height), sky).Select(p => $"{language} {width}×{height} {p}"));
                 game.World.Destroy(screen);

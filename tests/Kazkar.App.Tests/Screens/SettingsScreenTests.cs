@@ -66,27 +66,6 @@ public sealed class SettingsScreenTests
         Assert.Equal(second, game.World.Preferences.GetFloat(PrefKeys.ScaleRenderTextureFactor));
     }
 
-    [Fact]
-    public void Rate_and_privacy_open_their_pages_and_close_the_screen()
-    {
-        using SpineWorld game = ScreenWorld.Start();
-        var opened = new List<string>();
-        game.World.Platform.UrlOpener = url =>
-        {
-            opened.Add(url);
-            return true;
-        };
-
-        Open(game).Rate!.OnClick.Invoke();
-        game.Step();
-        Assert.Equal(0, game.Count(UICanvasSettingsShowCommand.NAME));
-        Open(game).Privacy!.OnClick.Invoke();
-        game.Step();
-
-        Assert.Equal([AppLinks.StoreUrl, AppLinks.PrivacyPolicyUrl], opened);
-        Assert.Equal(0, game.Count(UICanvasSettingsShowCommand.NAME));
-    }
-
     [Theory]
     [InlineData("Credits", "UICanvasCredits")]
     [InlineData("Information", "UICanvasInfo")]

@@ -4,7 +4,7 @@ using Kazkar.Engine.UI;
 namespace Kazkar.App.UI;
 
 /// <summary>One button per language. Choosing or closing disables every button at once, so a second tap does nothing.</summary>
-public sealed class UILanguageView : ScreenView
+public sealed class UILanguageView : UIBasePopUpView
 {
     /// <summary>The popup is open (set by its show command).</summary>
     public static bool IsShowing
@@ -27,9 +27,20 @@ public sealed class UILanguageView : ScreenView
             AddListenerToButton(b.Button, () => Choose(code));
             b.Mark?.SetActive(code == current);
         }
+
+        Open();
     }
 
     public override void RemoveView() => ContextState.For(World).LanguageShowing = false;
+
+    /// <summary>The back key closes the popup like its close button (once: the buttons are then off).</summary>
+    public override void OnBackKey()
+    {
+        if (closeButton == null || closeButton.Interactable)
+        {
+            Close();
+        }
+    }
 
     public void Choose(string languageCode)
     {
@@ -52,6 +63,6 @@ public sealed class UILanguageView : ScreenView
         }
 
         ContextState.For(World).LanguageShowing = false;
-        dispatcher.Dispatch(EventGlobal.E_LanguageHide);
+        CloseAnimated(() => dispatcher.Dispatch(EventGlobal.E_LanguageHide));
     }
 }

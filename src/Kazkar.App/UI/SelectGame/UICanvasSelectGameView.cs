@@ -14,9 +14,14 @@ public sealed class UICanvasSelectGameView : ScreenView
 
     public Button? SettingsButton { get; set; }
 
+    public const string MenuMusic = "music_loop_menu";
+
     public override void LoadView()
     {
         dispatcher.Dispatch(EventGlobal.E_ScreenOrientationLandscape);
+
+        // The menus have their own tune; asking again for the track that plays changes nothing.
+        Services.Sound.SFXManager.PlayBGM(MenuMusic);
         ContextState.For(World).IsVRMode = false;
         AddListenerToButton(StartAR, OnStartAR);
         AddListenerToButton(StartVR, OnStartVR);
