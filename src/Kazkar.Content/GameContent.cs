@@ -3,6 +3,7 @@ using Kazkar.App.Catalogue;
 using Kazkar.Content.Prefabs;
 using Kazkar.Content.Rigs;
 using Kazkar.Content.Screens;
+using Kazkar.Content.Theme;
 using Kazkar.Engine.Core;
 
 namespace Kazkar.Content;
@@ -18,6 +19,8 @@ public static class GameContent
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        UiTheme.Apply(world);
+        GameFonts.Apply(world);
         world.Scenes.Register(MainSceneIndex, "Main", BuildMainScene);
         world.Templates.Register(TemplateIds.UICamera, UICameraPrefab.Build);
         world.Templates.Register(TemplateIds.EventSystem, EventSystemPrefab.Build);

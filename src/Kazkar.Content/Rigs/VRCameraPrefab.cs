@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kazkar.App.Catalogue;
 using Kazkar.App.Hub;
+using Kazkar.Content.Theme;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.UI;

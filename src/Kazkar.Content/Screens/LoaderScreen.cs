@@ -3,7 +3,7 @@ using Kazkar.App.Catalogue;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.UI;
-using P = Kazkar.Engine.UI.UiTheme.Palette;
+using P = Kazkar.Content.Theme.UiTheme.Palette;
 
 namespace Kazkar.Content.Screens;
 
@@ -30,7 +30,8 @@ internal static class LoaderScreen
         bar.HandleRect = area;
         bar.Interactable = false;
         bar.Size = 0f;
-        Label percent = UiFactory.CreateLabel(canvas, "Percent", "0%", 48f, P.White);
+        Label percent = UiFactory.CreateLabel(canvas, "Percent", "0%", 48f, P.NightBlue);
+        percent.RectTransform.SizeDelta = new Vector2(400f, 48f * ScreenKit.LineHeight);
         percent.Bold = true;
         percent.OutlineWidth = 3f;
         percent.OutlineColor = ScreenKit.TitleOutline;

@@ -4,7 +4,7 @@ using Kazkar.App.UI;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.UI;
-using P = Kazkar.Engine.UI.UiTheme.Palette;
+using P = Kazkar.Content.Theme.UiTheme.Palette;
 
 namespace Kazkar.Content.Screens;
 
@@ -17,11 +17,12 @@ internal static class SelectGameScreen
     {
         Canvas canvas = ScreenKit.Screen(world, TemplateIds.UICanvasSelectGame.Name, 0);
         ScreenKit.Sky(canvas);
-        ScreenKit.Title(canvas, "app_title", -70f).FontSize = 84f;
-        Label hint = ScreenKit.Text(canvas, "Hint", "select_game_hint", 36f, P.White, new Vector2(1100f, 60f));
+        ScreenKit.Title(canvas, "app_title", -84f, null, 1100f, 84f);
+        Label hint = ScreenKit.Text(canvas, "Hint", "select_game_hint", 40f, P.NightBlue, new Vector2(1100f, 40f * ScreenKit.LineHeight));
+        hint.Bold = true;
         hint.OutlineWidth = 2f;
         hint.OutlineColor = ScreenKit.TitleOutline;
-        ScreenKit.Anchor(hint.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -150f));
+        ScreenKit.Anchor(hint.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -172f));
 
         var view = canvas.AddComponent<UICanvasSelectGameView>();
         view.StartVR = Card(canvas, "StartVR", "select_game_vr", P.DuskPurple, -370f, ScreenIcons.Goggles);

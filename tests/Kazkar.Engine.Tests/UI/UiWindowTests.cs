@@ -17,7 +17,7 @@ public sealed class UiWindowTests(ITestOutputHelper output)
     public void SampleScreenDrawsUkrainianTextAndTakesAClickFromInjectedMouseInput()
     {
         DisplayRequirement.Require(WindowHost.DisplayAvailable);
-        var world = new World();
+        var world = new World().WithFonts();
         world.Console.WriteToStandardStreams = false;
         var messages = new List<string>();
         world.Console.Message += (level, text) => messages.Add($"{level}: {text}");
@@ -31,7 +31,7 @@ public sealed class UiWindowTests(ITestOutputHelper output)
         {
             foreach (FontAtlas atlas in ui!.Atlases)
             {
-                FontAtlasPage page = atlas.PageFor(UiTheme.BodyFontSize)!;
+                FontAtlasPage page = atlas.PageFor(UiStyle.Default.BodyFontSize)!;
                 string all = UiCharset.Ukrainian + UiCharset.Punctuation + string.Concat(SampleScreen.Strings);
                 missing.AddRange(all.Where(c => c > ' ' && c != '<' && !page.HasImage(c)).Select(c => $"U+{(int)c:X4}"));
                 missing.AddRange(page.MissingGlyphs().Select(c => $"box U+{c:X4}"));
@@ -55,7 +55,7 @@ public sealed class UiWindowTests(ITestOutputHelper output)
     public void WorldPanelIsDrawnInFrontOfTheCameraAndClickedByTheGaze()
     {
         DisplayRequirement.Require(WindowHost.DisplayAvailable);
-        var world = new World();
+        var world = new World().WithFonts();
         world.Console.WriteToStandardStreams = false;
         SceneObject camObject = world.CreateObject("Camera");
         camObject.Tag = Camera.MainCameraTag;
@@ -64,10 +64,10 @@ public sealed class UiWindowTests(ITestOutputHelper output)
         Canvas panel = UiFactory.CreateWorldCanvas(world, "VRPanel", new Vector2(800f, 500f), 0.0025f);
         panel.Transform.Position = new Vector3(0f, 0f, 2f);
         panel.Transform.LocalEulerAngles = new Vector3(0f, 15f, 0f);
-        UiFactory.CreatePanel(panel, "Back", new Vector2(800f, 500f), UiTheme.Palette.DuskPurple, 40f);
-        UiFactory.CreateLabel(panel, "Title", "Відкрий портал за 50 бурштину", UiTheme.TitleFontSize, UiTheme.Palette.AmberGlow)
+        UiFactory.CreatePanel(panel, "Back", new Vector2(800f, 500f), TestLook.Purple, 40f);
+        UiFactory.CreateLabel(panel, "Title", "Відкрий портал за 50 бурштину", UiStyle.Default.TitleFontSize, TestLook.Gold)
             .RectTransform.SizeDelta = new Vector2(760f, 90f);
-        Button ok = UiFactory.CreateButton(panel, "Ok", "Так", UiTheme.Palette.MeadowGreen);
+        Button ok = UiFactory.CreateButton(panel, "Ok", "Так", TestLook.Green);
         ok.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -150f);
         int clicks = 0;
         ok.OnClick.AddListener(() => clicks++);

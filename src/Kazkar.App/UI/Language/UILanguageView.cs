@@ -20,10 +20,12 @@ public sealed class UILanguageView : UIBasePopUpView
     public override void LoadView()
     {
         AddListenerToButton(closeButton, Close);
+        string current = World.Localization.CurrentLanguage;
         foreach (LanguageButton b in buttons)
         {
             string code = b.LanguageCode;
             AddListenerToButton(b.Button, () => Choose(code));
+            b.Mark?.SetActive(code == current);
         }
 
         Open();
