@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Kazkar.App.Framework;
 using Kazkar.App.Framework.Ioc;
+using Kazkar.App.Services.Analytics;
 using Kazkar.App.Services.Sound;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.UI;
@@ -58,6 +59,12 @@ public sealed class ContextState
 
     /// <summary>The reticle object the loading popup hid, until its hide shows it again.</summary>
     public SceneObject? HiddenReticle { get; set; }
+
+    /// <summary>How this context's analytics behaves; the process's settings when unset.</summary>
+    public AnalyticsSettings? AnalyticsSettings { get; set; }
+
+    /// <summary>This context's analytics recorder, once the dependency check succeeded.</summary>
+    public AnalyticsRecorder? Analytics { get; internal set; }
 
     /// <summary>Set once, from the analytics check's thread, when it succeeded; the main thread only reads it.</summary>
     public bool AnalyticsReady

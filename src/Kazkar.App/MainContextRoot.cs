@@ -49,8 +49,10 @@ public sealed class MainContextRoot : Context
         MediationBindings.Build().ApplyTo(MediationBinder);
     }
 
-    private static Task StartAnalyticsCheck(string dataFolder, ContextState state) =>
-        AnalyticsSdk.CheckAndFixDependenciesAsync().ContinueWith(
+    private static Task StartAnalyticsCheck(string dataFolder, ContextState state)
+    {
+        AnalyticsSettings settings = state.AnalyticsSettings ?? AnalyticsSdk.Settings;
+        return AnalyticsSdk.CheckAndFixDependenciesAsync(settings).ContinueWith(
             check =>
             {
                 DependencyStatus status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
@@ -60,10 +62,11 @@ public sealed class MainContextRoot : Context
                     return;
                 }
 
-                AnalyticsSdk.CreateDefaultInstance(dataFolder);
+                state.Analytics = AnalyticsSdk.CreateInstance(dataFolder, settings);
                 state.AnalyticsReady = true;
             },
             CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
+    }
 }

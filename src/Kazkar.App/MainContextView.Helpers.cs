@@ -88,6 +88,9 @@ public sealed partial class MainContextView
     public static bool HasListenerStrangeEvent<TKey>(TKey evt, Action callback)
         where TKey : notnull => evt is not null && HasReady() is { } events && events.HasListener(evt, callback);
 
+    /// <summary>The one reset of the context state (<see cref="ContextState.Reset"/>), under its older name.</summary>
+    internal static void ResetStatics() => ContextState.Reset();
+
     /// <summary>The dispatcher of the root's context, cached once known.</summary>
     private static IEventDispatcher? ResolveDispatcher() => ResolveDispatcher(ContextState.Current);
 

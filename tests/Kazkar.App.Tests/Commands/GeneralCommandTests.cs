@@ -6,7 +6,6 @@ using Kazkar.Engine.Rendering;
 
 namespace Kazkar.App.Tests.Commands;
 
-[Collection("Log")]
 public sealed class GeneralCommandTests
 {
     private static (SpineWorld Game, ProbeLog Probe) Started()

@@ -5,7 +5,6 @@ using Kazkar.Engine.Rendering;
 
 namespace Kazkar.App.Tests.Commands;
 
-[Collection("Log")]
 public sealed class RigCommandTests
 {
     private static SpineWorld WithVrRig() => new SpineWorld(beforeScene: w => w.Templates.Register(AddVRCameraCommand.Template, world =>

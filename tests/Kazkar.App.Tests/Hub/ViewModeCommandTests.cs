@@ -6,7 +6,6 @@ using Kazkar.Engine.Viewer;
 
 namespace Kazkar.App.Tests.Hub;
 
-[Collection("Log")]
 public sealed class ViewModeCommandTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Kazkar.Engine.Input;
 namespace Kazkar.App.Tests.Screens;
 
 /// <summary>Escape leads back from every screen, one screen per press.</summary>
-[Collection("Log")]
 public sealed class BackKeyTests
 {
     private static void Back(SpineWorld game, int frames = 40)

@@ -6,7 +6,6 @@ using Kazkar.Engine.UI;
 namespace Kazkar.App.Tests.Screens;
 
 /// <summary>A screen hidden and shown again in one frame comes back fresh and visible, in every screen family.</summary>
-[Collection("Log")]
 public sealed class HideThenShowTests
 {
     public static TheoryData<string, EventGlobal, EventGlobal> Families => new()

@@ -10,7 +10,6 @@ using Kazkar.Engine.UI;
 namespace Kazkar.App.Tests.Screens;
 
 /// <summary>The menus as a child and a parent meet them: music, sounds that are heard, links for grown-ups only.</summary>
-[Collection("Log")]
 public sealed class MenuFeelTests
 {
     private const string Store = "https://store.test/kazkar";

@@ -9,7 +9,6 @@ using Kazkar.Engine.Viewer;
 
 namespace Kazkar.App.Tests.Screens;
 
-[Collection("Log")]
 public sealed class MenuScreenTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Kazkar.Engine.UI;
 
 namespace Kazkar.App.Tests.Screens;
 
-[Collection("Log")]
 public sealed class ScreenCommandTests
 {
     [Fact]

@@ -11,7 +11,6 @@ namespace Kazkar.App.Tests.Screens;
 /// Every screen the game builds, laid out at common and awkward window sizes in both languages: every
 /// button and text inside the window, every text inside its box, uncovered and readable.
 /// </summary>
-[Collection("Log")]
 public sealed class ScreenLayoutTests
 {
     public static TheoryData<int, int> Windows => new()

@@ -8,7 +8,6 @@ using Kazkar.Engine.UI;
 
 namespace Kazkar.App.Tests.Screens;
 
-[Collection("Log")]
 public sealed class SettingsScreenTests
 {
     private static UISettingsView Open(SpineWorld game)

@@ -8,7 +8,6 @@ using Color = Kazkar.Engine.Rendering.Color;
 
 namespace Kazkar.App.Tests.Screens;
 
-[Collection("Log")]
 public sealed class UiAnimationTests
 {
     private const float W = 1000f;

@@ -7,7 +7,6 @@ using Kazkar.Engine.UI;
 
 namespace Kazkar.App.Tests.Screens;
 
-[Collection("Log")]
 public sealed class ViewHelperTests
 {
     [Fact]

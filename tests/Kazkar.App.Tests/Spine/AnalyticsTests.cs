@@ -13,14 +13,14 @@ public sealed class AnalyticsTests
         Assert.True(game.Context.AnalyticsCheck.IsCompleted);
 
         // The screens shown at start-up report themselves; the tests look only at what they send.
-        AnalyticsSdk.DefaultInstance?.Flush();
+        game.Context.State.Analytics?.Flush();
         File.Delete(Path.Combine(game.DataFolder, AnalyticsSettings.FileName));
         return game;
     }
 
     private static List<JsonElement> Events(SpineWorld game)
     {
-        AnalyticsSdk.DefaultInstance?.Flush();
+        game.Context.State.Analytics?.Flush();
         string path = Path.Combine(game.DataFolder, AnalyticsSettings.FileName);
         return File.Exists(path) ? File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList() : [];
     }

@@ -18,10 +18,11 @@ internal sealed class SpineWorld : IDisposable
 
     public SpineWorld(AnalyticsSettings? analytics = null, Action<World>? beforeScene = null)
     {
-        ResetStatics();
-        // The check answers within the context's construction, so no test races it.
-        AnalyticsSdk.Settings = (analytics ?? new AnalyticsSettings()) with { AnswerAtOnce = true };
+        ContextState.Reset();
         World = new World(_log.DataFolder);
+
+        // The check answers within the context's construction, so no test races it.
+        ContextState.For(World).AnalyticsSettings = (analytics ?? new AnalyticsSettings()) with { AnswerAtOnce = true };
         World.Console.WriteToStandardStreams = false;
         World.Console.Message += (level, text) => Console.Add($"{level}: {text}");
 
@@ -78,13 +79,8 @@ internal sealed class SpineWorld : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
-        _log.Dispose();
-    }
-
-    private static void ResetStatics()
-    {
+        ContextState.For(World).Analytics?.Dispose();
         ContextState.Reset();
-        AnalyticsSdk.Reset();
+        _log.Dispose();
     }
 }

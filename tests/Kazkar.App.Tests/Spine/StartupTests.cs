@@ -7,7 +7,6 @@ using Kazkar.Engine.Platform;
 
 namespace Kazkar.App.Tests.Spine;
 
-[Collection("Log")]
 public sealed class StartupTests
 {
     [Fact]

@@ -9,7 +9,7 @@ namespace Kazkar.App.Framework;
 /// nothing is processed at all. Writing is serialised, so a stray line from another thread cannot tear the
 /// shared buffers, and nothing here ever throws to the caller.
 /// </summary>
-public static class Log
+public static partial class Log
 {
     /// <summary>Lines longer than this reach the console cut to this many characters.</summary>
     public const int TrimLength = 160;
@@ -22,7 +22,21 @@ public static class Log
     private static Kazkar.Engine.Core.EngineConsole? _engine;
 
     /// <summary>Master switch; <see cref="Configure"/> sets it to whether the build is a debug build.</summary>
-    public static bool isLogEnadle { get; set; } = true;
+    public static bool isLogEnadle
+    {
+        get => s_route.Value?.Enabled ?? s_enabled;
+        set
+        {
+            if (s_route.Value is { } route)
+            {
+                route.Enabled = value;
+            }
+            else
+            {
+                s_enabled = value;
+            }
+        }
+    }
 
     /// <summary>Cut long lines before they reach the console.</summary>
     public static bool isTrimEnable { get; set; } = true;
@@ -135,7 +149,7 @@ public static class Log
     {
         lock (Gate)
         {
-            isLogEnadle = true;
+            s_enabled = true;
             isTrimEnable = true;
             isSaveToFileEnable = false;
             isSaveToLogConsoleEnable = false;
@@ -222,7 +236,7 @@ public static class Log
     {
         try
         {
-            _sink.Write(level, text);
+            (s_route.Value?.Sink ?? _sink).Write(level, text);
         }
         catch (Exception)
         {

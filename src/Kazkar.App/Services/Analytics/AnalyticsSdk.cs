@@ -17,9 +17,12 @@ public static class AnalyticsSdk
     public static AnalyticsRecorder? DefaultInstance => s_instance;
 
     /// <summary>Answers on a worker thread (at once when the settings say so); fails only when the settings ask it to.</summary>
-    public static Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    public static Task<DependencyStatus> CheckAndFixDependenciesAsync() => CheckAndFixDependenciesAsync(Settings);
+
+    /// <summary>As <see cref="CheckAndFixDependenciesAsync()"/>, with the settings of one context.</summary>
+    public static Task<DependencyStatus> CheckAndFixDependenciesAsync(AnalyticsSettings settings)
     {
-        AnalyticsSettings settings = Settings;
+        ArgumentNullException.ThrowIfNull(settings);
         DependencyStatus status = settings.FailDependencyCheck ? DependencyStatus.UnavailableOther : DependencyStatus.Available;
         return settings.AnswerAtOnce ? Task.FromResult(status) : Task.Run(() => status);
     }
@@ -30,6 +33,19 @@ public static class AnalyticsSdk
         string? path = Settings.Enabled && !string.IsNullOrEmpty(dataFolder) ? Path.Combine(dataFolder, AnalyticsSettings.FileName) : null;
         var recorder = new AnalyticsRecorder(path);
         Interlocked.Exchange(ref s_instance, recorder)?.Dispose();
+        return recorder;
+    }
+
+    /// <summary>
+    /// A recorder for one context, which also becomes the default instance. The one it replaces is left
+    /// to the context that made it, which may still be writing.
+    /// </summary>
+    public static AnalyticsRecorder CreateInstance(string dataFolder, AnalyticsSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        string? path = settings.Enabled && !string.IsNullOrEmpty(dataFolder) ? Path.Combine(dataFolder, AnalyticsSettings.FileName) : null;
+        var recorder = new AnalyticsRecorder(path);
+        s_instance = recorder;
         return recorder;
     }
 

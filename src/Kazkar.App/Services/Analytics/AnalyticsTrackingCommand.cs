@@ -17,7 +17,7 @@ public sealed class AnalyticsTrackingCommand : BaseCommand
             return;
         }
 
-        if (eventData?.data is not AnalyticsTrackingModel model || AnalyticsSdk.DefaultInstance is not { } sdk)
+        if (eventData?.data is not AnalyticsTrackingModel model || (State.Analytics ?? AnalyticsSdk.DefaultInstance) is not { } sdk)
         {
             return;
         }
