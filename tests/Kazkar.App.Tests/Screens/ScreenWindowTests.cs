@@ -106,19 +106,20 @@ public sealed class ScreenWindowTests
                 return;
             }
 
+            // Popups rise into place first: aim once they stand still.
             _phase++;
-            if (_phase == 10)
+            if (_phase == 45)
             {
                 RectTransform rect = target.GetComponent<RectTransform>()!;
                 Vector3 p = rect.Transform.TransformPoint(new Vector3(rect.Rect.Center, 0f));
                 World.Input.SetMousePosition(new Vector2(p.X, p.Y));
 
             }
-            else if (_phase == 12)
+            else if (_phase == 47)
             {
                 World.Input.SetMouseButton(0, true);
             }
-            else if (_phase == 14)
+            else if (_phase == 49)
             {
                 // The click may close the very screen it was on, so the step ends with the release.
                 World.Input.SetMouseButton(0, false);
