@@ -34,6 +34,7 @@ internal static class Program
         var logFile = new Option<bool>("--log-file") { Description = "Keep this run's log (debug builds) and the engine's warnings and errors in <data folder>/logs/LOG.txt." };
         var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour, logFile };
         ScreenshotTour.AddOptions(root);
+        WindowCommandLine.AddTo(root);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -52,6 +53,11 @@ internal static class Program
             return parsed.Invoke();
         }
 
+        if (!WindowCommandLine.TryGetMaxFps(parsed, out int? maxFps))
+        {
+            return 2;
+        }
+
         if (parsed.GetValue(tour) is string tourFolder)
         {
             return ScreenshotTour.Run(parsed, tourFolder);
@@ -64,6 +70,7 @@ internal static class Program
             NoGyroscope = parsed.GetValue(noGyroscope),
             VrDemo = parsed.GetValue(vrDemo),
             LogFile = parsed.GetValue(logFile),
+            MaxFps = maxFps,
         };
         if (options.Frames is < 0)
         {
@@ -100,14 +107,13 @@ internal static class Program
         if (options.VrDemo)
         {
             world.Viewer.SetVrModeEnabled(true);
-            SceneObject demoReticle = world.CreateObject("VrDemoReticle");
-            demoReticle.AddComponent<DemoReticle>();
-            world.DontDestroyOnLoad(demoReticle);
+            VrDemoRig.Install(world);
         }
 
         int firstScene = options.Demo ? DemoScene.SceneIndex : GameContent.MainSceneIndex;
 
         int code;
+        string? dump = null;
         if (options.Headless)
         {
             world.Scenes.LoadScene(firstScene);
@@ -118,23 +124,21 @@ internal static class Program
         }
         else
         {
-            var host = new WindowHost(world, new WindowOptions { Frames = options.Frames ?? (options.Screenshot != null ? 3 : null), ScreenshotPath = options.Screenshot });
+            var host = new WindowHost(world, WindowCommandLine.For(world, options.Frames, options.Screenshot, options.MaxFps));
 
-            // The scene loads once the renderer and the sound device are in, so its sounds reach the device.
-            code = host.Run(() =>
-            {
-                SceneRenderer renderer = WindowBackends.Install(world, host);
-                StereoViewSystem stereo = StereoView.Install(world, host, renderer);
-
-                // After the scene renderer and the stereo view, so screens draw over the 3D view.
-                stereo.Ui = RaylibUi.Install(world);
-                world.Scenes.LoadScene(firstScene);
-            });
+            // The scene loads once the backend (with the sound device) is in, so its sounds reach the device.
+            code = host.Run(
+                () =>
+                {
+                    RaylibBackend.Install(world, host);
+                    world.Scenes.LoadScene(firstScene);
+                },
+                beforeClose: () => dump = options.DumpScene ? SceneDump.Write(world) : null);
         }
 
         if (options.DumpScene)
         {
-            Console.Out.Write(SceneDump.Write(world));
+            Console.Out.Write(dump ?? SceneDump.Write(world));
         }
 
         return code;
@@ -145,26 +149,5 @@ internal static class Program
     {
         Console.Error.WriteLine($"kazkar: {message}");
         Log.Warning(message);
-    }
-
-    /// <summary>Puts the gaze reticle on the demo's camera once the scene is in, so the stereo demo shows it in both eyes.</summary>
-    private sealed class DemoReticle : Component
-    {
-        protected override void Update()
-        {
-            if (Camera.Main(World) is not { } camera)
-            {
-                return;
-            }
-
-            SceneObject reticle = World.CreateObject("GvrReticlePointer");
-            reticle.Transform.SetParent(camera.Transform, false);
-            // Resting on something selectable, so the ring shows at its larger size.
-            Reticle ring = reticle.AddComponent<Reticle>();
-            ring.MaxDistance = 8f;
-            ring.OnTarget(6f, interactive: true);
-            reticle.AddComponent<GazeFeed>();
-            Enabled = false;
-        }
     }
 }

@@ -97,8 +97,7 @@ internal static class ScreenshotTour
         var camera = new TourCamera();
         int code = host.Run(() =>
         {
-            WindowBackends.Install(world, host);
-            RaylibUi.Install(world);
+            RaylibBackend.Install(world, host);
             world.AddSystem(FrameStage.Render, camera);
             world.Scenes.LoadScene(GameContent.MainSceneIndex);
             SceneObject driver = world.CreateObject("TourDriver");

@@ -42,7 +42,7 @@ public sealed class ScreenWindowTests
             var host = new WindowHost(world, new WindowOptions { Frames = 400, ReadDevices = false, VSync = false });
             int code = host.Run(() =>
             {
-                RaylibUi.Install(world);
+                RaylibBackend.Install(world, host);
                 world.Scenes.LoadScene(GameContent.MainSceneIndex);
                 SceneObject driver = world.CreateObject("MouseDriver");
                 world.DontDestroyOnLoad(driver);
