@@ -24,6 +24,8 @@ internal static class ScreenshotTour
 
     private const float TimeScale = 4f;
 
+    private const double PictureTimeoutSeconds = 3.0;
+
     private static readonly Option<string> Size = new("--size") { Description = "Window size of --screenshot-tour as WIDTHxHEIGHT (default 1280x720).", DefaultValueFactory = _ => "1280x720" };
 
     private static readonly Stop[] Stops =
@@ -159,6 +161,7 @@ internal static class ScreenshotTour
     {
         private int _index = -1;
         private float _shownAt;
+        private double _askedAt;
         private bool _asked;
 
         public string Folder { get; set; } = string.Empty;
@@ -187,13 +190,15 @@ internal static class ScreenshotTour
                     (int stop, int language) = (_index % Stops.Length, _index / Stops.Length);
                     Shots.Take(Path.Combine(Folder, $"{Stops[stop].Name}_{Languages[language]}.png"));
                     _asked = true;
+                    _askedAt = World.Time.UnscaledTime;
                 }
 
                 return;
             }
 
-            // The picture is taken at the end of the frame that asked for it.
-            if (!Shots.Settled)
+            // The picture is taken at the end of the frame that asked for it; one that never comes
+            // back is given up, so the tour always ends.
+            if (!Shots.Settled && World.Time.UnscaledTime - _askedAt < PictureTimeoutSeconds)
             {
                 return;
             }
