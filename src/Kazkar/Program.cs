@@ -69,8 +69,8 @@ internal static class Program
             PrintViewer = parsed.GetValue(printViewer),
             NoGyroscope = parsed.GetValue(noGyroscope),
             VrDemo = parsed.GetValue(vrDemo),
-            MaxFps = maxFps,
             LogFile = parsed.GetValue(logFile),
+            MaxFps = maxFps,
         };
         if (options.Frames is < 0)
         {

@@ -75,15 +75,10 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
         });
     }
 
-    [Fact]
+    [SkippableFact]
     public void Only_the_marked_viewer_camera_goes_through_the_lenses_so_a_flat_camera_left_in_vr_mode_stays_flat()
     {
-        if (!window.HasWindow)
-        {
-            output.WriteLine("no display: window test skipped");
-            return;
-        }
-
+        DisplayRequirement.Require(window.HasWindow);
         window.Run(() =>
         {
             var t = new TestWorld();
@@ -109,7 +104,7 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
         });
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(1024, 768)]
     [InlineData(640, 480)]
     [InlineData(1280, 1024)]
@@ -117,12 +112,7 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
     [InlineData(1280, 720)]
     public void A_ball_straight_ahead_stays_round_in_each_eye_at_any_window_shape(int width, int height)
     {
-        if (!window.HasWindow)
-        {
-            output.WriteLine("no display: window test skipped");
-            return;
-        }
-
+        DisplayRequirement.Require(window.HasWindow);
         window.Run(() =>
         {
             var t = new TestWorld();
