@@ -119,32 +119,38 @@ public sealed class WebRequest : IDisposable
             using HttpResponseMessage response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, headersCancel.Token).ConfigureAwait(false);
             ResponseCode = (int)response.StatusCode;
             long? length = response.Content.Headers.ContentLength;
-            if (length > _settings.MaxBodyBytes)
+            bool toFile = DownloadPath != null && response.IsSuccessStatusCode;
+            long limit = toFile ? _settings.MaxBodyBytes : _settings.MaxMemoryBodyBytes;
+            if (length > limit)
             {
-                Fail(network: false, $"Body too large: {length} bytes");
+                Fail(network: false, $"Body too large: {length} bytes, the limit is {limit}");
                 return;
             }
 
             Interlocked.Exchange(ref _expected, length ?? -1);
             await using Stream body = await response.Content.ReadAsStreamAsync(_cancel.Token).ConfigureAwait(false);
-            if (DownloadPath != null && response.IsSuccessStatusCode)
+            if (toFile)
             {
-                partPath = DownloadPath + ".part";
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(DownloadPath))!);
-                await using (var file = new FileStream(partPath, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true))
+                // Unique per request: two downloads of one file (two copies of the game) never share or
+                // delete each other's partial file; the rename below is the only step they share.
+                partPath = $"{DownloadPath}.{Guid.NewGuid():N}.part";
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(DownloadPath!))!);
+                await using (var file = new FileStream(partPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 81920, useAsync: true))
                 {
-                    await CopyAsync(body, file, length).ConfigureAwait(false);
+                    await CopyAsync(body, file, length, limit).ConfigureAwait(false);
+                    RequireWhole(response, length);
                     await file.FlushAsync(_cancel.Token).ConfigureAwait(false);
                     file.Flush(flushToDisk: true);
                 }
 
-                File.Move(partPath, DownloadPath, overwrite: true);
+                File.Move(partPath, DownloadPath!, overwrite: true);
                 partPath = null;
             }
             else
             {
-                using var memory = new MemoryStream();
-                await CopyAsync(body, memory, length).ConfigureAwait(false);
+                using var memory = new MemoryStream(length is > 0 ? (int)Math.Min(length.Value, Array.MaxLength) : 0);
+                await CopyAsync(body, memory, length, limit).ConfigureAwait(false);
+                RequireWhole(response, length);
                 Data = memory.ToArray();
             }
 
@@ -161,9 +167,15 @@ public sealed class WebRequest : IDisposable
         {
             Fail(network: true, "Request timed out");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is UnauthorizedAccessException or InvalidDataException)
         {
-            Fail(network: e is not UnauthorizedAccessException, e.Message);
+            Fail(network: false, e.Message);
+        }
+        catch (Exception e)
+        {
+            // Whatever else went wrong (a refused connection, a cut body, a redirect to an address that
+            // is not a web address) is a failed request with its reason, never a silent "done".
+            Fail(network: true, e.Message);
         }
         finally
         {
@@ -176,7 +188,22 @@ public sealed class WebRequest : IDisposable
         }
     }
 
-    private async Task CopyAsync(Stream from, Stream to, long? length)
+    /// <summary>
+    /// A body is known to be whole only when it matched its length header, ended its chunked encoding, or
+    /// came over HTTP/2 or later (framed streams). A body that just stopped when the server closed the
+    /// connection may have been cut anywhere, so it is refused.
+    /// </summary>
+    private void RequireWhole(HttpResponseMessage response, long? length)
+    {
+        if (length.HasValue || response.Headers.TransferEncodingChunked == true || response.Version.Major >= 2)
+        {
+            return;
+        }
+
+        throw new IOException($"The server sent {Interlocked.Read(ref _received)} bytes without a length and closed the connection; the body may be cut");
+    }
+
+    private async Task CopyAsync(Stream from, Stream to, long? length, long limit)
     {
         byte[] buffer = new byte[81920];
         using var idle = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token);
@@ -189,15 +216,16 @@ public sealed class WebRequest : IDisposable
                 break;
             }
 
-            await to.WriteAsync(buffer.AsMemory(0, n), _cancel.Token).ConfigureAwait(false);
             long total = Interlocked.Add(ref _received, n);
-            if (total > _settings.MaxBodyBytes)
+            if (total > limit)
             {
-                throw new InvalidDataException($"Body larger than {_settings.MaxBodyBytes} bytes");
+                throw new InvalidDataException($"Body larger than {limit} bytes");
             }
+
+            await to.WriteAsync(buffer.AsMemory(0, n), _cancel.Token).ConfigureAwait(false);
         }
 
-        if (length.HasValue && Interlocked.Read(ref _received) < length.Value)
+        if (length.HasValue && Interlocked.Read(ref _received) != length.Value)
         {
             throw new IOException($"Connection closed after {_received} of {length} bytes");
         }
