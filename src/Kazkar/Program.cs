@@ -154,7 +154,7 @@ internal static class Program
                 return;
             }
 
-            SceneObject reticle = World.CreateObject("GvrReticlePointer");
+            SceneObject reticle = World.CreateObject(Reticle.ObjectName);
             reticle.Transform.SetParent(camera.Transform, false);
             // Resting on something selectable, so the ring shows at its larger size.
             Reticle ring = reticle.AddComponent<Reticle>();
