@@ -109,7 +109,7 @@ public sealed class AnalyticsRecorder
                 Directory.CreateDirectory(folder);
             }
 
-            using var file = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var file = Kazkar.Engine.Storage.RegularFile.OpenAppend(FilePath!, out _, out string reason) ?? throw new IOException(reason);
             file.Write(line);
             _reportedFailure = false;
         }
