@@ -50,6 +50,11 @@ internal static class Program
             return parsed.Invoke();
         }
 
+        if (PicturePaths.RefuseFile(parsed.GetValue(screenshot)) is int badPicture)
+        {
+            return badPicture;
+        }
+
         if (parsed.GetValue(tour) is string tourFolder)
         {
             return ScreenshotTour.Run(tourFolder, 1280, 720);
@@ -79,7 +84,13 @@ internal static class Program
 
     private static int Run(Options options)
     {
-        var world = new World(DataFolder.Resolve(options.DataDir));
+        if (DataFolderStartup.Open(options.DataDir, claim: !options.PrintViewer, out string dataFolder, out IDisposable? folderLock) is int refused)
+        {
+            return refused;
+        }
+
+        using IDisposable? held = folderLock;
+        var world = new World(dataFolder);
         // The log file goes beside the program's own data (the content folder): <program folder>/logs,
         // never into a folder shared with other applications.
         Log.Configure(world.Content.Root, world.Platform.IsDebugBuild);
@@ -116,6 +127,7 @@ internal static class Program
         else
         {
             var host = new WindowHost(world, new WindowOptions { Frames = options.Frames ?? (options.Screenshot != null ? 3 : null), ScreenshotPath = options.Screenshot });
+            DateTime started = DateTime.UtcNow;
 
             // The scene loads once the renderer and the sound device are in, so its sounds reach the device.
             code = host.Run(() =>
@@ -127,6 +139,7 @@ internal static class Program
                 stereo.Ui = RaylibUi.Install(world);
                 world.Scenes.LoadScene(firstScene);
             });
+            code = PicturePaths.Written(options.Screenshot, started, code);
         }
 
         if (options.DumpScene)

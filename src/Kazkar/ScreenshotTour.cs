@@ -33,6 +33,7 @@ internal static class ScreenshotTour
 
     public static int Run(string folder, int width, int height)
     {
+        if (PicturePaths.RefuseFolder(folder) is int refused) return refused;
         Directory.CreateDirectory(folder);
         foreach (string language in new[] { "uk", "en" })
         {

@@ -237,6 +237,22 @@ public static class RegularFile
         return stream;
     }
 
+    /// <summary>
+    /// Takes the whole-file advisory lock of an open file without waiting; false when another open file
+    /// (this process or another) holds it. The lock ends when the file is closed or the process ends.
+    /// </summary>
+    public static bool TryLock(FileStream file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+
+        const int LockExclusive = 2, LockNonBlocking = 4;
+        return NativeFlock(file.SafeFileHandle, LockExclusive | LockNonBlocking) == 0;
+    }
+
     private static byte[] NulTerminated(string path)
     {
         byte[] bytes = new byte[Encoding.UTF8.GetByteCount(path) + 1];
@@ -248,6 +264,10 @@ public static class RegularFile
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int NativeOpen(byte[] path, int flags, int mode);
+
+    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int NativeFlock(SafeFileHandle fd, int operation);
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]

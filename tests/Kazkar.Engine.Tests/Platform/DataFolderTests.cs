@@ -1,0 +1,51 @@
+using Kazkar.Engine.Platform;
+using Kazkar.Engine.Storage;
+using Kazkar.Engine.Tests.Storage;
+
+namespace Kazkar.Engine.Tests.Platform;
+
+public sealed class DataFolderTests
+{
+    // "home" is the real home folder as the system's user database knows it.
+    [Theory]
+    [InlineData(null, null, null, "/home/ann", "/home/ann/.local/share/Kazkar")]
+    [InlineData(null, null, "/xdg", "/home/ann", "/xdg/Kazkar")]
+    [InlineData(null, null, "relative/xdg", "/home/ann", "/home/ann/.local/share/Kazkar")]
+    [InlineData(null, "/data/k", "/xdg", "/home/ann", "/data/k")]
+    [InlineData("/given", "/data/k", null, null, "/given")]
+    [InlineData(null, null, null, null, "home")]
+    [InlineData(null, "saves", null, "/home/ann", null)]
+    [InlineData(null, null, null, "relative/home", null)]
+    [InlineData(null, null, null, ".", null)]
+    public void The_data_folder_is_absolute_or_refused_with_a_reason(string? given, string? env, string? xdg, string? home, string? expected)
+    {
+        var vars = new Dictionary<string, string?> { [DataFolder.EnvironmentVariable] = env, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        bool ok = DataFolder.TryResolve(given, name => vars.GetValueOrDefault(name), out string folder, out string problem);
+
+        Assert.Equal(expected != null, ok);
+        if (expected == null)
+        {
+            Assert.Contains("not an absolute path", problem, StringComparison.Ordinal);
+            return;
+        }
+
+        Assert.True(Path.IsPathRooted(folder));
+        string want = expected == "home" ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "Kazkar") : expected;
+        Assert.Equal(want, folder);
+    }
+
+    [Fact]
+    public void One_copy_holds_a_data_folder_until_it_lets_go()
+    {
+        using var folder = new TempFolder();
+        using (DataFolderLock? first = DataFolderLock.TryAcquire(folder.Path, out _))
+        {
+            Assert.NotNull(first);
+            Assert.Null(DataFolderLock.TryAcquire(folder.Path, out string problem));
+            Assert.Contains($"process {Environment.ProcessId}", problem, StringComparison.Ordinal);
+        }
+
+        using DataFolderLock? again = DataFolderLock.TryAcquire(folder.Path, out _);
+        Assert.NotNull(again);
+    }
+}
