@@ -36,8 +36,9 @@ status=0
 "${run[@]}" dotnet test Kazkar.sln -c Release --no-build 2>&1 | tee "$log" || status=$?
 totals=$(grep -Eo 'Failed: +[0-9]+, Passed: +[0-9]+' "$log" | awk -F'[:,]' '{f+=$2; p+=$4} END {printf "%d %d", p, f}')
 read -r passed failed <<<"${totals:-0 0}"
-cli=$(bash tools/check-command-line.sh src/Kazkar/bin/Release/net10.0/Kazkar | tee /dev/stderr | tail -n 1) || status=$?
-read -r cli_passed cli_failed < <(grep -Eo 'passed [0-9]+, failed [0-9]+' <<<"$cli" | awk '{print $2+0, $4+0}' || true)
+bash tools/check-command-line.sh src/Kazkar/bin/Release/net10.0/Kazkar >"$log" 2>&1 || status=$?
+cat "$log"
+read -r cli_passed cli_failed < <(grep -Eo 'passed [0-9]+, failed [0-9]+' "$log" | tail -n 1 | awk '{print $2+0, $4+0}' || true)
 passed=$((passed + ${cli_passed:-0})) failed=$((failed + ${cli_failed:-1}))
 rm -f "$log"
 echo "Tests: passed $passed, failed $failed"
