@@ -12,6 +12,9 @@ public sealed class WebRequest : IDisposable
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    /// <summary>A partial file untouched this long belongs to no running download.</summary>
+    public static readonly TimeSpan AbandonedPartAge = TimeSpan.FromMinutes(10);
+
     private readonly CancellationTokenSource _cancel = new();
     private readonly WebRequestSettings _settings;
     private long _received;
@@ -135,6 +138,7 @@ public sealed class WebRequest : IDisposable
                 // delete each other's partial file; the rename below is the only step they share.
                 partPath = $"{DownloadPath}.{Guid.NewGuid():N}.part";
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(DownloadPath!))!);
+                RemoveAbandonedParts(DownloadPath!);
                 await using (var file = new FileStream(partPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 81920, useAsync: true))
                 {
                     await CopyAsync(body, file, length, limit).ConfigureAwait(false);
@@ -150,7 +154,13 @@ public sealed class WebRequest : IDisposable
             {
                 using var memory = new MemoryStream(length is > 0 ? (int)Math.Min(length.Value, Array.MaxLength) : 0);
                 await CopyAsync(body, memory, length, limit).ConfigureAwait(false);
-                RequireWhole(response, length);
+
+                // An error page is an error whole or not; only a body that is used must be whole.
+                if (response.IsSuccessStatusCode)
+                {
+                    RequireWhole(response, length);
+                }
+
                 Data = memory.ToArray();
             }
 
@@ -228,6 +238,32 @@ public sealed class WebRequest : IDisposable
         if (length.HasValue && Interlocked.Read(ref _received) != length.Value)
         {
             throw new IOException($"Connection closed after {_received} of {length} bytes");
+        }
+    }
+
+    /// <summary>
+    /// Partial files of this target that nobody has written to for <see cref="AbandonedPartAge"/> were left by
+    /// a crash; a live download writes at least every <see cref="WebRequestSettings.ReadIdleTimeout"/> or fails.
+    /// </summary>
+    private void RemoveAbandonedParts(string target)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(target))!;
+        string prefix = Path.GetFileName(target) + ".";
+        TimeSpan age = _settings.ReadIdleTimeout > AbandonedPartAge ? _settings.ReadIdleTimeout * 2 : AbandonedPartAge;
+        try
+        {
+            foreach (string part in Directory.EnumerateFiles(folder, prefix + "*.part"))
+            {
+                string middle = Path.GetFileName(part)[prefix.Length..^".part".Length];
+                if (middle.Length == 32 && middle.All(char.IsAsciiHexDigit) && DateTime.UtcNow - File.GetLastWriteTimeUtc(part) > age)
+                {
+                    TryDelete(part);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Tidying is best effort; the download itself goes on.
         }
     }
 

@@ -76,20 +76,39 @@ public static class RegularFile
 
         try
         {
-            // The length is read again through the stream: the file may still grow while it is read.
-            using var memory = new MemoryStream((int)Math.Min(Math.Min(stream.Length, maxBytes), Array.MaxLength));
+            // Read into an array of the file's size; a file that grew since keeps being read, up to the cap.
+            byte[] exact = new byte[stream.Length];
+            int filled = 0, n;
+            while (filled < exact.Length && (n = stream.Read(exact, filled, exact.Length - filled)) > 0)
+            {
+                filled += n;
+            }
+
+            Span<byte> probe = stackalloc byte[1];
+            if (filled < exact.Length || stream.Read(probe) == 0)
+            {
+                return filled == exact.Length ? exact : exact[..filled];
+            }
+
+            using var memory = new MemoryStream();
+            memory.Write(exact);
+            memory.Write(probe);
             byte[] buffer = new byte[81920];
-            int n;
             while ((n = stream.Read(buffer)) > 0)
             {
                 if (memory.Length + n > maxBytes)
                 {
-                    problem = RegularFileProblem.TooLarge;
-                    reason = $"{path} is larger than {maxBytes} bytes";
-                    return null;
+                    break;
                 }
 
                 memory.Write(buffer, 0, n);
+            }
+
+            if (memory.Length > maxBytes || n > 0)
+            {
+                problem = RegularFileProblem.TooLarge;
+                reason = $"{path} is larger than {maxBytes} bytes";
+                return null;
             }
 
             return memory.ToArray();

@@ -270,4 +270,41 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(4000, new FileInfo(target).Length);
         Assert.Empty(Directory.GetFiles(_dir, "*.part"));
     }
+
+    [Fact]
+    public void Partial_files_left_by_a_crash_are_removed_and_live_ones_kept()
+    {
+        _server.Route("/video.mp4", ctx => SendSlowly(ctx, 2, 1000, cutOff: false));
+        string target = Path.Combine(Directory.CreateDirectory(_dir).FullName, "video.mp4");
+        string abandoned = $"{target}.{Guid.NewGuid():N}.part";
+        string live = $"{target}.{Guid.NewGuid():N}.part";
+        string other = Path.Combine(_dir, "notes.part");
+        foreach (string f in new[] { abandoned, live, other })
+        {
+            File.WriteAllText(f, "x");
+        }
+
+        File.SetLastWriteTimeUtc(abandoned, DateTime.UtcNow - WebRequest.AbandonedPartAge - TimeSpan.FromMinutes(1));
+        File.SetLastWriteTimeUtc(other, DateTime.UtcNow - TimeSpan.FromDays(1));
+        using var r = new WebRequest(_server.Url("/video.mp4"), target);
+        r.Send();
+        WaitDone(r);
+        Assert.Null(r.Error);
+        Assert.False(File.Exists(abandoned));
+        Assert.True(File.Exists(live));
+        Assert.True(File.Exists(other));
+    }
+
+    [Fact]
+    public void An_error_page_without_a_length_is_still_an_http_error()
+    {
+        using var raw = new RawHttpServer("HTTP/1.1 404 Not Found\nConnection: close", "no such file"u8.ToArray());
+        using var r = new WebRequest(raw.Url("/gone"));
+        r.Send();
+        WaitDone(r);
+        Assert.Equal(404, r.ResponseCode);
+        Assert.True(r.IsHttpError);
+        Assert.False(r.IsNetworkError);
+        Assert.StartsWith("HTTP 404", r.Error, StringComparison.Ordinal);
+    }
 }
