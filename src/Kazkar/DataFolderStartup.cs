@@ -35,11 +35,11 @@ internal static class DataFolderStartup
             return null;
         }
 
-        held = DataFolderLock.TryAcquire(folder, out problem);
+        held = DataFolderLock.TryAcquire(folder, out problem, out bool inUse);
         if (held == null)
         {
             Console.Error.WriteLine($"kazkar: {problem}");
-            return problem.StartsWith("another copy", StringComparison.Ordinal) ? InUse : NoFolder;
+            return inUse ? InUse : NoFolder;
         }
 
         return null;

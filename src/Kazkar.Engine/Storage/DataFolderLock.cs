@@ -17,9 +17,15 @@ public sealed class DataFolderLock : IDisposable
     private DataFolderLock(FileStream file) => _file = file;
 
     /// <summary>The lock, or null with a line for the user when another copy holds it or the folder cannot be used.</summary>
-    public static DataFolderLock? TryAcquire(string folder, out string problem)
+    public static DataFolderLock? TryAcquire(string folder, out string problem) => TryAcquire(folder, out problem, out _);
+
+    /// <param name="folder">The data folder, made when missing.</param>
+    /// <param name="problem">Why there is no lock, as one line for the user.</param>
+    /// <param name="inUse">True when another copy holds the lock (rather than the folder being unusable).</param>
+    public static DataFolderLock? TryAcquire(string folder, out string problem, out bool inUse)
     {
         ArgumentNullException.ThrowIfNull(folder);
+        inUse = false;
         string path = Path.Combine(folder, FileName);
         try
         {
@@ -41,6 +47,7 @@ public sealed class DataFolderLock : IDisposable
         if (!RegularFile.TryLock(file))
         {
             file.Dispose();
+            inUse = true;
             string owner = RegularFile.ReadAllText(path, 64, out _, out _)?.Trim() ?? string.Empty;
             problem = $"another copy of the game (process {(owner.Length > 0 ? owner : "unknown")}) is already running with the data folder {folder}; close it first, or give this one its own folder with --data-dir";
             return null;

@@ -41,11 +41,22 @@ public sealed class DataFolderTests
         using (DataFolderLock? first = DataFolderLock.TryAcquire(folder.Path, out _))
         {
             Assert.NotNull(first);
-            Assert.Null(DataFolderLock.TryAcquire(folder.Path, out string problem));
+            Assert.Null(DataFolderLock.TryAcquire(folder.Path, out string problem, out bool inUse));
+            Assert.True(inUse);
             Assert.Contains($"process {Environment.ProcessId}", problem, StringComparison.Ordinal);
         }
 
         using DataFolderLock? again = DataFolderLock.TryAcquire(folder.Path, out _);
         Assert.NotNull(again);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_not_in_use_but_unusable()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("blocker"), "x");
+        Assert.Null(DataFolderLock.TryAcquire(Path.Combine(folder.File("blocker"), "data"), out string problem, out bool inUse));
+        Assert.False(inUse);
+        Assert.Contains("cannot be made", problem, StringComparison.Ordinal);
     }
 }
