@@ -2,9 +2,11 @@
 # Command-line checks the test projects cannot host: they run the built program itself.
 # Usage: tools/check-command-line.sh path/to/Kazkar. Last line: "passed N, failed M".
 set -uo pipefail
-kazkar=$1
+kazkar=$(realpath "$1")
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+# From a scratch folder: a program that wrongly writes into the current folder must not touch the checkout.
+cd "$work" || exit 1
 passed=0
 failed=0
 
@@ -47,6 +49,19 @@ mkfifo "$data/prefs.json"
 expect "pipe in place of prefs.json" 0 "$kazkar" --headless --frames 5 --data-dir "$data"
 [ -p "$data/prefs.json" ] || { failed=$((failed + 1)); echo "FAIL pipe in place of prefs.json: it was replaced"; }
 rm -f "$data/prefs.json"
+
+# A preference file another user owns and this one may not read is kept as it is, not set aside.
+if [ "$(id -u)" = 0 ] && command -v runuser >/dev/null 2>&1; then
+  locked="$work/locked"
+  mkdir -p "$locked" && chmod 777 "$work" "$locked"
+  printf '{"version":1,"values":{"AllCrystalS":{"t":"i","v":40}}}' >"$locked/prefs.json"
+  chmod 000 "$locked/prefs.json"
+  expect "unreadable prefs.json" 0 runuser -u nobody -- "$kazkar" --headless --frames 5 --data-dir "$locked"
+  if [ "$(ls "$locked" | grep -c '^prefs.json')" != 1 ] || ! grep -q '"v":40' "$locked/prefs.json"; then
+    failed=$((failed + 1))
+    echo "FAIL unreadable prefs.json: it was moved or changed: $(ls "$locked")"
+  fi
+fi
 
 # With a bad viewer the printed parameters are still clean JSON on standard output.
 expect "print viewer with a bad viewer" 0 "$kazkar" --print-viewer --viewer 'https://x/?p=AAAA' --data-dir "$data"

@@ -177,6 +177,11 @@ public sealed class WebRequest : IDisposable
         {
             Fail(network: true, "Request timed out");
         }
+        catch (UriFormatException e)
+        {
+            // The client follows redirects itself; one to an address it cannot parse (file://, say) ends here.
+            Fail(network: true, $"The server sent an unusable address (a redirect away from the web?): {e.Message}");
+        }
         catch (Exception e) when (e is UnauthorizedAccessException or InvalidDataException)
         {
             Fail(network: false, e.Message);
