@@ -52,11 +52,11 @@ public sealed class ViewerSdk
 
     public event Action? ViewChanged;
 
+    public event Action? ParametersChanged;
+
     /// <summary>The built-in record under <see cref="BuiltInVendor"/> and <see cref="BuiltInModel"/> with the stored calibration.</summary>
     public ViewerProfile CalibratedBuiltIn() =>
         EffectiveViewerProfile.Compute(null, ViewerCalibration.Read(_world.Preferences), BuiltInVendor, BuiltInModel, _world.Console.Warning, Screen);
-
-    public event Action? ParametersChanged;
 
     public void SetVrModeEnabled(bool enabled)
     {
