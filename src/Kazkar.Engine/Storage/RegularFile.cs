@@ -53,6 +53,8 @@ public static class RegularFile
     private const int EPerm = 1;
     private const int EIsDir = 21;
 
+    private static volatile bool s_noNativeCalls;
+
     /// <summary>The file for reading, or null with the problem when it is missing, not a regular file or larger than <paramref name="maxBytes"/>.</summary>
     public static FileStream? OpenRead(string path, long maxBytes, out RegularFileProblem problem, out string reason) =>
         Open(path, write: false, maxBytes, out problem, out reason);
@@ -155,11 +157,22 @@ public static class RegularFile
 
         try
         {
-            return OperatingSystem.IsLinux()
-                ? OpenLinux(path, write, maxBytes, out problem, out reason)
-                : OpenManaged(path, write, maxBytes, out problem, out reason);
+            if (OperatingSystem.IsLinux() && !s_noNativeCalls)
+            {
+                try
+                {
+                    return OpenLinux(path, write, maxBytes, out problem, out reason);
+                }
+                catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+                {
+                    // A C library without statx (older than 2018): plain opens from now on.
+                    s_noNativeCalls = true;
+                }
+            }
+
+            return OpenManaged(path, write, maxBytes, out problem, out reason);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or DllNotFoundException or EntryPointNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             problem = e is UnauthorizedAccessException ? RegularFileProblem.Denied : e is FileNotFoundException or DirectoryNotFoundException ? RegularFileProblem.Missing : RegularFileProblem.Failed;
             reason = $"{path}: {e.Message}";
@@ -191,7 +204,18 @@ public static class RegularFile
 
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         byte[] status = new byte[256];
-        if (NativeStatx(fd, [0], AtEmptyPath, StatxType | StatxSize, status) != 0)
+        int statx;
+        try
+        {
+            statx = NativeStatx(fd, [0], AtEmptyPath, StatxType | StatxSize, status);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            handle.Dispose();
+            throw;
+        }
+
+        if (statx != 0)
         {
             int errno = Marshal.GetLastPInvokeError();
             handle.Dispose();
