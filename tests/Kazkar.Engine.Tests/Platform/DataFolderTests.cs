@@ -1,4 +1,5 @@
 using Kazkar.Engine.Platform;
+using Kazkar.Engine.Raylib.Hosting;
 using Kazkar.Engine.Storage;
 using Kazkar.Engine.Tests.Storage;
 
@@ -58,5 +59,22 @@ public sealed class DataFolderTests
         Assert.Null(DataFolderLock.TryAcquire(Path.Combine(folder.File("blocker"), "data"), out string problem, out bool inUse));
         Assert.False(inUse);
         Assert.Contains("cannot be made", problem, StringComparison.Ordinal);
+    }
+
+    // .NET reports a pipe as a normal file, so only opening it the careful way keeps the start from hanging.
+    [Fact]
+    public async Task A_pipe_in_place_of_the_kept_window_size_is_ignored_without_waiting()
+    {
+        using var folder = new TempFolder();
+        string file = folder.File(WindowSizeFile.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        var warnings = new List<string>();
+        (int, int)? size = await Task.Run(() => WindowSizeFile.Read(file, warnings.Add)).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Null(size);
+        Assert.Single(warnings);
     }
 }

@@ -10,13 +10,16 @@ namespace Kazkar.Engine.UI;
 /// </summary>
 public sealed class FontLibrary(EngineConsole console)
 {
-    public const string RegularFile = "Andika-Regular.ttf";
-    public const string BoldFile = "Andika-Bold.ttf";
+    /// <summary>Most font files looked at in one folder when searching for a stand-in face.</summary>
+    private const int MaxSearchedFiles = 64;
 
     private FontFamily? _default;
 
-    /// <summary>Most font files looked at in one folder when searching for a stand-in face.</summary>
-    private const int MaxSearchedFiles = 64;
+    /// <summary>The regular face's file in <see cref="Folder"/>; the game names its font, the engine none.</summary>
+    public string? RegularFile { get; set; }
+
+    /// <summary>The bold face's file; the regular face stands in when unset or missing.</summary>
+    public string? BoldFile { get; set; }
 
     /// <summary>Where the font files are; found next to the program or above it when unset.</summary>
     public string? Folder { get; set; }
@@ -35,12 +38,18 @@ public sealed class FontLibrary(EngineConsole console)
 
     private FontFamily LoadDefault()
     {
+        if (RegularFile == null)
+        {
+            console.Warning("No UI font named; text uses a stand-in font");
+            return FontFamily.Fixed();
+        }
+
         string? folder = Folder ?? ContentFolder.Find("fonts");
         FontFace? regular = folder == null ? null : LoadFace(Path.Combine(folder, RegularFile));
-        FontFace? bold = folder == null ? null : LoadFace(Path.Combine(folder, BoldFile));
+        FontFace? bold = folder == null || BoldFile == null ? null : LoadFace(Path.Combine(folder, BoldFile));
         if (regular != null || bold != null)
         {
-            if (regular == null || bold == null)
+            if (regular == null || (bold == null && BoldFile != null))
             {
                 console.Warning($"UI font: '{(regular == null ? RegularFile : BoldFile)}' is missing; its text uses the {(regular == null ? "bold" : "regular")} weight");
             }
@@ -50,7 +59,7 @@ public sealed class FontLibrary(EngineConsole console)
 
         if (FindStandIn(folder) is { } standIn)
         {
-            console.Warning($"UI fonts '{RegularFile}' and '{BoldFile}' not found; text uses '{standIn.Path}'");
+            console.Warning($"UI fonts '{RegularFile}'{(BoldFile == null ? string.Empty : $" and '{BoldFile}'")} not found; text uses '{standIn.Path}'");
             return new FontFamily(standIn);
         }
 
