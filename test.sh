@@ -45,6 +45,10 @@ for project in tests/*/*.csproj; do
 done
 totals=$(grep -Eo 'Failed: +[0-9]+, Passed: +[0-9]+, Skipped: +[0-9]+' "$log" | awk -F'[:,]' '{f+=$2; p+=$4; s+=$6} END {printf "%d %d %d", p, f, s}')
 read -r passed failed skipped <<<"${totals:-0 0 0}"
+bash tools/check-command-line.sh src/Kazkar/bin/Release/net10.0/Kazkar >"$log" 2>&1 || status=$?
+cat "$log"
+read -r cli_passed cli_failed < <(grep -Eo 'passed [0-9]+, failed [0-9]+' "$log" | tail -n 1 | awk '{print $2+0, $4+0}' || true)
+passed=$((passed + ${cli_passed:-0})) failed=$((failed + ${cli_failed:-1}))
 rm -f "$log"
 if [ "$skipped" -ne 0 ]; then echo "test.sh: $skipped tests were skipped although a display was started" >&2; fi
 echo "Tests: passed $passed, failed $failed"

@@ -53,6 +53,11 @@ internal static class Program
             return parsed.Invoke();
         }
 
+        if (PicturePaths.RefuseFile(parsed.GetValue(screenshot)) is int badPicture)
+        {
+            return badPicture;
+        }
+
         if (!WindowCommandLine.TryGetMaxFps(parsed, out int? maxFps))
         {
             return 2;
@@ -89,7 +94,13 @@ internal static class Program
 
     private static int Run(Options options)
     {
-        var world = new World(DataFolder.Resolve(options.DataDir));
+        if (DataFolderStartup.Open(options.DataDir, claim: !options.PrintViewer, out string dataFolder, out IDisposable? folderLock) is int refused)
+        {
+            return refused;
+        }
+
+        using IDisposable? held = folderLock;
+        var world = new World(dataFolder);
         // <data folder>/logs: the user's own folder, writable even when the program is installed read-only.
         Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild, world.Console);
         Log.isSaveToFileEnable = options.LogFile;
@@ -125,6 +136,7 @@ internal static class Program
         else
         {
             var host = new WindowHost(world, WindowCommandLine.For(world, options.Frames, options.Screenshot, options.MaxFps));
+            DateTime started = DateTime.UtcNow;
 
             // The scene loads once the backend (with the sound device) is in, so its sounds reach the device.
             code = host.Run(
@@ -134,6 +146,7 @@ internal static class Program
                     world.Scenes.LoadScene(firstScene);
                 },
                 beforeClose: () => dump = options.DumpScene ? SceneDump.Write(world) : null);
+            code = PicturePaths.Written(options.Screenshot, started, code);
         }
 
         if (options.DumpScene)

@@ -47,6 +47,7 @@ internal static class ScreenshotTour
 
     public static int Run(ParseResult parsed, string folder)
     {
+        if (PicturePaths.RefuseFolder(folder) is int refused) return refused;
         if (!TryParseSize(parsed.GetValue(Size), out int width, out int height))
         {
             Console.Error.WriteLine("kazkar: --size must be WIDTHxHEIGHT, each between 200 and 8192, for example 1280x720");

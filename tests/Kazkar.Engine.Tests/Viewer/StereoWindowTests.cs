@@ -50,10 +50,14 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
             Assert.Null(camera.TargetTexture);
             Assert.Null(camera.ProjectionOverride);
 
-            // The lens centres sit a quarter and three quarters across, a little above the middle.
-            int lensRow = (int)(Height * (1f - (LensGeometry.LensHeight(ViewerProfile.BuiltIn, stereo.Screen) / stereo.Screen.Height)));
-            foreach (int lensColumn in (ReadOnlySpan<int>)[Width / 4, Width * 3 / 4])
+            // The reticle sits over each lens centre (about a quarter and three quarters across, a little
+            // above the middle) of the profile in use: the calibrated built-in one.
+            ViewerProfile profile = t.World.Viewer.Profile;
+            Assert.Equal(ViewerCalibration.DefaultInterLensDistance, profile.InterLensDistance);
+            int lensRow = (int)(Height * (1f - (LensGeometry.LensHeight(profile, stereo.Screen) / stereo.Screen.Height)));
+            foreach (ViewerEye eye in (ReadOnlySpan<ViewerEye>)[ViewerEye.Left, ViewerEye.Right])
             {
+                int lensColumn = (int)MathF.Round(Width * LensGeometry.LensCentre(profile, stereo.Screen, eye).X / stereo.Screen.Width);
                 Assert.True(WhiteNear(img, lensColumn, lensRow), $"reticle near {lensColumn},{lensRow}");
                 PixelAssert.Near(Color.Red, img.GetPixel(lensColumn + 12, lensRow + 12), 0.1f, "scene around the reticle");
             }
