@@ -32,6 +32,7 @@ internal static class Program
         var vrDemo = new Option<bool>("--vr-demo") { Description = "Show the demo scene in the stereo view." };
         var tour = new Option<string?>("--screenshot-tour") { Description = "Save a PNG of every menu screen in each language into this folder, then exit." };
         var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour };
+        var levels = LevelCommandLine.AddTo(root);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -66,6 +67,11 @@ internal static class Program
         {
             Console.Error.WriteLine("kazkar: --frames must be 0 or more");
             return 2;
+        }
+
+        if (levels.TryRun(parsed, options, out int levelCode))
+        {
+            return levelCode;
         }
 
         if (options.Screenshot != null && options.Headless)
