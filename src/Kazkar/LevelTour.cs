@@ -113,6 +113,7 @@ internal static class LevelTour
                     break;
                 case 44:
                     Rig.AutoSpeed = 0f;
+                    Rig.Lift = 2f;
                     break;
                 case > 44 and < 44 + FarSteps:
                     // Flies along in steps shorter than a gate is deep, so the gates see the rig pass and
@@ -124,6 +125,7 @@ internal static class LevelTour
                     break;
                 case 62 + FarSteps:
                     Rig.AutoSpeed = null;
+                    Rig.Lift = 0f;
                     _level++;
                     _frame = 0;
                     break;

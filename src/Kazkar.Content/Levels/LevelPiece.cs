@@ -184,6 +184,16 @@ public sealed class LevelPiece
         loot.NeedCollectCoinsObjects = Templates(_design.Crystals);
         loot.NeedDestructionObjects = Templates(_design.Obstacles);
         _environment.SceneObject.AddComponent<Kazkar.App.Level.Tivra.Environment>();
+        if (_design.BakeScenery)
+        {
+            string key = _design.Name + "/" + Number + "/";
+            LevelKitBaker.Bake(Scenery, key + Scenery.SceneObject.Name);
+            for (int v = 0; v < _environment.ChildCount; v++)
+            {
+                LevelKitBaker.Bake(_environment.GetChild(v), key + v);
+            }
+        }
+
         return Root;
     }
 

@@ -6,6 +6,7 @@ using Kazkar.Engine.Physics;
 namespace Kazkar.App.Tests.Level;
 
 /// <summary>How a level is assembled, lengthened and shortened from its numbered pieces.</summary>
+[Collection("Log")]
 public sealed class LevelCreatorTests
 {
     private static LevelWorld Level(params int[] numbers) => new(w => TestPieces.Register(w, "Test", numbers));

@@ -6,6 +6,7 @@ using Kazkar.Engine.Physics;
 namespace Kazkar.App.Tests.Level;
 
 /// <summary>The free-flight room: eased back near its walls, held at them, never stopped inside.</summary>
+[Collection("Log")]
 public sealed class LevelSoftBoundsTests
 {
     [Theory]

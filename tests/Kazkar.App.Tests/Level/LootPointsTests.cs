@@ -6,6 +6,7 @@ using Kazkar.Engine.Resources;
 namespace Kazkar.App.Tests.Level;
 
 /// <summary>Filling a piece's spawn points, and banking a run under the level being played.</summary>
+[Collection("Log")]
 public sealed class LootPointsTests
 {
     private static Template Item(World world, string name)

@@ -6,6 +6,7 @@ using Kazkar.Engine.Geometry;
 namespace Kazkar.App.Tests.Level;
 
 /// <summary>The on-rails path of a level and the self-running dot path.</summary>
+[Collection("Log")]
 public sealed class SplinePathTests
 {
     private static Spline SplineAt(World world, Vector3 at, params Vector3[] points)

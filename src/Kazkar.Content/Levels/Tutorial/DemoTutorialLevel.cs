@@ -15,6 +15,8 @@ public sealed class DemoTutorialLevel : LevelDesign
 
     public override string Name => LevelName;
 
+    public override bool BakeScenery => true;
+
     public override LevelLook Look { get; } = new(new Color(0.35f, 0.55f, 0.95f), new Color(1f, 0.82f, 0.6f), new Color(0.7f, 0.72f, 0.5f))
     {
         FogColor = new Color(1f, 0.86f, 0.68f),

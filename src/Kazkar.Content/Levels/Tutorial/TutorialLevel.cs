@@ -15,6 +15,8 @@ public sealed class TutorialLevel : LevelDesign
 
     public override string Name => LevelName;
 
+    public override bool BakeScenery => true;
+
     public override LevelLook Look { get; } = new(new Color(0.3f, 0.6f, 1f), new Color(0.85f, 0.93f, 1f), new Color(0.6f, 0.8f, 0.6f))
     {
         FogColor = new Color(0.8f, 0.9f, 0.98f),
