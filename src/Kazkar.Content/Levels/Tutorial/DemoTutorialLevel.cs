@@ -39,6 +39,7 @@ public sealed class DemoTutorialLevel : LevelDesign
         if (piece.IsStart)
         {
             MeadowProps.StartArch(piece.Scenery, LevelPiece.SpawnZ + 14f, p);
+            MeadowProps.CrystalSign(piece.Scenery, new Vector3(-4.2f, 0f, LevelPiece.SpawnZ + 7f), p);
         }
 
         float h = LevelPiece.FlightHeight;
@@ -52,6 +53,7 @@ public sealed class DemoTutorialLevel : LevelDesign
         MeadowProps.Flowers(orchard, piece, 22, (piece.Number * 37) + 3);
         MeadowProps.Mushrooms(orchard, new Vector3(piece.Room.HalfWidth - 1.5f, 0f, piece.Length * 0.3f), p);
         MeadowProps.Clouds(orchard, piece, p, (piece.Number * 5) + 3);
+        MeadowProps.Butterflies(orchard, piece, piece.Number);
 
         Transform pond = piece.AddVariant("Pond");
         MeadowProps.Pond(pond, new Vector3(-piece.Room.HalfWidth + 3.5f, 0f, piece.Length * 0.6f), p);
