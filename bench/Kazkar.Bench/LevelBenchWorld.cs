@@ -1,4 +1,3 @@
-using System.Numerics;
 using Kazkar.App;
 using Kazkar.App.Framework.Ioc;
 using Kazkar.App.Level;
@@ -31,7 +30,6 @@ internal sealed class LevelBenchWorld
         Camera camera = head.AddComponent<Camera>();
         camera.FarClipPlane = 300f;
         head.AddComponent<ViewerMainCamera>();
-        head.Tag = Camera.MainCameraTag;
         Head = head.Transform;
         SceneObject player = world.CreateObject("PlayerStandIn");
         player.Tag = "Player";
@@ -87,6 +85,4 @@ internal sealed class LevelBenchWorld
             World.Step(1f / 60f);
         }
     }
-
-    public static Vector3 Ahead(Transform head, float distance) => head.Position + (head.Forward * distance);
 }
