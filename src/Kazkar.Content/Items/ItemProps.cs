@@ -145,6 +145,14 @@ internal static class ItemProps
         LevelKit.Shape(body, "Frown", LevelKitMeshes.Cube, ink, at + new Vector3(0f, -0.03f * size * 2f, 0f), new Vector3(0.1f * size * 2f, 0.02f * size * 2f, 0.02f));
     }
 
+    /// <summary>Folds an item's shapes into one mesh per surface: crystals by the hundred then draw cheaply.</summary>
+    public static SceneObject Folded(SceneObject item)
+    {
+        Transform body = item.Transform.Find("Body") ?? item.Transform;
+        LevelKitBaker.Bake(body, "item/" + item.Name);
+        return item;
+    }
+
     private static Transform Body(SceneObject item, float degreesPerSecond)
     {
         Transform body = LevelKit.Group(item.Transform, "Body");

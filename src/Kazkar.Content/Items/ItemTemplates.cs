@@ -40,16 +40,16 @@ public static class ItemTemplates
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Templates.Register(AmberPath, Amber);
-        world.Templates.Register(PackagePath, w => ItemProps.Package(Item(w, "PaperPackage", LootItem.Package, 0.7f)));
-        world.Templates.Register(ImmunePath, w => ItemProps.Shield(Item(w, "Immune", LootItem.Immune, 0.7f)));
-        world.Templates.Register(X2Path, w => ItemProps.Double(Item(w, "X2", LootItem.x2, 0.7f)));
-        world.Templates.Register(MagnetPath, w => ItemProps.Magnet(Item(w, "Magnet", LootItem.BankCard, 0.7f)));
-        world.Templates.Register(BatteryPath, w => Litter(ItemProps.Battery(Item(w, "Battery", LootItem.Battery, 0.7f))));
-        world.Templates.Register(CanisterPath, w => Litter(ItemProps.Canister(Item(w, "Canister", LootItem.Canister, 0.8f))));
-        world.Templates.Register(CigaretteButtPath, w => Litter(ItemProps.CigaretteButt(Item(w, "CigaretteButt", LootItem.CigaretteButt, 0.6f))));
-        world.Templates.Register(GlassBottlesPath, w => Litter(ItemProps.Bottle(Item(w, "GlassBottles", LootItem.GlassBottles, 0.7f), new Color(0.35f, 0.75f, 0.45f, 0.8f))));
-        world.Templates.Register(PlasticBottlesPath, w => Litter(ItemProps.Bottle(Item(w, "PlasticBottles", LootItem.PlasticBottles, 0.7f), new Color(0.45f, 0.7f, 1f, 0.75f))));
-        world.Templates.Register(FirecampPath, w => Litter(ItemProps.Campfire(Item(w, "Firecamp", LootItem.Firecamp, 1f))));
+        world.Templates.Register(PackagePath, w => ItemProps.Folded(ItemProps.Package(Item(w, "PaperPackage", LootItem.Package, 0.7f))));
+        world.Templates.Register(ImmunePath, w => ItemProps.Folded(ItemProps.Shield(Item(w, "Immune", LootItem.Immune, 0.7f))));
+        world.Templates.Register(X2Path, w => ItemProps.Folded(ItemProps.Double(Item(w, "X2", LootItem.x2, 0.7f))));
+        world.Templates.Register(MagnetPath, w => ItemProps.Folded(ItemProps.Magnet(Item(w, "Magnet", LootItem.BankCard, 0.7f))));
+        world.Templates.Register(BatteryPath, w => Litter(ItemProps.Folded(ItemProps.Battery(Item(w, "Battery", LootItem.Battery, 0.7f)))));
+        world.Templates.Register(CanisterPath, w => Litter(ItemProps.Folded(ItemProps.Canister(Item(w, "Canister", LootItem.Canister, 0.8f)))));
+        world.Templates.Register(CigaretteButtPath, w => Litter(ItemProps.Folded(ItemProps.CigaretteButt(Item(w, "CigaretteButt", LootItem.CigaretteButt, 0.6f)))));
+        world.Templates.Register(GlassBottlesPath, w => Litter(ItemProps.Folded(ItemProps.Bottle(Item(w, "GlassBottles", LootItem.GlassBottles, 0.7f), new Color(0.35f, 0.75f, 0.45f, 0.8f)))));
+        world.Templates.Register(PlasticBottlesPath, w => Litter(ItemProps.Folded(ItemProps.Bottle(Item(w, "PlasticBottles", LootItem.PlasticBottles, 0.7f), new Color(0.45f, 0.7f, 1f, 0.75f)))));
+        world.Templates.Register(FirecampPath, w => Litter(ItemProps.Folded(ItemProps.Campfire(Item(w, "Firecamp", LootItem.Firecamp, 1f)))));
         world.Templates.Register(AimPath, Aim);
         world.Templates.Register(HitFxPath, HitFx);
         world.Templates.Register(CollectFxPath, CollectFx);
@@ -76,6 +76,7 @@ public static class ItemTemplates
         LevelKit.Shape(body, "Gem", LevelKitMeshes.Gem, LevelKit.Matte(AmberColor, AmberEmission), Vector3.Zero, new Vector3(0.55f, 0.72f, 0.55f));
         LevelKit.Shape(body, "Heart", LevelKitMeshes.Gem, LevelKit.Matte(new Color(1f, 0.9f, 0.5f), new Color(0.8f, 0.55f, 0.15f)), new Vector3(0f, 0.04f, 0f), new Vector3(0.3f, 0.4f, 0.3f), new Vector3(0f, 25f, 0f));
         body.SceneObject.AddComponent<ItemIdleMotion>();
+        LevelKitBaker.Bake(body, "item/Amber");
         return o;
     }
 

@@ -12,7 +12,7 @@ namespace Kazkar.Content.Levels;
 /// is under it) is left as it is. The folded meshes are kept by key for the process, so placing a piece
 /// again uploads nothing new; the key must name content that is built the same way every time.
 /// </summary>
-internal static class LevelKitBaker
+public static class LevelKitBaker
 {
     private static readonly ConcurrentDictionary<string, (Mesh Mesh, Material Material)[]> s_baked = new(StringComparer.Ordinal);
 

@@ -152,6 +152,7 @@ internal static class MeadowProps
             LevelKit.Shape(arm, "Sail", LevelKitMeshes.Cube, sail, new Vector3(0f, 1.6f, 0f), new Vector3(0.55f, 2.8f, 0.06f));
         }
 
+        LevelKitBaker.Bake(hub, "meadow/sails/" + p.Wood);
         hub.SceneObject.AddComponent<global::Kazkar.Content.Demo.Spin>().DegreesPerSecond = new Vector3(0f, 0f, 35f);
     }
 
@@ -181,6 +182,7 @@ internal static class MeadowProps
             LevelKit.Shape(c, "Puff", LevelKitMeshes.LumpyBall, cloud, Vector3.Zero, new Vector3(3.2f, 1.6f, 2.2f));
             LevelKit.Shape(c, "Puff", LevelKitMeshes.LumpyBall, cloud, new Vector3(2.4f, -0.3f, 0.3f), new Vector3(2.2f, 1.3f, 1.8f));
             LevelKit.Shape(c, "Puff", LevelKitMeshes.LumpyBall, cloud, new Vector3(-2.3f, -0.4f, -0.2f), new Vector3(2f, 1.1f, 1.6f));
+            LevelKitBaker.Bake(c, "meadow/cloud/" + p.Cloud);
             global::Kazkar.Content.Demo.Bob drift = c.SceneObject.AddComponent<global::Kazkar.Content.Demo.Bob>();
             drift.Height = 0.6f;
             drift.Period = 9f + i;
