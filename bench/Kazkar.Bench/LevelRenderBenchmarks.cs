@@ -16,8 +16,7 @@ public class LevelRenderBenchmarks
 {
     private World _world = null!;
     private WindowSession? _window;
-    private SceneRenderer? _renderer;
-    private StereoViewSystem? _stereo;
+    private RaylibBackend? _backend;
     private Action _step = null!;
 
     [Params("Tutorial", "DemoTutorial")]
@@ -36,11 +35,7 @@ public class LevelRenderBenchmarks
             return;
         }
 
-        _renderer = new SceneRenderer(_world);
-        _world.Graphics = _renderer;
-        _world.AddSystem(FrameStage.Render, _renderer);
-        _stereo = new StereoViewSystem(_world, _renderer);
-        _world.AddSystem(FrameStage.Render, _stereo);
+        _backend = RaylibBackend.Install(_world);
         _step = () => _world.Step(1f / 60f);
         LevelBenchWorld level = null!;
         WindowSession.Frame(() => level = new LevelBenchWorld(_world));
@@ -55,8 +50,7 @@ public class LevelRenderBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _stereo?.Dispose();
-        _renderer?.Dispose();
+        _backend?.Dispose();
         _window?.Dispose();
     }
 

@@ -29,15 +29,14 @@ internal static class LevelTour
         string data = Path.Combine(Path.GetTempPath(), "kazkar-level-tour-" + Guid.NewGuid().ToString("N"));
         var world = new World(data);
         world.Console.WriteToStandardStreams = Environment.GetEnvironmentVariable("KAZKAR_TOUR_LOG") == "1";
-        Log.Configure(world.Platform.DataPath, world.Console.WriteToStandardStreams);
+        Log.Configure(world.Platform.DataPath, world.Console.WriteToStandardStreams, world.Console);
         world.Platform.TargetFrameRate = 60;
         GameContent.Register(world);
         var host = new WindowHost(world, new WindowOptions { Width = width, Height = height, VSync = false, ReadDevices = false });
         TourDriver? driver = null;
         int code = host.Run(() =>
         {
-            WindowBackends.Install(world, host);
-            RaylibUi.Install(world);
+            RaylibBackend.Install(world, host);
             LevelCommandLine.LevelLauncher launcher = LevelCommandLine.Open(world, LevelCatalogue.All[0].Name, vr: false);
             SceneObject o = world.CreateObject("LevelTourDriver");
             world.DontDestroyOnLoad(o);

@@ -31,7 +31,10 @@ internal static class Program
         var noGyroscope = new Option<bool>("--no-gyroscope") { Description = "Act as a device without a gyroscope: no head tracking." };
         var vrDemo = new Option<bool>("--vr-demo") { Description = "Show the demo scene in the stereo view." };
         var tour = new Option<string?>("--screenshot-tour") { Description = "Save a PNG of every menu screen in each language into this folder, then exit." };
-        var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour };
+        var logFile = new Option<bool>("--log-file") { Description = "Keep this run's log (debug builds) and the engine's warnings and errors in <data folder>/logs/LOG.txt." };
+        var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour, logFile };
+        WindowCommandLine.AddTo(root);
+        ScreenshotTour.AddOptions(root);
         var levels = LevelCommandLine.AddTo(root);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -51,9 +54,14 @@ internal static class Program
             return parsed.Invoke();
         }
 
+        if (!WindowCommandLine.TryGetMaxFps(parsed, out int? maxFps))
+        {
+            return 2;
+        }
+
         if (parsed.GetValue(tour) is string tourFolder)
         {
-            return ScreenshotTour.Run(tourFolder, 1280, 720);
+            return ScreenshotTour.Run(parsed, tourFolder);
         }
 
         var options = new Options(parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(dataDir), parsed.GetValue(dumpScene), parsed.GetValue(screenshot), parsed.GetValue(demo) || parsed.GetValue(vrDemo))
@@ -62,6 +70,8 @@ internal static class Program
             PrintViewer = parsed.GetValue(printViewer),
             NoGyroscope = parsed.GetValue(noGyroscope),
             VrDemo = parsed.GetValue(vrDemo),
+            MaxFps = maxFps,
+            LogFile = parsed.GetValue(logFile),
         };
         if (options.Frames is < 0)
         {
@@ -86,9 +96,9 @@ internal static class Program
     private static int Run(Options options)
     {
         var world = new World(DataFolder.Resolve(options.DataDir));
-        // The log file goes beside the program's own data (the content folder): <program folder>/logs,
-        // never into a folder shared with other applications.
-        Log.Configure(world.Content.Root, world.Platform.IsDebugBuild);
+        // <data folder>/logs: the user's own folder, writable even when the program is installed read-only.
+        Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild, world.Console);
+        Log.isSaveToFileEnable = options.LogFile;
         GameContent.Register(world);
         DemoScene.Register(world);
         ViewerProfile? customViewer = options.ViewerUrl == null ? null : ViewerUrl.Decode(options.ViewerUrl, WarnViewer);
@@ -103,14 +113,13 @@ internal static class Program
         if (options.VrDemo)
         {
             world.Viewer.SetVrModeEnabled(true);
-            SceneObject demoReticle = world.CreateObject("VrDemoReticle");
-            demoReticle.AddComponent<DemoReticle>();
-            world.DontDestroyOnLoad(demoReticle);
+            VrDemoRig.Install(world);
         }
 
         int firstScene = options.Demo ? DemoScene.SceneIndex : GameContent.MainSceneIndex;
 
         int code;
+        string? dump = null;
         if (options.Headless)
         {
             world.Scenes.LoadScene(firstScene);
@@ -121,23 +130,21 @@ internal static class Program
         }
         else
         {
-            var host = new WindowHost(world, new WindowOptions { Frames = options.Frames ?? (options.Screenshot != null ? 3 : null), ScreenshotPath = options.Screenshot });
+            var host = new WindowHost(world, WindowCommandLine.For(world, options.Frames, options.Screenshot, options.MaxFps));
 
-            // The scene loads once the renderer and the sound device are in, so its sounds reach the device.
-            code = host.Run(() =>
-            {
-                SceneRenderer renderer = WindowBackends.Install(world, host);
-                StereoViewSystem stereo = StereoView.Install(world, host, renderer);
-
-                // After the scene renderer and the stereo view, so screens draw over the 3D view.
-                stereo.Ui = RaylibUi.Install(world);
-                world.Scenes.LoadScene(firstScene);
-            });
+            // The scene loads once the backend (with the sound device) is in, so its sounds reach the device.
+            code = host.Run(
+                () =>
+                {
+                    RaylibBackend.Install(world, host);
+                    world.Scenes.LoadScene(firstScene);
+                },
+                beforeClose: () => dump = options.DumpScene ? SceneDump.Write(world) : null);
         }
 
         if (options.DumpScene)
         {
-            Console.Out.Write(SceneDump.Write(world));
+            Console.Out.Write(dump ?? SceneDump.Write(world));
         }
 
         return code;
@@ -148,26 +155,5 @@ internal static class Program
     {
         Console.Error.WriteLine($"kazkar: {message}");
         Log.Warning(message);
-    }
-
-    /// <summary>Puts the gaze reticle on the demo's camera once the scene is in, so the stereo demo shows it in both eyes.</summary>
-    private sealed class DemoReticle : Component
-    {
-        protected override void Update()
-        {
-            if (Camera.Main(World) is not { } camera)
-            {
-                return;
-            }
-
-            SceneObject reticle = World.CreateObject("GvrReticlePointer");
-            reticle.Transform.SetParent(camera.Transform, false);
-            // Resting on something selectable, so the ring shows at its larger size.
-            Reticle ring = reticle.AddComponent<Reticle>();
-            ring.MaxDistance = 8f;
-            ring.OnTarget(6f, interactive: true);
-            reticle.AddComponent<GazeFeed>();
-            Enabled = false;
-        }
     }
 }

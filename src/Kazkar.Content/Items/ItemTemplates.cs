@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kazkar.App.Catalogue;
 using Kazkar.App.Runner;
 using Kazkar.Content.Levels;
 using Kazkar.Engine.Core;
@@ -15,20 +16,20 @@ namespace Kazkar.Content.Items;
 /// </summary>
 public static class ItemTemplates
 {
-    public const string AmberPath = "Prefabs/Data/Items/Amber";
-    public const string PackagePath = "Prefabs/Data/Items/Collet/PaperPackage";
-    public const string ImmunePath = "Prefabs/Data/Items/Collet/Immune";
-    public const string X2Path = "Prefabs/Data/Items/Collet/X2";
-    public const string MagnetPath = "Prefabs/Data/Items/Collet/Magnet";
-    public const string BatteryPath = "Prefabs/Data/Items/Litter/Battery";
-    public const string CanisterPath = "Prefabs/Data/Items/Litter/Canister";
-    public const string CigaretteButtPath = "Prefabs/Data/Items/Litter/CigaretteButt";
-    public const string GlassBottlesPath = "Prefabs/Data/Items/Litter/GlassBottles";
-    public const string PlasticBottlesPath = "Prefabs/Data/Items/Litter/PlasticBottles";
-    public const string FirecampPath = "Prefabs/Data/Items/Litter/Firecamp";
-    public const string AimPath = "Prefabs/Data/Aim";
-    public const string HitFxPath = "Prefabs/Data/HitFX";
-    public const string CollectFxPath = "Prefabs/Data/CollectFX";
+    public static readonly string AmberPath = TemplateIds.Amber.Path;
+    public static readonly string PackagePath = TemplateIds.PaperPackage.Path;
+    public static readonly string ImmunePath = TemplateIds.Immune.Path;
+    public static readonly string X2Path = TemplateIds.X2.Path;
+    public static readonly string MagnetPath = TemplateIds.Magnet.Path;
+    public static readonly string BatteryPath = TemplateIds.Battery.Path;
+    public static readonly string CanisterPath = TemplateIds.Canister.Path;
+    public static readonly string CigaretteButtPath = TemplateIds.CigaretteButt.Path;
+    public static readonly string GlassBottlesPath = TemplateIds.GlassBottles.Path;
+    public static readonly string PlasticBottlesPath = TemplateIds.PlasticBottles.Path;
+    public static readonly string FirecampPath = TemplateIds.Firecamp.Path;
+    public static readonly string AimPath = TemplateIds.Aim.Path;
+    public static readonly string HitFxPath = TemplateIds.HitFX.Path;
+    public static readonly string CollectFxPath = TemplateIds.CollectFX.Path;
 
     /// <summary>The shootable litter levels scatter by default.</summary>
     public static readonly IReadOnlyList<string> LitterPaths = [BatteryPath, CanisterPath, CigaretteButtPath, GlassBottlesPath, PlasticBottlesPath];

@@ -3,6 +3,7 @@ using Kazkar.Engine.Core;
 using Kazkar.Engine.Raylib.Hosting;
 using Kazkar.Engine.Raylib.UI;
 using Kazkar.Engine.Rendering;
+using Kazkar.Engine.Tests.Window;
 using Kazkar.Engine.UI;
 using Xunit.Abstractions;
 
@@ -12,16 +13,11 @@ namespace Kazkar.Engine.Tests.UI;
 [Trait("Category", "Window")]
 public sealed class UiWindowTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void SampleScreenDrawsUkrainianTextAndTakesAClickFromInjectedMouseInput()
     {
-        if (!WindowHost.DisplayAvailable)
-        {
-            output.WriteLine(WindowHost.NoDisplayMessage);
-            return;
-        }
-
-        var world = new World();
+        DisplayRequirement.Require(WindowHost.DisplayAvailable);
+        var world = new World().WithFonts();
         world.Console.WriteToStandardStreams = false;
         var messages = new List<string>();
         world.Console.Message += (level, text) => messages.Add($"{level}: {text}");
@@ -31,22 +27,24 @@ public sealed class UiWindowTests(ITestOutputHelper output)
         var driver = world.CreateObject("Driver").AddComponent<ScriptedMouse>();
         driver.Target = screen.Play.GetComponent<RectTransform>()!;
         var missing = new List<string>();
+        int atlases = 0;
         driver.AtFrame20 = () =>
         {
+            atlases = ui!.Atlases.Count;
             foreach (FontAtlas atlas in ui!.Atlases)
             {
-                FontAtlasPage page = atlas.PageFor(UiTheme.BodyFontSize)!;
+                FontAtlasPage page = atlas.PageFor(UiStyle.Default.BodyFontSize)!;
                 string all = UiCharset.Ukrainian + UiCharset.Punctuation + string.Concat(SampleScreen.Strings);
                 missing.AddRange(all.Where(c => c > ' ' && c != '<' && !page.HasImage(c)).Select(c => $"U+{(int)c:X4}"));
                 missing.AddRange(page.MissingGlyphs().Select(c => $"box U+{c:X4}"));
             }
         };
-        int code = new WindowHost(world, new WindowOptions { Frames = 40, ScreenshotPath = shot, ReadDevices = false, VSync = false })
-            .Run(() => ui = RaylibUi.Install(world));
+        var host = new WindowHost(world, new WindowOptions { Frames = 40, ScreenshotPath = shot, ReadDevices = false, VSync = false });
+        int code = host.Run(() => ui = RaylibBackend.Install(world, host).Ui);
 
         Assert.Equal(0, code);
         Assert.Equal(1, screen.Clicks);
-        Assert.Equal(2, ui!.Atlases.Count);
+        Assert.Equal(2, atlases);
         Assert.True(missing.Count == 0, string.Join(", ", missing));
         output.WriteLine($"allocated over 10 drawn frames: {driver.SteadyBytes} bytes");
         Assert.Equal(0, driver.SteadyBytes);
@@ -55,16 +53,11 @@ public sealed class UiWindowTests(ITestOutputHelper output)
         Assert.DoesNotContain(messages, m => m.StartsWith("Error", StringComparison.Ordinal) || m.Contains("font", StringComparison.OrdinalIgnoreCase));
     }
 
-    [Fact]
+    [SkippableFact]
     public void WorldPanelIsDrawnInFrontOfTheCameraAndClickedByTheGaze()
     {
-        if (!WindowHost.DisplayAvailable)
-        {
-            output.WriteLine(WindowHost.NoDisplayMessage);
-            return;
-        }
-
-        var world = new World();
+        DisplayRequirement.Require(WindowHost.DisplayAvailable);
+        var world = new World().WithFonts();
         world.Console.WriteToStandardStreams = false;
         SceneObject camObject = world.CreateObject("Camera");
         camObject.Tag = Camera.MainCameraTag;
@@ -73,10 +66,10 @@ public sealed class UiWindowTests(ITestOutputHelper output)
         Canvas panel = UiFactory.CreateWorldCanvas(world, "VRPanel", new Vector2(800f, 500f), 0.0025f);
         panel.Transform.Position = new Vector3(0f, 0f, 2f);
         panel.Transform.LocalEulerAngles = new Vector3(0f, 15f, 0f);
-        UiFactory.CreatePanel(panel, "Back", new Vector2(800f, 500f), UiTheme.Palette.DuskPurple, 40f);
-        UiFactory.CreateLabel(panel, "Title", "Відкрий портал за 50 бурштину", UiTheme.TitleFontSize, UiTheme.Palette.AmberGlow)
+        UiFactory.CreatePanel(panel, "Back", new Vector2(800f, 500f), TestLook.Purple, 40f);
+        UiFactory.CreateLabel(panel, "Title", "Відкрий портал за 50 бурштину", UiStyle.Default.TitleFontSize, TestLook.Gold)
             .RectTransform.SizeDelta = new Vector2(760f, 90f);
-        Button ok = UiFactory.CreateButton(panel, "Ok", "Так", UiTheme.Palette.MeadowGreen);
+        Button ok = UiFactory.CreateButton(panel, "Ok", "Так", TestLook.Green);
         ok.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -150f);
         int clicks = 0;
         ok.OnClick.AddListener(() => clicks++);
@@ -85,8 +78,8 @@ public sealed class UiWindowTests(ITestOutputHelper output)
         world.CreateObject("Driver").AddComponent<GazeScript>().Setup(gaze, camera, ok.GetComponent<RectTransform>()!);
 
         string shot = Path.Combine(Path.GetTempPath(), "kazkar-ui-world.png");
-        int code = new WindowHost(world, new WindowOptions { Frames = 20, ScreenshotPath = shot, ReadDevices = false, VSync = false })
-            .Run(() => RaylibUi.Install(world));
+        var host = new WindowHost(world, new WindowOptions { Frames = 20, ScreenshotPath = shot, ReadDevices = false, VSync = false });
+        int code = host.Run(() => RaylibBackend.Install(world, host));
 
         Assert.Equal(0, code);
         Assert.Equal(1, clicks);

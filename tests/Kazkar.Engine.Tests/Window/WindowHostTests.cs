@@ -3,13 +3,12 @@ using Kazkar.Engine.Core;
 using Kazkar.Engine.Raylib.Hosting;
 using Kazkar.Engine.Raylib.Rendering;
 using Kazkar.Engine.Rendering.Particles;
-using Xunit.Abstractions;
 
 namespace Kazkar.Engine.Tests.Window;
 
 [Collection("Window")]
 [Trait("Category", "Window")]
-public class WindowHostTests(WindowFixture window, ITestOutputHelper output)
+public class WindowHostTests(WindowFixture window)
 {
     [Fact]
     public void A_display_that_does_not_answer_is_reported_not_crashed_into()
@@ -19,15 +18,10 @@ public class WindowHostTests(WindowFixture window, ITestOutputHelper output)
         Assert.Equal(window.HasWindow, WindowHost.DisplayAvailable);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_demo_scene_draws_without_complaint()
     {
-        if (!window.HasWindow)
-        {
-            output.WriteLine("no display: window test skipped");
-            return;
-        }
-
+        DisplayRequirement.Require(window.HasWindow);
         window.Run(DrawDemo);
     }
 
@@ -35,9 +29,8 @@ public class WindowHostTests(WindowFixture window, ITestOutputHelper output)
     {
         var t = new TestWorld();
         t.World.Content.Root = Path.Combine(AppContext.BaseDirectory, "content");
-        using var renderer = new SceneRenderer(t.World);
-        t.World.Graphics = renderer;
-        t.World.AddSystem(FrameStage.Render, renderer);
+        using RaylibBackend backend = RaylibBackend.Install(t.World);
+        SceneRenderer renderer = backend.Renderer;
         DemoScene.Build(t.World);
         Action step = () => t.Step();
         for (int i = 0; i < 20; i++)
@@ -54,7 +47,6 @@ public class WindowHostTests(WindowFixture window, ITestOutputHelper output)
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        t.World.RemoveSystem(FrameStage.Render, renderer);
         Assert.DoesNotContain(t.Messages, m => m.StartsWith("Error", StringComparison.Ordinal) || m.Contains("shader", StringComparison.OrdinalIgnoreCase));
         Assert.True(renderer.DrawCalls > 40, $"{renderer.DrawCalls} draws");
         Assert.Equal(0, allocated);
