@@ -69,5 +69,13 @@ if command -v python3 >/dev/null 2>&1; then
   python3 -m json.tool "$work/out" >/dev/null 2>&1 || { failed=$((failed + 1)); echo "FAIL print viewer: standard output is not JSON"; }
 fi
 
+# The bot plays the tutorial to its end headless, saying so in its lines.
+bot="$work/bot"
+mkdir -p "$bot"
+expect "bot plays the tutorial" 0 "$kazkar" --level Tutorial --headless --bot --data-dir "$bot"
+for line in "bot: level Tutorial started" "bot: portal Village opened" "bot: level end" "bot: result level=Tutorial"; do
+  grep -q "^$line" "$work/out" || { failed=$((failed + 1)); echo "FAIL bot: no line '$line' in: $(head -c 400 "$work/out")"; }
+done
+
 echo "command line: passed $passed, failed $failed"
 [ "$failed" -eq 0 ]

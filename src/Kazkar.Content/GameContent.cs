@@ -30,6 +30,7 @@ public static class GameContent
         ScreenTemplates.Register(world);
         ItemTemplates.Register(world);
         LevelCatalogue.Register(world);
+        Player.PlayerTemplates.Register(world);
     }
 
     private static void BuildMainScene(World world) => world.CreateObject(RootName).AddComponent<MainContextView>();

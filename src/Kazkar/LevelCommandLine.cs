@@ -28,6 +28,7 @@ internal sealed class LevelCommandLine
     private readonly Option<bool> _list = new("--list-levels") { Description = "Print the level names, one a line, and exit." };
     private readonly Option<string?> _level = new("--level") { Description = "Start this level directly (see --list-levels)." };
     private readonly Option<bool> _vr = new("--vr") { Description = "With --level: show the level in the stereo view." };
+    private readonly Option<bool> _bot = new("--bot") { Description = "With --level: a bot plays the level and prints bot: lines (with --headless, as fast as it can)." };
     private readonly Option<string?> _tour = new("--level-tour") { Description = "Save level_<Name>.png and level_<Name>_far.png of every level into this folder, then exit." };
 
     public static LevelCommandLine AddTo(RootCommand root)
@@ -36,6 +37,7 @@ internal sealed class LevelCommandLine
         root.Add(options._list);
         root.Add(options._level);
         root.Add(options._vr);
+        root.Add(options._bot);
         root.Add(options._tour);
         return options;
     }
@@ -77,11 +79,11 @@ internal sealed class LevelCommandLine
             return true;
         }
 
-        code = RunLevel(name, parsed.GetValue(_vr), common);
+        code = RunLevel(name, parsed.GetValue(_vr), parsed.GetValue(_bot), common);
         return true;
     }
 
-    private static int RunLevel(string name, bool vr, Options common)
+    private static int RunLevel(string name, bool vr, bool bot, Options common)
     {
         var world = new World(DataFolder.Resolve(common.DataDir));
         Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild, world.Console);
@@ -91,33 +93,48 @@ internal sealed class LevelCommandLine
         world.Platform.HasGyroscope = !common.NoGyroscope;
         if (common.Headless)
         {
-            Open(world, name, vr);
-            new HeadlessHost(world, new SimulatedClock()).Step(common.Frames ?? 120);
+            RunnerBot? player = Open(world, name, vr, bot).Bot;
+            var headless = new HeadlessHost(world, new SimulatedClock());
+            if (player == null)
+            {
+                headless.Step(common.Frames ?? 120);
+            }
+            else
+            {
+                BotRun.StepUntilDone(headless, player, common.Frames);
+            }
+
             world.Shutdown();
-            return 0;
+            return player is { Done: true, ReachedEnd: false, Died: true } ? 1 : 0;
         }
 
         var host = new WindowHost(world, WindowCommandLine.For(world, common.Frames ?? (common.Screenshot != null ? 90 : null), common.Screenshot, common.MaxFps));
         return host.Run(() =>
         {
             RaylibBackend.Install(world, host);
-            Open(world, name, vr);
+            Open(world, name, vr, bot);
         });
     }
 
     /// <summary>The game without its menus: once the context runs, the rig and the level.</summary>
-    internal static LevelLauncher Open(World world, string name, bool vr)
+    internal static LevelLauncher Open(World world, string name, bool vr, bool bot = false)
     {
+        BotRun.FillPortals(name);
         world.Scenes.LoadScene(GameContent.MainSceneIndex);
         world.Viewer.SetVrModeEnabled(vr);
         SceneObject driver = world.CreateObject("LevelLauncher");
         world.DontDestroyOnLoad(driver);
         LevelLauncher launcher = driver.AddComponent<LevelLauncher>();
         launcher.Level = name;
+        if (bot)
+        {
+            launcher.Bot = driver.AddComponent<RunnerBot>();
+        }
+
         return launcher;
     }
 
-    private static LevelPreviewRig AddRig(World world)
+    private static LevelPreviewRig? AddRig(World world, bool withRig)
     {
         SceneObject rig = world.Templates.Instantiate(AddVRCameraCommand.Template) ?? world.CreateObject();
         rig.Name = AddVRCameraCommand.Name;
@@ -128,8 +145,12 @@ internal sealed class LevelCommandLine
             head.MouseNeedsButton = false;
         }
 
-        // Until the runner's player exists, this rig stands in for it at the start point. With the player,
-        // E_SpawnPlayer makes the player and it takes the camera: this line goes.
+        // The level's start makes the runner's player, which takes the camera; the tour flies this rig instead.
+        if (!withRig)
+        {
+            return null;
+        }
+
         LevelPreviewRig preview = rig.AddComponent<LevelPreviewRig>();
         preview.Head = head?.Transform;
         return preview;
@@ -142,8 +163,14 @@ internal sealed class LevelCommandLine
 
         public string Level { get; set; } = string.Empty;
 
-        /// <summary>The stand-in player, once made.</summary>
+        /// <summary>The stand-in player, once made (only <see cref="WithRig"/>).</summary>
         public LevelPreviewRig? Rig { get; private set; }
+
+        /// <summary>The bot playing the level, with <c>--bot</c>.</summary>
+        public RunnerBot? Bot { get; set; }
+
+        /// <summary>Flies a stand-in rig instead of the runner's player (the tour).</summary>
+        public bool WithRig { get; set; }
 
         protected override void Update()
         {
@@ -158,7 +185,7 @@ internal sealed class LevelCommandLine
 
             // The first start's language question waits for the menus; closing it here would open them.
             World.Destroy(World.Find(UILanguageShowCommand.NAME));
-            Rig = AddRig(World);
+            Rig = AddRig(World, WithRig);
             context.Dispatcher.Dispatch(EventGlobal.E_LoadLevel, Level);
             Enabled = false;
         }

@@ -56,6 +56,18 @@ public sealed class ItemTrigger : Component
         Level.LevelSpawner.Despawn(SceneObject);
     }
 
+    /// <summary>Collects the item as touched half a second from now (a crystal the magnet pulls in).</summary>
+    public void EnableCollectTimer() => StartRoutine(CollectLater());
+
+    private System.Collections.Generic.IEnumerator<object?> CollectLater()
+    {
+        yield return new Engine.Routines.WaitForSeconds(0.5f);
+        if (!SceneObject.IsDestroyPending && SceneObject.ActiveInHierarchy)
+        {
+            Collect(true);
+        }
+    }
+
     protected override void Awake()
     {
         Aim ??= Transform.Find(AimName)?.SceneObject;
