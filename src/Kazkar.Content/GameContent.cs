@@ -1,4 +1,6 @@
 using Kazkar.App;
+using Kazkar.Content.Items;
+using Kazkar.Content.Levels;
 using Kazkar.Content.Prefabs;
 using Kazkar.Content.Rigs;
 using Kazkar.Content.Screens;
@@ -22,6 +24,8 @@ public static class GameContent
         world.Templates.Register(EventSystemPrefab.Path, EventSystemPrefab.Build);
         world.Templates.Register(VRCameraPrefab.Path, VRCameraPrefab.Build);
         ScreenTemplates.Register(world);
+        ItemTemplates.Register(world);
+        LevelCatalogue.Register(world);
     }
 
     private static void BuildMainScene(World world) => world.CreateObject(RootName).AddComponent<MainContextView>();

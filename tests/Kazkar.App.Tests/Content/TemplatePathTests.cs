@@ -59,6 +59,14 @@ public partial class TemplatePathTests
             foreach (Match m in TemplateLiteral().Matches(File.ReadAllText(file)))
             {
                 string path = m.Groups[1].Value;
+
+                // A literal ending in '/' is the start of a path composed at run time (a level's pieces):
+                // the level content tests load every composed path of every level.
+                if (path.EndsWith('/'))
+                {
+                    continue;
+                }
+
                 if (!world.Templates.Exists(path) && !s_pending.Contains(path))
                 {
                     missing.Add($"{Path.GetRelativePath(RepoPaths.Root, file)}: {path}");
