@@ -1,4 +1,5 @@
 using Kazkar.App;
+using Kazkar.Content.Enemies;
 using Kazkar.Content.Items;
 using Kazkar.Content.Levels;
 using Kazkar.Content.Prefabs;
@@ -25,6 +26,7 @@ public static class GameContent
         world.Templates.Register(VRCameraPrefab.Path, VRCameraPrefab.Build);
         ScreenTemplates.Register(world);
         ItemTemplates.Register(world);
+        EnemyTemplates.Register(world);
         LevelCatalogue.Register(world);
     }
 

@@ -11,7 +11,7 @@ public static class VillageProps
     public static void House(PropMesh m, Matrix4x4 at, PropPalette p, int seed)
     {
         float w = PropHash.Range(3.2f, 4.4f, seed, 1), d = PropHash.Range(3f, 4f, seed, 2), h = PropHash.Range(2.2f, 3f, seed, 3);
-        Color roof = PropHash.Of(seed, 4) < 0.5f ? p.Roof : p.Roof2;
+        Color roof = PropHash.Of((seed * 31) + 7, 4) < 0.5f ? p.Roof : p.Roof2;
         m.Part(Block, new Vector3(0f, 0f, 0f), new Vector3(w, h, d), at, p.Wall);
         m.Part(Block, new Vector3(0f, 0f, 0f), new Vector3(w + 0.2f, 0.35f, d + 0.2f), at, p.Stone);
         m.Part(Prism, new Vector3(0f, h, 0f), new Vector3(w + 0.6f, h * 0.8f, d + 0.5f), new Vector3(0f, 90f, 0f), at, roof);
