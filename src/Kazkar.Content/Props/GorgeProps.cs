@@ -7,25 +7,42 @@ namespace Kazkar.Content.Props;
 /// <summary>A mountain gorge: layered cliffs with grassy tops, pines and a rope bridge across.</summary>
 public static class GorgeProps
 {
-    /// <summary>A cliff face of stacked rock layers, <paramref name="height"/> tall, running along z for <paramref name="length"/>.</summary>
+    /// <summary>
+    /// A cliff face of stacked, stepped rock layers with boulders bulging out of it, <paramref name="height"/>
+    /// tall, running along z for <paramref name="length"/>; <paramref name="facing"/> (−1 or 1) says which
+    /// way the upper layers step back.
+    /// </summary>
     public static void Cliff(PropMesh m, Matrix4x4 at, PropPalette p, int seed, float length, float height, float facing)
     {
-        int columns = Math.Max(1, (int)(length / 5f));
+        int columns = Math.Max(1, (int)(length / 3.5f));
+        float step = length / columns;
         for (int i = 0; i < columns; i++)
         {
-            float z = ((i + 0.5f) * length / columns) - (length * 0.5f);
-            float top = height * PropHash.Range(0.8f, 1.1f, seed, i);
-            int layers = 3;
-            for (int l = 0; l < layers; l++)
+            float z = ((i + 0.5f) * step) - (length * 0.5f);
+            float top = height * PropHash.Range(0.85f, 1.1f, seed, i);
+            const int Layers = 4;
+            for (int l = 0; l < Layers; l++)
             {
-                float y0 = top * l / layers;
-                float inset = l * 0.8f;
-                float w = PropHash.Range(4.5f, 6f, seed, i, l);
-                Color c = l % 2 == 0 ? p.Rock : p.Stone;
-                m.Part(Block, new Vector3(facing * inset, y0, z), new Vector3(w, (top / layers) + 0.3f, (length / columns) + 1.5f), new Vector3(0f, PropHash.Range(-6f, 6f, seed, i, l + 5), 0f), at, c);
+                float y0 = top * l / Layers;
+                float w = PropHash.Range(4.5f, 6.5f, seed, i, l);
+                float jut = PropHash.Range(-0.6f, 0.6f, seed, i, l + 20);
+                Color c = (l + i) % 3 == 0 ? p.Stone : p.Rock;
+                Vector3 tilt = new(PropHash.Range(-4f, 4f, seed, i, l + 30), PropHash.Range(-12f, 12f, seed, i, l + 5), 0f);
+                m.Part(Block, new Vector3(facing * ((l * 0.7f) + jut), y0, z), new Vector3(w, (top / Layers) + 0.5f, step + 1.2f), tilt, at, c);
             }
 
-            m.Part(Block, new Vector3(facing * 1.8f, top, z), new Vector3(5.4f, 0.5f, (length / columns) + 1.6f), at, p.Ground);
+            if (PropHash.Of(seed, i, 40) < 0.6f)
+            {
+                float by = PropHash.Range(0.15f, 0.6f, seed, i, 41) * top;
+                float bs = PropHash.Range(1.4f, 2.4f, seed, i, 42);
+                m.Part(Lump, new Vector3(-facing * 2.6f, by, z), new Vector3(bs, bs * 0.8f, bs * 1.2f), new Vector3(0f, seed * 13f + i, 0f), at, p.Stone);
+            }
+
+            m.Part(Block, new Vector3(facing * 2.2f, top, z), new Vector3(6f, 0.6f, step + 1.3f), at, p.Ground);
+            if (PropHash.Of(seed, i, 43) < 0.5f)
+            {
+                m.Part(Lump, new Vector3(-facing * 0.6f, top + 0.4f, z), new Vector3(1.2f, 0.6f, 1.4f), at, p.Leaves2);
+            }
         }
     }
 

@@ -87,7 +87,7 @@ public static class VillageProps
         {
             Vector3 q = new(PropHash.Range(-1f, 1f, seed, i, 1), 0f, PropHash.Range(-1f, 1f, seed, i, 2));
             m.Part(Post, q, new Vector3(0.04f, 0.45f, 0.04f), at, p.Leaves);
-            m.Part(Lump, q + new Vector3(0f, 0.5f, 0f), new Vector3(0.14f, 0.1f, 0.14f), at, petals[(seed + i) % petals.Length]);
+            m.Part(Lump, q + new Vector3(0f, 0.5f, 0f), new Vector3(0.14f, 0.1f, 0.14f), at, petals[(int)((uint)(seed + i) % (uint)petals.Length)]);
         }
     }
 }

@@ -12,8 +12,8 @@ public sealed class DemoMagicalForestLevel : LevelDesign
 {
     private static readonly PropPalette Dawn = new()
     {
-        Ground = new Color(0.5f, 0.62f, 0.45f),
-        GroundDark = new Color(0.6f, 0.5f, 0.6f),
+        Ground = new Color(0.45f, 0.84f, 0.58f),
+        GroundDark = new Color(0.72f, 0.55f, 0.75f),
         Trunk = new Color(0.55f, 0.36f, 0.42f),
         Leaves = new Color(0.72f, 0.45f, 0.78f),
         Leaves2 = new Color(0.95f, 0.6f, 0.75f),

@@ -20,6 +20,12 @@ internal sealed class MegapolisArt(string level, PropPalette p, bool evening)
         {
             PieceArt.Ground(m, piece, p.GroundDark);
             m.Part(Block, new Vector3(0f, -0.96f, len * 0.5f), new Vector3((wall * 2f) + 2f, 1f, len + 0.3f), Matrix4x4.Identity, p.Path);
+            for (int i = 0; i < 8; i++)
+            {
+                // Paving stripes across the avenue.
+                m.Part(Block, new Vector3(0f, -0.95f, (i + 0.5f) * len / 8f), new Vector3((wall * 2f) + 2f, 1f, 0.5f), Matrix4x4.Identity, p.Roof2);
+            }
+
             for (int side = -1; side <= 1; side += 2)
             {
                 for (int i = 0; i < 4; i++)

@@ -12,8 +12,8 @@ public sealed class MegapolisLevel : LevelDesign
     internal static readonly PropPalette Morning = new()
     {
         Ground = new Color(0.55f, 0.78f, 0.45f),
-        GroundDark = new Color(0.62f, 0.66f, 0.78f),
-        Path = new Color(0.85f, 0.78f, 0.7f),
+        GroundDark = new Color(0.45f, 0.72f, 0.42f),
+        Path = new Color(0.95f, 0.72f, 0.5f),
         Wall = new Color(1f, 0.92f, 0.76f),
         Stone = new Color(0.78f, 0.82f, 0.95f),
         Roof = new Color(0.3f, 0.5f, 0.92f),

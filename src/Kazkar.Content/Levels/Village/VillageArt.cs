@@ -24,10 +24,24 @@ internal sealed class VillageArt(string level, PropPalette p, bool evening)
             {
                 for (int i = 0; i < 4; i++)
                 {
-                    Vector3 at = PieceArt.Row(piece, piece.Number * 7, i, 4, side, 3.5f, 5.5f);
+                    Vector3 at = PieceArt.Row(piece, piece.Number * 7, i, 4, side, 3f, 4.5f);
                     VillageProps.House(m, PropMesh.Place(at, side > 0 ? 90f : -90f), p, (piece.Number * 13) + (i * 2) + side);
                     float fx = side * (wall + 1.2f);
                     VillageProps.Fence(m, Matrix4x4.Identity, new Vector3(fx, 0f, at.Z - 3f), new Vector3(fx, 0f, at.Z + 3f), p);
+                }
+
+                for (int i = 0; i < 10; i++)
+                {
+                    // Flowers and little bushes along the edges of the street.
+                    Vector3 edge = new(side * PropHash.Range(2.6f, wall - 1f, piece.Number, i, side), 0f, (i + PropHash.Of(piece.Number, i, side + 3)) * len / 10f);
+                    if (i % 3 == 0)
+                    {
+                        ForestProps.Bush(m, PropMesh.Place(edge, i * 40f, 0.7f), p, i + side);
+                    }
+                    else
+                    {
+                        VillageProps.Flowers(m, PropMesh.Place(edge), p, i + (side * 5));
+                    }
                 }
 
                 SkyProps.Hills(m, Matrix4x4.Identity, p, piece.Number + side, side * 48f, len);
