@@ -114,10 +114,10 @@ public sealed class DarkForestLevel : LevelDesign
         for (int i = 0; i < count; i++)
         {
             int side = i % 2 == 0 ? -1 : 1;
-            Vector3 at = PieceArt.Beside(piece, seed, i, side, 1f, 6f) + new Vector3(0f, PropHash.Range(0.8f, 4f, seed, i, 7), 0f);
+            Vector3 at = PieceArt.Beside(piece, seed, i, side, 0.5f, 4f) + new Vector3(0f, PropHash.Range(0.8f, 4f, seed, i, 7), 0f);
             float yaw = side * PropHash.Range(30f, 70f, seed, i, 8);
             int kind = i % 2;
-            PropObjects.Bake(parent, "Eyes", $"{Level}/Eyes/{kind}", m => NightProps.Eyes(m, Matrix4x4.Identity, Night with { Glow = kind == 0 ? Night.Glow : Night.Glow2 }, 1.4f), at, yaw)
+            PropObjects.Bake(parent, "Eyes", $"{Level}/Eyes/{kind}", m => NightProps.Eyes(m, Matrix4x4.Identity, Night with { Glow = kind == 0 ? Night.Glow : Night.Glow2 }, 2.2f), at, yaw)
                 .Hovering(0.12f, PropHash.Range(2f, 3.5f, seed, i), i);
         }
     }
