@@ -33,6 +33,7 @@ internal static class Program
         var tour = new Option<string?>("--screenshot-tour") { Description = "Save a PNG of every menu screen in each language into this folder, then exit." };
         var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour };
         WindowCommandLine.AddTo(root);
+        var levels = LevelCommandLine.AddTo(root);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -73,6 +74,11 @@ internal static class Program
         {
             Console.Error.WriteLine("kazkar: --frames must be 0 or more");
             return 2;
+        }
+
+        if (levels.TryRun(parsed, options, out int levelCode))
+        {
+            return levelCode;
         }
 
         if (options.Screenshot != null && options.Headless)

@@ -75,7 +75,7 @@ public static class ItemTemplates
         Transform body = LevelKit.Group(o.Transform, "Crystal");
         LevelKit.Shape(body, "Gem", LevelKitMeshes.Gem, LevelKit.Matte(AmberColor, AmberEmission), Vector3.Zero, new Vector3(0.55f, 0.72f, 0.55f));
         LevelKit.Shape(body, "Heart", LevelKitMeshes.Gem, LevelKit.Matte(new Color(1f, 0.9f, 0.5f), new Color(0.8f, 0.55f, 0.15f)), new Vector3(0f, 0.04f, 0f), new Vector3(0.3f, 0.4f, 0.3f), new Vector3(0f, 25f, 0f));
-        LevelKit.Shape(body, "Shine", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(1f, 0.8f, 0.35f, 0.18f)), Vector3.Zero, new Vector3(0.62f));
+        LevelKit.Shape(body, "Shine", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(1f, 0.8f, 0.35f, 0.12f)), Vector3.Zero, new Vector3(0.5f));
         body.SceneObject.AddComponent<ItemIdleMotion>();
         return o;
     }

@@ -76,9 +76,15 @@ public abstract class LevelDesign
         sun.Color = look.SunColor;
         sun.Intensity = look.SunIntensity;
 
-        MoonSunHolder holder = LevelKit.Group(root.Transform, "MoonSunHolder").SceneObject.AddComponent<MoonSunHolder>();
+        // The sky object keeps to the camera, inside the fog's clear range (fog would wash it out), and
+        // is shrunk to match: it is drawn behind everything, so it looks as far away as the sky.
+        Transform holderTransform = LevelKit.Group(root.Transform, "MoonSunHolder");
+        float distance = MathF.Max(4f, look.FogStart * 0.8f);
+        float shrink = distance / MathF.Max(1f, look.SkyObjectOffset.Length());
+        holderTransform.LocalScale = new Vector3(shrink);
+        MoonSunHolder holder = holderTransform.SceneObject.AddComponent<MoonSunHolder>();
         holder.FollowCamera = true;
-        holder.CameraOffset = look.SkyObjectOffset;
+        holder.CameraOffset = look.SkyObjectOffset * shrink;
         return root;
     }
 
@@ -89,17 +95,17 @@ public abstract class LevelDesign
         Color c = look.SkyObjectColor;
         if (look.SkyObject == SkyObjectKind.Sun)
         {
-            LevelKit.Shape(root.Transform, "Disc", LevelKitMeshes.Ball, LevelKit.Unlit(c), Vector3.Zero, new Vector3(9f));
-            LevelKit.Shape(root.Transform, "Halo", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(c.R, c.G, c.B, 0.22f)), Vector3.Zero, new Vector3(15f));
-            LevelKit.Shape(root.Transform, "Glow", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(c.R, c.G * 0.95f, c.B * 0.8f, 0.1f)), Vector3.Zero, new Vector3(24f));
+            LevelKit.Shape(root.Transform, "Disc", LevelKitMeshes.Ball, LevelKit.Sky(c, 2), Vector3.Zero, new Vector3(9f));
+            LevelKit.Shape(root.Transform, "Halo", LevelKitMeshes.Ball, LevelKit.Sky(new Color(c.R, c.G, c.B, 0.22f), 1), Vector3.Zero, new Vector3(15f));
+            LevelKit.Shape(root.Transform, "Glow", LevelKitMeshes.Ball, LevelKit.Sky(new Color(c.R, c.G * 0.95f, c.B * 0.8f, 0.1f)), Vector3.Zero, new Vector3(24f));
         }
         else
         {
-            LevelKit.Shape(root.Transform, "Face", LevelKitMeshes.Ball, LevelKit.Unlit(c), Vector3.Zero, new Vector3(7f));
+            LevelKit.Shape(root.Transform, "Face", LevelKitMeshes.Ball, LevelKit.Sky(c, 1), Vector3.Zero, new Vector3(7f));
             Color shade = new(c.R * 0.82f, c.G * 0.82f, c.B * 0.9f);
-            LevelKit.Shape(root.Transform, "Crater", LevelKitMeshes.Ball, LevelKit.Unlit(shade), new Vector3(1.4f, 1.2f, -2.9f), new Vector3(1.3f));
-            LevelKit.Shape(root.Transform, "Crater2", LevelKitMeshes.Ball, LevelKit.Unlit(shade), new Vector3(-1.6f, -0.8f, -2.7f), new Vector3(0.9f));
-            LevelKit.Shape(root.Transform, "Halo", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(c.R, c.G, c.B, 0.15f)), Vector3.Zero, new Vector3(13f));
+            LevelKit.Shape(root.Transform, "Crater", LevelKitMeshes.Ball, LevelKit.Sky(shade, 2), new Vector3(1.4f, 1.2f, -2.9f), new Vector3(1.3f));
+            LevelKit.Shape(root.Transform, "Crater2", LevelKitMeshes.Ball, LevelKit.Sky(shade, 2), new Vector3(-1.6f, -0.8f, -2.7f), new Vector3(0.9f));
+            LevelKit.Shape(root.Transform, "Halo", LevelKitMeshes.Ball, LevelKit.Sky(new Color(c.R, c.G, c.B, 0.15f)), Vector3.Zero, new Vector3(13f));
         }
 
         return root;

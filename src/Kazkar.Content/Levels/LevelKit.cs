@@ -42,6 +42,20 @@ public static class LevelKit
     public static Material Unlit(Color color) =>
         s_materials.GetOrAdd((color, Color.Black, ShaderNames.Unlit), k => new Material(k.Shader) { Name = "LevelUnlit", Color = k.Color, BlendMode = k.Color.A < 1f ? BlendMode.Transparent : BlendMode.Opaque });
 
+    /// <summary>
+    /// A material for the sky's own objects (sun, moon, stars): unlit, drawn before everything else
+    /// and without depth, so whatever stands in front covers it however close the object really is.
+    /// <paramref name="layer"/> orders sky objects among themselves (higher draws later, on top).
+    /// </summary>
+    public static Material Sky(Color color, int layer = 0) =>
+        s_materials.GetOrAdd((color, new Color(layer, 0f, 0f, 0f), "sky"), k => new Material(ShaderNames.Unlit)
+        {
+            Name = "LevelSky",
+            Color = k.Color,
+            BlendMode = BlendMode.Transparent,
+            RenderQueue = RenderQueue.Background + layer,
+        });
+
     /// <summary>A child with a mesh: local position, scale and Euler angles under <paramref name="parent"/>.</summary>
     public static MeshRenderer Shape(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler = default)
     {

@@ -36,7 +36,7 @@ public sealed class DemoTutorialLevel : LevelDesign
         MeadowProps.Trees(piece.Scenery, piece, p, 10, (piece.Number * 10) + 5);
         if (piece.IsStart)
         {
-            MeadowProps.StartArch(piece.Scenery, LevelPiece.SpawnZ + 6f, p);
+            MeadowProps.StartArch(piece.Scenery, LevelPiece.SpawnZ + 14f, p);
         }
 
         float h = LevelPiece.FlightHeight;

@@ -35,7 +35,7 @@ public sealed class TutorialLevel : LevelDesign
         MeadowProps.Trees(piece.Scenery, piece, p, 8, piece.Number * 10);
         if (piece.IsStart)
         {
-            MeadowProps.StartArch(piece.Scenery, LevelPiece.SpawnZ + 5f, p);
+            MeadowProps.StartArch(piece.Scenery, LevelPiece.SpawnZ + 14f, p);
         }
 
         Transform flowers = piece.AddVariant("Flowers");
