@@ -6,6 +6,7 @@ using Kazkar.Engine.Physics;
 namespace Kazkar.App.Tests.Level;
 
 /// <summary>Every level of the catalogue, loaded as the game loads it, has what the runner relies on.</summary>
+[Collection("Log")]
 public sealed class LevelContentTests
 {
     public static TheoryData<string> Levels() => [.. LevelCatalogue.Names];

@@ -97,8 +97,17 @@ internal static class PieceArt
 
     private static void RailLoot(LevelPiece piece, int layout, float first)
     {
-        piece.CrystalsAlongPath(first, 22f, 6);
-        piece.CrystalsAlongPath(28f, 40f, 5, new Vector3(0f, layout == 1 ? 1f : 0f, 0f));
+        if (piece.IsStart)
+        {
+            // A moment to look around before the first crystals come.
+            piece.CrystalsAlongPath(LevelPiece.SpawnZ + 18f, 40f, 8);
+        }
+        else
+        {
+            piece.CrystalsAlongPath(first, 22f, 6);
+            piece.CrystalsAlongPath(28f, 40f, 5, new Vector3(0f, layout == 1 ? 1f : 0f, 0f));
+        }
+
         piece.PickupPoint(piece.PathPoint(25f) + new Vector3(0f, 0.4f, 0f));
         float side = layout == 2 ? -1f : 1f;
         piece.ObstaclePoint(piece.PathPoint(16f) + new Vector3(side * 5f, 0.5f, 0f));

@@ -70,7 +70,14 @@ public sealed class DemoLevel : LevelDesign
             SkyProps.Hills(m, Matrix4x4.Identity, Pastel, piece.Number + 3, 40f, len);
             if (piece.IsStart)
             {
-                RainbowArch(m, LevelPiece.SpawnZ + 12f);
+                RainbowArch(m, LevelPiece.SpawnZ + 26f);
+                for (int i = 0; i < 8; i++)
+                {
+                    int side = i % 2 == 0 ? -1 : 1;
+                    Vector3 at = new(side * (wall + PropHash.Range(0.5f, 4f, i, 3)), 0f, LevelPiece.SpawnZ + (i * 4f));
+                    ForestProps.GlowMushroom(m, PropMesh.Place(at), Pastel with { Glow = Rainbow[i % Rainbow.Length] }, i + 60, PropHash.Range(1.5f, 3.5f, i, 4));
+                    ForestProps.BigTree(m, PropMesh.Place(at + new Vector3(side * 6f, 0f, 2f), i * 45f, 0.9f), Pastel, i + 3);
+                }
             }
         });
 
