@@ -3,8 +3,8 @@ using Kazkar.App.Vfx.Behaviours;
 using Kazkar.Content.Props;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
-using static Kazkar.Content.Props.PropShapes;
 using static Kazkar.Content.Enemies.EnemyTemplates;
+using static Kazkar.Content.Props.PropShapes;
 
 namespace Kazkar.Content.Enemies;
 
