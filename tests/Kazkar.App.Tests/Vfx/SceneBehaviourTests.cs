@@ -103,12 +103,16 @@ public class SceneBehaviourTests
         a.x2Material = new Material { Name = "X2" };
         a.idleFX = game.World.CreateObject("Idle", o.Transform);
         a.doubleCoinsFX = game.World.CreateObject("Double", o.Transform);
+        Kazkar.App.Runner.ItemTrigger item = o.AddComponent<Kazkar.App.Runner.ItemTrigger>();
+        game.World.Templates.Register("Test/DoubleSparkle", w => w.CreateObject("Sparkle"));
+        a.doubleCollectFX = game.World.Templates.Load("Test/DoubleSparkle");
         game.Step();
         Assert.False(a.doubleCoinsFX.ActiveSelf);
 
         game.Dispatcher.Dispatch(EventGlobal.E_StartX2);
         Assert.Same(a.x2Material, body.SharedMaterial);
         Assert.Equal((false, true), (a.idleFX.ActiveSelf, a.doubleCoinsFX.ActiveSelf));
+        Assert.Same(a.doubleCollectFX, item.ItemCollectVFX);
 
         game.Dispatcher.Dispatch(EventGlobal.E_StopX2);
         Assert.Same(a.baseMaterial, body.SharedMaterial);

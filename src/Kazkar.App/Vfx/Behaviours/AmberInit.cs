@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kazkar.App.Runner;
 using Kazkar.Engine.Animation;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
@@ -16,7 +17,7 @@ public sealed class AmberInit : Component
     private static float _phaseCounter;
     private Vector3 _start;
     private float _phase;
-    private ICollectEffectHolder? _item;
+    private ItemTrigger? _item;
     private bool _listening;
 
     public AnimationCurve aniimationX { get; set; } = Flat();
@@ -67,7 +68,7 @@ public sealed class AmberInit : Component
         MainContextView.AddListenerStrangeEvent(EventGlobal.E_StartX2, StartX2);
         MainContextView.AddListenerStrangeEvent(EventGlobal.E_StopX2, StopX2);
         _listening = true;
-        _item = GetComponent<ICollectEffectHolder>();
+        _item = GetComponent<ItemTrigger>() ?? Transform.Parent?.SceneObject.GetComponent<ItemTrigger>();
     }
 
     protected override void Update()
@@ -104,7 +105,7 @@ public sealed class AmberInit : Component
         doubleCoinsFX.SetActive(!idle);
         if (collectFx != null && _item != null)
         {
-            _item.CollectEffect = collectFx;
+            _item.ItemCollectVFX = collectFx;
         }
     }
 }
