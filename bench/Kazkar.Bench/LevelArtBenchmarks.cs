@@ -19,6 +19,7 @@ namespace Kazkar.Bench;
 /// same run is the yardstick for the ratio.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class LevelArtBenchmarks
 {
     private World _world = null!;

@@ -33,6 +33,13 @@ internal sealed class CaveArt(string level, PropPalette p, Color lightA, Color l
                 }
             }
 
+            for (int i = 0; i < 12; i++)
+            {
+                // Little glowing crystals on the floor under the way, lighting it from below.
+                float x = PropHash.Range(2.5f, wall - 0.5f, piece.Number, i, 7) * (i % 2 == 0 ? -1f : 1f);
+                CaveProps.CrystalCluster(m, PropMesh.Place(new Vector3(x, 0f, PropHash.Range(1f, len - 1f, piece.Number, i, 8)), i * 50f, PropHash.Range(0.4f, 0.75f, piece.Number, i, 9)), p, i + 30);
+            }
+
             for (int i = 0; i < 14; i++)
             {
                 Vector3 at = new(PropHash.Range(-wall - 4f, wall + 4f, piece.Number, i), CeilingY - 2f, PropHash.Range(1f, len - 1f, piece.Number, i, 1));

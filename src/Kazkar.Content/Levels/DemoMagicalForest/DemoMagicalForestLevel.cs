@@ -12,7 +12,7 @@ public sealed class DemoMagicalForestLevel : LevelDesign
 {
     private static readonly PropPalette Dawn = new()
     {
-        Ground = new Color(0.45f, 0.84f, 0.58f),
+        Ground = new Color(0.86f, 0.66f, 0.84f),
         GroundDark = new Color(0.72f, 0.55f, 0.75f),
         Trunk = new Color(0.55f, 0.36f, 0.42f),
         Leaves = new Color(0.72f, 0.45f, 0.78f),
