@@ -6,11 +6,12 @@ cd "$(dirname "$0")"
 
 apt_needed=()
 command -v xvfb-run >/dev/null 2>&1 || apt_needed+=(xvfb xauth)
+command -v xdotool >/dev/null 2>&1 || apt_needed+=(xdotool)
 for lib in libGL.so.1 libX11.so.6 libXrandr.so.2 libXi.so.6 libXcursor.so.1 libXinerama.so.1 libasound.so.2; do
   ldconfig -p 2>/dev/null | grep -q "$lib" || apt_needed+=("$lib")
 done
 if ((${#apt_needed[@]})); then
-  pkgs=(xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
+  pkgs=(xvfb xauth xdotool libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
   if [ "$(id -u)" = 0 ]; then
     echo "test.sh: installing ${pkgs[*]}"
     apt-get update -qq
@@ -31,11 +32,15 @@ dotnet build Kazkar.sln -c Release --no-restore -warnaserror
 
 run=()
 if [ -z "${DISPLAY:-}" ]; then run=(xvfb-run -a -s "-screen 0 1920x1080x24"); fi
+# There is a display now (ours or the caller's): a window test that cannot open its window fails
+# instead of skipping, and any skipped test fails the run.
+export KAZKAR_TESTS_DISPLAY=1
 log=$(mktemp)
 status=0
 "${run[@]}" dotnet test Kazkar.sln -c Release --no-build 2>&1 | tee "$log" || status=$?
-totals=$(grep -Eo 'Failed: +[0-9]+, Passed: +[0-9]+' "$log" | awk -F'[:,]' '{f+=$2; p+=$4} END {printf "%d %d", p, f}')
-read -r passed failed <<<"${totals:-0 0}"
+totals=$(grep -Eo 'Failed: +[0-9]+, Passed: +[0-9]+, Skipped: +[0-9]+' "$log" | awk -F'[:,]' '{f+=$2; p+=$4; s+=$6} END {printf "%d %d %d", p, f, s}')
+read -r passed failed skipped <<<"${totals:-0 0 0}"
 rm -f "$log"
+if [ "$skipped" -ne 0 ]; then echo "test.sh: $skipped tests were skipped although a display was started" >&2; fi
 echo "Tests: passed $passed, failed $failed"
-if [ "$status" -ne 0 ] || [ "$failed" -ne 0 ]; then exit 1; fi
+if [ "$status" -ne 0 ] || [ "$failed" -ne 0 ] || [ "$skipped" -ne 0 ]; then exit 1; fi

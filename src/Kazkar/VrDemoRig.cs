@@ -19,9 +19,12 @@ internal sealed class VrDemoRig : Component
         world.DontDestroyOnLoad(o);
     }
 
+    private int _framesSeen;
+
+    // The camera has settled once its own motion ran a frame; the rig then stands where it stood.
     protected override void Update()
     {
-        if (Camera.Main(World) is not { } camera)
+        if (Camera.Main(World) is not { } camera || ++_framesSeen < 2)
         {
             return;
         }

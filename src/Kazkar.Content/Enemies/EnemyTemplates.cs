@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kazkar.App.Catalogue;
 using Kazkar.App.Vfx;
 using Kazkar.Content.Props;
 using Kazkar.Engine.Core;
@@ -14,12 +15,12 @@ namespace Kazkar.Content.Enemies;
 /// </summary>
 public static class EnemyTemplates
 {
-    public const string LitterMonsterPath = "Prefabs/Data/Enemies/LitterMonster";
-    public const string BatPath = "Prefabs/Data/Enemies/Bat";
-    public const string CrowPath = "Prefabs/Data/Enemies/Crow";
-    public const string SmokeSpiritPath = "Prefabs/Data/Enemies/SmokeSpirit";
-    public const string CratePath = "Prefabs/Data/Obstacles/Crate";
-    public const string RubbishPilePath = "Prefabs/Data/Obstacles/RubbishPile";
+    public static readonly string LitterMonsterPath = TemplateIds.LitterMonster.Path;
+    public static readonly string BatPath = TemplateIds.Bat.Path;
+    public static readonly string CrowPath = TemplateIds.Crow.Path;
+    public static readonly string SmokeSpiritPath = TemplateIds.SmokeSpirit.Path;
+    public static readonly string CratePath = TemplateIds.Crate.Path;
+    public static readonly string RubbishPilePath = TemplateIds.RubbishPile.Path;
 
     public const string ModelName = "Model";
     public const string HurtName = "Hurt";
@@ -31,12 +32,12 @@ public static class EnemyTemplates
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.Templates.Register(LitterMonsterPath, w => Make(w, "LitterMonster", 0.9f, EnemyLooks.LitterMonster));
-        world.Templates.Register(BatPath, w => Make(w, "Bat", 0.7f, EnemyLooks.Bat));
-        world.Templates.Register(CrowPath, w => Make(w, "Crow", 0.7f, EnemyLooks.Crow));
-        world.Templates.Register(SmokeSpiritPath, w => Make(w, "SmokeSpirit", 0.9f, EnemyLooks.SmokeSpirit));
-        world.Templates.Register(CratePath, w => Make(w, "Crate", 0.8f, EnemyLooks.Crate));
-        world.Templates.Register(RubbishPilePath, w => Make(w, "RubbishPile", 0.9f, EnemyLooks.RubbishPile));
+        world.Templates.Register(TemplateIds.LitterMonster, w => Make(w, TemplateIds.LitterMonster.Name, 0.9f, EnemyLooks.LitterMonster));
+        world.Templates.Register(TemplateIds.Bat, w => Make(w, TemplateIds.Bat.Name, 0.7f, EnemyLooks.Bat));
+        world.Templates.Register(TemplateIds.Crow, w => Make(w, TemplateIds.Crow.Name, 0.7f, EnemyLooks.Crow));
+        world.Templates.Register(TemplateIds.SmokeSpirit, w => Make(w, TemplateIds.SmokeSpirit.Name, 0.9f, EnemyLooks.SmokeSpirit));
+        world.Templates.Register(TemplateIds.Crate, w => Make(w, TemplateIds.Crate.Name, 0.8f, EnemyLooks.Crate));
+        world.Templates.Register(TemplateIds.RubbishPile, w => Make(w, TemplateIds.RubbishPile.Name, 0.9f, EnemyLooks.RubbishPile));
     }
 
     private static SceneObject Make(World world, string name, float radius, Action<Transform> look)

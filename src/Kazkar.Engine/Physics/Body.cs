@@ -14,9 +14,15 @@ public sealed class Body : Component
     private Vector3? _targetPosition;
     private Quaternion? _targetRotation;
 
-    // The local pose before and after the last physics step, and the one drawn this frame.
+    // The local pose before and after the last physics step.
     private Vector3 _fromPosition, _toPosition;
     private Quaternion _fromRotation = Quaternion.Identity, _toRotation = Quaternion.Identity;
+
+    /// <summary>Set while the body is drawn away from its physics pose.</summary>
+    internal bool DrawnBetween;
+
+    /// <summary>Whether the last physics step moved this body (its colliders were swept).</summary>
+    internal bool MovedThisStep;
 
     public bool IsKinematic { get; set; } = true;
 
@@ -39,12 +45,6 @@ public sealed class Body : Component
 
     /// <summary>Turns to this world rotation in the next physics step.</summary>
     public void MoveRotation(Quaternion rotation) => _targetRotation = rotation;
-
-    /// <summary>Set while the body is drawn away from its physics pose.</summary>
-    internal bool DrawnBetween;
-
-    /// <summary>Whether the last physics step moved this body (its colliders were swept).</summary>
-    internal bool MovedThisStep;
 
     internal void Integrate(float dt)
     {

@@ -23,6 +23,9 @@ public sealed class PooledInstance : Component
     /// <summary>True while the instance waits in its pool.</summary>
     public bool IsIdle { get; internal set; }
 
+    /// <summary>How many times the instance was handed out; a timed release is for one use only.</summary>
+    internal int Use { get; set; }
+
     /// <summary>Records the freshly built tree (before any callback ran).</summary>
     internal void Capture(SceneObject root)
     {

@@ -32,7 +32,20 @@ public sealed class TemplatePool
     public object? Arguments { get; }
 
     /// <summary>Instances waiting for reuse.</summary>
-    public int IdleCount => _idle.Count;
+    public int IdleCount
+    {
+        get
+        {
+            // One never woken (made by Prewarm) hears nothing of its destruction; it is skipped when met.
+            int n = 0;
+            foreach (PooledInstance member in _idle)
+            {
+                n += member.SceneObject.IsDestroyed ? 0 : 1;
+            }
+
+            return n;
+        }
+    }
 
     /// <summary>Instances handed out and not yet released or destroyed.</summary>
     public int ActiveCount { get; private set; }
@@ -52,6 +65,9 @@ public sealed class TemplatePool
     /// as it is. Each of these is logged.
     /// </summary>
     public void Release(SceneObject? instance) => Release(_world, instance, this);
+
+    /// <summary>Releases after <paramref name="delay"/> seconds (see <see cref="TemplateRegistry.Release(SceneObject?, float)"/>).</summary>
+    public void Release(SceneObject? instance, float delay) => _world.Templates.Release(instance, delay);
 
     /// <summary>Builds idle instances until <paramref name="count"/> wait, so the first spawns do not build.</summary>
     public void Prewarm(int count)
@@ -123,7 +139,11 @@ public sealed class TemplatePool
     {
         if (member.IsIdle)
         {
-            _idle.Remove(member);
+            // Something other than the pool reached in and destroyed a waiting instance.
+            if (_idle.Remove(member))
+            {
+                _world.Console.Warning($"An idle instance of the pool of {this} was destroyed; the pool builds another when needed");
+            }
         }
         else
         {
@@ -138,6 +158,7 @@ public sealed class TemplatePool
             PooledInstance member = _idle[^1];
             _idle.RemoveAt(_idle.Count - 1);
             member.IsIdle = false;
+            member.Use++;
             SceneObject o = member.SceneObject;
             if (o.IsDestroyed)
             {

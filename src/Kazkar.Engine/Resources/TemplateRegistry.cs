@@ -15,6 +15,7 @@ public sealed class TemplateRegistry
     private readonly Dictionary<string, Func<object?>> _assets = new(StringComparer.Ordinal);
     private readonly List<ResourceRequest> _pending = [];
     private readonly Dictionary<(Template, object?), TemplatePool> _pools = [];
+    private readonly List<(PooledInstance Member, int Use, double At)> _timedReleases = [];
 
     internal TemplateRegistry(World world) => _world = world;
 
@@ -132,6 +133,23 @@ public sealed class TemplateRegistry
     /// </summary>
     public void Release(SceneObject? instance) => TemplatePool.Release(_world, instance, null);
 
+    /// <summary>
+    /// Releases a pooled instance after <paramref name="delay"/> seconds of game time (a hit effect
+    /// that plays out), at the start of the first frame after. Nothing happens if it was released or
+    /// destroyed meanwhile, even if it was reused since.
+    /// </summary>
+    public void Release(SceneObject? instance, float delay)
+    {
+        PooledInstance? member = instance?.GetComponent<PooledInstance>();
+        if (delay <= 0f || member == null || member.IsIdle)
+        {
+            Release(instance);
+            return;
+        }
+
+        _timedReleases.Add((member, member.Use, _world.Time.TimeAsDouble + delay));
+    }
+
     /// <summary>Destroys the idle instances of every pool.</summary>
     public void ClearPools()
     {
@@ -152,6 +170,7 @@ public sealed class TemplateRegistry
 
     internal void ProcessPending()
     {
+        ReleaseDue();
         if (_pending.Count == 0)
         {
             return;
@@ -225,6 +244,25 @@ public sealed class TemplateRegistry
 
         _world.Lifecycle.ActivateTree(root);
         return root;
+    }
+
+    private void ReleaseDue()
+    {
+        double now = _world.Time.TimeAsDouble;
+        for (int i = _timedReleases.Count - 1; i >= 0; i--)
+        {
+            (PooledInstance member, int use, double at) = _timedReleases[i];
+            if (at > now)
+            {
+                continue;
+            }
+
+            _timedReleases.RemoveAt(i);
+            if (member.Use == use && !member.IsIdle && !member.SceneObject.IsDestroyed)
+            {
+                TemplatePool.Release(_world, member.SceneObject, null);
+            }
+        }
     }
 
     private TemplatePool PoolFor(Template template, object? arguments)

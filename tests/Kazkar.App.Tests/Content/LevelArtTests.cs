@@ -107,7 +107,7 @@ public sealed class LevelArtTests
             Assert.All(dissolve.ShaderMaterials, r => Assert.Equal(1f, r!.GetMaterial(0)!.GetFloat(MaterialProperties.Distance), 3));
         }
 
-        Assert.Empty(game.ErrorsBesideStartUpReport);
+        Assert.Empty(game.Errors);
     }
 
     private static Vector3 RailAt(SceneObject piece, float length, float z)

@@ -59,6 +59,7 @@ public class SweepTests
         // shape, size (radius or half size), speed in m/s, trigger thickness, path yaw and pitch in degrees
         { "sphere", 0.5f, 60f, 0.2f, 0f, 0f },
         { "sphere", 0.1f, 80f, 0.05f, 0f, 0f },
+        { "sphere", 0.05f, 80f, 0.05f, 0f, 0f },
         { "sphere", 0.1f, 80f, 0.05f, 45f, 0f },
         { "sphere", 0.05f, 300f, 0.01f, 30f, -20f },
         { "capsule", 0.2f, 60f, 0.2f, 60f, 10f },

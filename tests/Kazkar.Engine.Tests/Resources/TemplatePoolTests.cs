@@ -209,6 +209,36 @@ public class TemplatePoolTests
         Assert.Equal(0, pool.IdleCount);
         Assert.NotNull(pool.Instantiate());
         Assert.Equal(4, pool.BuiltCount);
+        Assert.DoesNotContain(_t.Messages, m => m.StartsWith("Warning", StringComparison.Ordinal));
+
+        // Reaching into the pool and destroying a waiting instance is noticed.
+        SceneObject waiting = pool.Instantiate()!;
+        pool.Release(waiting);
+        _t.World.DestroyImmediate(waiting);
+        Assert.Equal(0, pool.IdleCount);
+        Assert.Contains(_t.Messages, m => m.Contains("idle instance", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ATimedReleaseEndsOnlyTheUseItWasGivenFor()
+    {
+        RegisterCrystal();
+        TemplatePool pool = _t.World.Templates.Pool(CrystalPath)!;
+        SceneObject effect = pool.Instantiate()!;
+        pool.Release(effect, 0.5f);
+        _t.Host.StepSeconds(0.45f);
+        Assert.True(effect.ActiveInHierarchy);
+        _t.Host.StepSeconds(0.1f);
+        Assert.Equal(1, pool.IdleCount);
+
+        // Released by hand and reused before its timer: the new use is left alone.
+        SceneObject again = pool.Instantiate()!;
+        pool.Release(again, 0.2f);
+        pool.Release(again);
+        Assert.Same(again, pool.Instantiate());
+        _t.Host.StepSeconds(0.5f);
+        Assert.True(again.ActiveInHierarchy);
+        Assert.DoesNotContain(_t.Messages, m => m.StartsWith("Warning", StringComparison.Ordinal));
     }
 
     [Fact]

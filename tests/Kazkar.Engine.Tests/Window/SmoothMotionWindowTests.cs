@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kazkar.Engine.Core;
 using Kazkar.Engine.Physics;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.Timing;
@@ -13,14 +14,16 @@ public class SmoothMotionWindowTests(WindowFixture window, ITestOutputHelper out
     private const int Size = 256;
 
     /// <summary>
-    /// A red block carried by a body at constant speed, drawn at 60 frames a second over 50 physics
-    /// steps a second and read back each frame: its centre on screen advances by the same few pixels
-    /// every frame, where the undrawn physics pose alone would stall every sixth frame.
+    /// A red block carried by a body at constant speed (or a still block seen by a camera riding such
+    /// a body), drawn at 60 frames a second over 50 physics steps a second and read back each frame:
+    /// its centre on screen advances by the same few pixels every frame, where the physics pose alone
+    /// would stall every sixth frame.
     /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_body_at_constant_speed_advances_evenly_from_frame_to_frame(bool interpolate)
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_body_at_constant_speed_advances_evenly_from_frame_to_frame(bool interpolate, bool cameraRides)
     {
         if (!window.HasWindow)
         {
@@ -35,9 +38,24 @@ public class SmoothMotionWindowTests(WindowFixture window, ITestOutputHelper out
             rig.Camera.TargetTexture = target;
             ((SimulatedClock)rig.T.Host.Clock).Step = 1f / 60f;
             MeshRenderer block = rig.Add(Mesh.Cube(), RenderRig.Flat(Color.Red), new Vector3(-3f, 0f, 6f));
-            Body body = block.SceneObject.AddComponent<Body>();
+            Body body;
+            if (cameraRides)
+            {
+                // The camera starts right of the block and drives left, so the block crosses to the right.
+                block.Transform.Position = new Vector3(0f, 0f, 6f);
+                SceneObject cart = rig.World.CreateObject("cart");
+                cart.Transform.Position = new Vector3(3f, 0f, 0f);
+                rig.Camera.Transform.SetParent(cart.Transform, worldPositionStays: false);
+                body = cart.AddComponent<Body>();
+                body.Velocity = new Vector3(-6f, 0f, 0f);
+            }
+            else
+            {
+                body = block.SceneObject.AddComponent<Body>();
+                body.Velocity = new Vector3(6f, 0f, 0f);
+            }
+
             body.IsKinematic = false;
-            body.Velocity = new Vector3(6f, 0f, 0f);
             body.Interpolate = interpolate;
 
             var centres = new List<float>();
