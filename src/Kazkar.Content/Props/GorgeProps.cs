@@ -34,8 +34,8 @@ public static class GorgeProps
             if (PropHash.Of(seed, i, 40) < 0.6f)
             {
                 float by = PropHash.Range(0.15f, 0.6f, seed, i, 41) * top;
-                float bs = PropHash.Range(1.4f, 2.4f, seed, i, 42);
-                m.Part(Lump, new Vector3(-facing * 2.6f, by, z), new Vector3(bs, bs * 0.8f, bs * 1.2f), new Vector3(0f, seed * 13f + i, 0f), at, p.Stone);
+                float bs = PropHash.Range(1f, 1.6f, seed, i, 42);
+                m.Part(Lump, new Vector3(-facing * 2.2f, by, z), new Vector3(bs * 0.8f, bs * 0.7f, bs * 1.3f), new Vector3(0f, seed * 13f + i, 0f), at, p.Rock);
             }
 
             m.Part(Block, new Vector3(facing * 2.2f, top, z), new Vector3(6f, 0.6f, step + 1.3f), at, p.Ground);

@@ -34,7 +34,7 @@ public sealed class LevelArtTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_fog_hides_a_piece_before_it_is_placed(string name)
+    public void The_fog_hides_a_piece_before_it_is_placed_and_meets_the_sky_without_a_seam(string name)
     {
         // A piece is appended when the exit gate of the piece the player is in is crossed: it begins one
         // whole piece plus the rest of this one ahead, and that must already lie in thick fog.
@@ -42,6 +42,9 @@ public sealed class LevelArtTests
         float appearsAt = level.PieceLength + LevelPiece.ExitGateFromEnd;
         Assert.True(level.Look.FogEnd < appearsAt, $"{name}: fog ends at {level.Look.FogEnd} m, pieces appear at {appearsAt} m");
         Assert.True(level.Look.FogStart < level.Look.FogEnd - 20f, $"{name}: the fog thickens too suddenly");
+
+        // Where the last piece ends the sky shows; its horizon in the fog's colour leaves no seam.
+        Assert.Equal(level.Look.SkyHorizon, level.Look.FogColor);
     }
 
     [Theory]

@@ -26,7 +26,7 @@ public sealed class CaveLevel : LevelDesign
 
     public override IReadOnlyList<int> PieceNumbers { get; } = [1, 2, 3, 4];
 
-    public override LevelLook Look { get; } = new(new Color(0.18f, 0.15f, 0.42f), new Color(0.3f, 0.25f, 0.6f), new Color(0.2f, 0.18f, 0.42f))
+    public override LevelLook Look { get; } = new(new Color(0.18f, 0.15f, 0.42f), new Color(0.27f, 0.24f, 0.55f), new Color(0.2f, 0.18f, 0.42f))
     {
         FogColor = new Color(0.27f, 0.24f, 0.55f),
         FogStart = 10f,

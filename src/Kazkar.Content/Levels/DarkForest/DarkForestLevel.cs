@@ -36,7 +36,7 @@ public sealed class DarkForestLevel : LevelDesign
 
     public override IReadOnlyList<int> PieceNumbers { get; } = [1, 2, 3, 6];
 
-    public override LevelLook Look { get; } = new(new Color(0.12f, 0.14f, 0.4f), new Color(0.36f, 0.28f, 0.62f), new Color(0.16f, 0.16f, 0.36f))
+    public override LevelLook Look { get; } = new(new Color(0.12f, 0.14f, 0.4f), new Color(0.3f, 0.26f, 0.56f), new Color(0.16f, 0.16f, 0.36f))
     {
         FogColor = new Color(0.3f, 0.26f, 0.56f),
         FogStart = 10f,

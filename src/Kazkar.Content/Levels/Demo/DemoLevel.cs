@@ -41,7 +41,7 @@ public sealed class DemoLevel : LevelDesign
 
     public override IReadOnlyList<int> PieceNumbers { get; } = [1, 2, 3];
 
-    public override LevelLook Look { get; } = new(new Color(0.45f, 0.65f, 1f), new Color(1f, 0.85f, 0.92f), new Color(0.7f, 0.85f, 0.7f))
+    public override LevelLook Look { get; } = new(new Color(0.45f, 0.65f, 1f), new Color(1f, 0.88f, 0.92f), new Color(0.7f, 0.85f, 0.7f))
     {
         FogColor = new Color(1f, 0.88f, 0.92f),
         FogStart = 16f,

@@ -27,7 +27,7 @@ public sealed class DemoCaveLevel : LevelDesign
 
     public override IReadOnlyList<int> PieceNumbers { get; } = [1, 2, 3];
 
-    public override LevelLook Look { get; } = new(new Color(0.3f, 0.18f, 0.3f), new Color(0.55f, 0.35f, 0.4f), new Color(0.3f, 0.2f, 0.28f))
+    public override LevelLook Look { get; } = new(new Color(0.3f, 0.18f, 0.3f), new Color(0.45f, 0.28f, 0.35f), new Color(0.3f, 0.2f, 0.28f))
     {
         FogColor = new Color(0.45f, 0.28f, 0.35f),
         FogStart = 10f,

@@ -29,7 +29,7 @@ public sealed class DemoMagicalForestLevel : LevelDesign
 
     public override IReadOnlyList<int> PieceNumbers { get; } = [1, 2, 3];
 
-    public override LevelLook Look { get; } = new(new Color(0.55f, 0.45f, 0.85f), new Color(1f, 0.78f, 0.82f), new Color(0.6f, 0.5f, 0.6f))
+    public override LevelLook Look { get; } = new(new Color(0.55f, 0.45f, 0.85f), new Color(1f, 0.8f, 0.85f), new Color(0.6f, 0.5f, 0.6f))
     {
         FogColor = new Color(1f, 0.8f, 0.85f),
         FogStart = 12f,

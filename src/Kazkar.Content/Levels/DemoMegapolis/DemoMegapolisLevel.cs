@@ -33,7 +33,7 @@ public sealed class DemoMegapolisLevel : LevelDesign
 
     public override IReadOnlyList<int> PieceNumbers { get; } = [1, 2, 3];
 
-    public override LevelLook Look { get; } = new(new Color(0.18f, 0.16f, 0.5f), new Color(0.85f, 0.45f, 0.6f), new Color(0.3f, 0.25f, 0.45f))
+    public override LevelLook Look { get; } = new(new Color(0.18f, 0.16f, 0.5f), new Color(0.6f, 0.38f, 0.62f), new Color(0.3f, 0.25f, 0.45f))
     {
         FogColor = new Color(0.6f, 0.38f, 0.62f),
         FogStart = 12f,

@@ -36,7 +36,7 @@ public sealed class DemoMountainGorgeLevel : LevelDesign
 
     public override IReadOnlyList<int> PieceNumbers { get; } = [1, 2, 3, 4];
 
-    public override LevelLook Look { get; } = new(new Color(0.22f, 0.5f, 0.95f), new Color(0.95f, 0.85f, 0.75f), new Color(0.6f, 0.55f, 0.5f))
+    public override LevelLook Look { get; } = new(new Color(0.22f, 0.5f, 0.95f), new Color(0.9f, 0.82f, 0.75f), new Color(0.6f, 0.55f, 0.5f))
     {
         FogColor = new Color(0.9f, 0.82f, 0.75f),
         FogStart = 16f,

@@ -36,7 +36,7 @@ public sealed class DemoRiverLevel : LevelDesign
 
     public override IReadOnlyList<int> PieceNumbers { get; } = [1, 2, 3, 5];
 
-    public override LevelLook Look { get; } = new(new Color(0.25f, 0.58f, 0.95f), new Color(0.85f, 0.95f, 0.9f), new Color(0.55f, 0.75f, 0.6f))
+    public override LevelLook Look { get; } = new(new Color(0.25f, 0.58f, 0.95f), new Color(0.82f, 0.93f, 0.9f), new Color(0.55f, 0.75f, 0.6f))
     {
         FogColor = new Color(0.82f, 0.93f, 0.9f),
         FogStart = 16f,

@@ -29,7 +29,7 @@ public sealed class DemoVillageLevel : LevelDesign
 
     public override IReadOnlyList<int> PieceNumbers { get; } = [1, 2, 4];
 
-    public override LevelLook Look { get; } = new(new Color(0.42f, 0.35f, 0.78f), new Color(1f, 0.62f, 0.38f), new Color(0.6f, 0.5f, 0.42f))
+    public override LevelLook Look { get; } = new(new Color(0.42f, 0.35f, 0.78f), new Color(1f, 0.66f, 0.45f), new Color(0.6f, 0.5f, 0.42f))
     {
         FogColor = new Color(1f, 0.66f, 0.45f),
         FogStart = 14f,

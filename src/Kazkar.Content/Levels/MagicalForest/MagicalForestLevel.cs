@@ -29,7 +29,7 @@ public sealed class MagicalForestLevel : LevelDesign
 
     public override IReadOnlyList<int> PieceNumbers { get; } = [1, 2, 3, 4];
 
-    public override LevelLook Look { get; } = new(new Color(0.25f, 0.6f, 0.85f), new Color(0.75f, 0.98f, 0.85f), new Color(0.35f, 0.65f, 0.5f))
+    public override LevelLook Look { get; } = new(new Color(0.25f, 0.6f, 0.85f), new Color(0.68f, 0.92f, 0.82f), new Color(0.35f, 0.65f, 0.5f))
     {
         FogColor = new Color(0.68f, 0.92f, 0.82f),
         FogStart = 14f,

@@ -30,7 +30,7 @@ public sealed class MegapolisLevel : LevelDesign
 
     public override IReadOnlyList<int> PieceNumbers { get; } = [1, 2, 3, 4];
 
-    public override LevelLook Look { get; } = new(new Color(0.2f, 0.5f, 1f), new Color(0.8f, 0.9f, 1f), new Color(0.6f, 0.7f, 0.8f))
+    public override LevelLook Look { get; } = new(new Color(0.2f, 0.5f, 1f), new Color(0.78f, 0.86f, 0.98f), new Color(0.6f, 0.7f, 0.8f))
     {
         FogColor = new Color(0.78f, 0.86f, 0.98f),
         FogStart = 16f,

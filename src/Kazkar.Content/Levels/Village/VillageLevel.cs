@@ -25,7 +25,7 @@ public sealed class VillageLevel : LevelDesign
 
     public override IReadOnlyList<int> PieceNumbers { get; } = [1, 2, 3, 5];
 
-    public override LevelLook Look { get; } = new(new Color(0.28f, 0.56f, 1f), new Color(1f, 0.9f, 0.7f), new Color(0.55f, 0.78f, 0.5f))
+    public override LevelLook Look { get; } = new(new Color(0.28f, 0.56f, 1f), new Color(1f, 0.9f, 0.72f), new Color(0.55f, 0.78f, 0.5f))
     {
         FogColor = new Color(1f, 0.9f, 0.72f),
         FogStart = 16f,
