@@ -84,7 +84,8 @@ internal sealed class LevelCommandLine
     private static int RunLevel(string name, bool vr, Options common)
     {
         var world = new World(DataFolder.Resolve(common.DataDir));
-        Log.Configure(world.Content.Root, world.Platform.IsDebugBuild);
+        Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild, world.Console);
+        Log.isSaveToFileEnable = common.LogFile;
         GameContent.Register(world);
         BuiltInViewer.Install(world, null);
         world.Platform.HasGyroscope = !common.NoGyroscope;
@@ -96,7 +97,7 @@ internal sealed class LevelCommandLine
             return 0;
         }
 
-        var host = new WindowHost(world, new WindowOptions { Frames = common.Frames ?? (common.Screenshot != null ? 90 : null), ScreenshotPath = common.Screenshot });
+        var host = new WindowHost(world, WindowCommandLine.For(world, common.Frames ?? (common.Screenshot != null ? 90 : null), common.Screenshot, common.MaxFps));
         return host.Run(() =>
         {
             RaylibBackend.Install(world, host);

@@ -28,6 +28,7 @@ internal sealed class LevelPreviewRig : Component
     private float _distance;
     private bool _spawned;
     private bool _listening;
+    private float _spawnHeight;
 
     /// <summary>The camera that looks; its forward is the flying direction.</summary>
     public Transform? Head { get; set; }
@@ -36,6 +37,9 @@ internal sealed class LevelPreviewRig : Component
     public float? AutoSpeed { get; set; }
 
     public bool Spawned => _spawned;
+
+    /// <summary>Rides this far above the path (the tour's far view looks over the crystals on it).</summary>
+    public float Lift { get; set; }
 
     /// <summary>Jumps <paramref name="distance"/> ahead along the way (the tour's far view).</summary>
     public void Advance(float distance)
@@ -47,7 +51,8 @@ internal sealed class LevelPreviewRig : Component
         }
         else
         {
-            Transform.Position += new Vector3(0f, 0f, distance);
+            Vector3 p = Transform.Position;
+            Transform.Position = new Vector3(p.X, _spawnHeight + Lift, p.Z + distance);
         }
     }
 
@@ -110,7 +115,7 @@ internal sealed class LevelPreviewRig : Component
 
     private void Place(SplineSample sample)
     {
-        Transform.Position = sample.Location;
+        Transform.Position = sample.Location + new Vector3(0f, Lift, 0f);
         if (sample.Tangent.LengthSquared() > 1e-6f)
         {
             // Yaw only: the ride banks nowhere and the head does the looking.
@@ -136,6 +141,7 @@ internal sealed class LevelPreviewRig : Component
         }
 
         Transform.SetPositionAndRotation(spawn.Position, spawn.Rotation);
+        _spawnHeight = spawn.Position.Y;
         _distance = 0f;
         _spawned = true;
     }

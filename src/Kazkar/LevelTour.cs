@@ -29,7 +29,7 @@ internal static class LevelTour
         string data = Path.Combine(Path.GetTempPath(), "kazkar-level-tour-" + Guid.NewGuid().ToString("N"));
         var world = new World(data);
         world.Console.WriteToStandardStreams = Environment.GetEnvironmentVariable("KAZKAR_TOUR_LOG") == "1";
-        Log.Configure(world.Platform.DataPath, world.Console.WriteToStandardStreams);
+        Log.Configure(world.Platform.DataPath, world.Console.WriteToStandardStreams, world.Console);
         world.Platform.TargetFrameRate = 60;
         GameContent.Register(world);
         var host = new WindowHost(world, new WindowOptions { Width = width, Height = height, VSync = false, ReadDevices = false });
@@ -112,6 +112,7 @@ internal static class LevelTour
                     break;
                 case 44:
                     Rig.AutoSpeed = 0f;
+                    Rig.Lift = 2f;
                     break;
                 case > 44 and < 44 + FarSteps:
                     // Flies along in steps shorter than a gate is deep, so the gates see the rig pass and
@@ -123,6 +124,7 @@ internal static class LevelTour
                     break;
                 case 62 + FarSteps:
                     Rig.AutoSpeed = null;
+                    Rig.Lift = 0f;
                     _level++;
                     _frame = 0;
                     break;

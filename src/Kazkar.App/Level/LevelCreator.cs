@@ -189,6 +189,7 @@ public sealed class LevelCreator : Component
 
         SceneObject oldest = Levels[0];
         Levels.RemoveAt(0);
+        LevelSpawner.ReleaseLoot(oldest);
         oldest.Name = "destroy";
         World.Destroy(oldest);
     }

@@ -1,3 +1,4 @@
+using Kazkar.App.Catalogue;
 using Kazkar.App.Framework;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Resources;
@@ -16,12 +17,7 @@ public sealed class LootPoints : Component
     public const string CoinsName = "CoinsObjects";
 
     /// <summary>The built-in pickups, in draw order.</summary>
-    public static readonly string[] resourcePrefabNames =
-    [
-        "Prefabs/Data/Items/Collet/PaperPackage",
-        "Prefabs/Data/Items/Collet/Immune",
-        "Prefabs/Data/Items/Collet/X2",
-    ];
+    public static readonly string[] resourcePrefabNames = [TemplateIds.PaperPackage.Path, TemplateIds.Immune.Path, TemplateIds.X2.Path];
 
     /// <summary>The built-in pickups' templates, loaded by the first loot that starts.</summary>
     public static List<Template>? resourcePrefabs { get; private set; }

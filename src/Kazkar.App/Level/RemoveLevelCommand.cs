@@ -25,6 +25,7 @@ public sealed class RemoveLevelCommand : BaseCommand
             SceneObject child = container.Transform.GetChild(i).SceneObject;
             // Detached now, so the container is empty at once; destroyed at the end of the frame, so a
             // gate or routine of the piece that asked for the removal finishes its callback first.
+            LevelSpawner.ReleaseLoot(child);
             child.Name = "destroy";
             world.Destroy(child);
             child.Transform.SetParent(null);

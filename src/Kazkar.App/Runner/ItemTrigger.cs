@@ -9,7 +9,7 @@ namespace Kazkar.App.Runner;
 /// Makes its object a collectable or shootable item of one kind. Its collider is a trigger volume;
 /// flying into it (a collider tagged "Player") collects it as touched. Collecting announces the item
 /// with <see cref="EventGlobal.E_Collect"/> (the score and the character react), leaves the collect effect
-/// behind and removes the item.
+/// behind and takes the item away (back to its pool).
 /// </summary>
 public sealed class ItemTrigger : Component
 {
@@ -53,7 +53,7 @@ public sealed class ItemTrigger : Component
         }
 
         MainContextView.DispatchStrangeEvent(EventGlobal.E_Collect, this);
-        World.Destroy(SceneObject);
+        Level.LevelSpawner.Despawn(SceneObject);
     }
 
     protected override void Awake()

@@ -31,7 +31,7 @@ internal static class ItemProps
     public static SceneObject Shield(SceneObject item)
     {
         Transform body = Body(item, 70f);
-        LevelKit.Shape(body, "Bubble", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(0.55f, 0.85f, 1f, 0.3f)), Vector3.Zero, new Vector3(0.62f));
+        LevelKit.Shape(body, "Orbit", LevelKitMeshes.Ring, LevelKit.Matte(new Color(0.6f, 0.9f, 1f), new Color(0.2f, 0.4f, 0.5f)), Vector3.Zero, new Vector3(1.25f, 1.25f, 0.35f), new Vector3(0f, 0f, 70f));
         LevelKit.Shape(body, "Shield", LevelKitMeshes.Disc, LevelKit.Matte(new Color(0.3f, 0.6f, 1f), new Color(0.05f, 0.15f, 0.35f)), Vector3.Zero, new Vector3(0.38f, 0.06f, 0.38f), new Vector3(90f, 0f, 0f));
         LevelKit.Shape(body, "Rim", LevelKitMeshes.Ring, LevelKit.Matte(Silver), Vector3.Zero, new Vector3(0.78f, 0.78f, 0.5f), new Vector3(90f, 0f, 0f));
         LevelKit.Shape(body, "Star", LevelKitMeshes.Gem, LevelKit.Matte(new Color(1f, 0.85f, 0.3f), new Color(0.5f, 0.35f, 0.05f)), new Vector3(0f, 0f, -0.06f), new Vector3(0.22f, 0.22f, 0.1f), new Vector3(90f, 0f, 0f));
@@ -41,7 +41,6 @@ internal static class ItemProps
     public static SceneObject Double(SceneObject item)
     {
         Transform body = Body(item, 90f);
-        LevelKit.Shape(body, "Orb", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(0.8f, 0.45f, 1f, 0.35f)), Vector3.Zero, new Vector3(0.6f));
         Material amber = LevelKit.Matte(ItemTemplates.AmberColor, ItemTemplates.AmberEmission);
         LevelKit.Shape(body, "GemA", LevelKitMeshes.Gem, amber, new Vector3(-0.17f, 0f, 0f), new Vector3(0.26f, 0.42f, 0.26f), new Vector3(0f, 0f, 12f));
         LevelKit.Shape(body, "GemB", LevelKitMeshes.Gem, amber, new Vector3(0.17f, 0f, 0f), new Vector3(0.26f, 0.42f, 0.26f), new Vector3(0f, 0f, -12f));
@@ -144,6 +143,14 @@ internal static class ItemProps
         LevelKit.Shape(body, "EyeL", LevelKitMeshes.Ball, ink, at + new Vector3(-0.07f * size * 2f, 0.06f * size * 2f, 0f), new Vector3(0.035f * size * 2f));
         LevelKit.Shape(body, "EyeR", LevelKitMeshes.Ball, ink, at + new Vector3(0.07f * size * 2f, 0.06f * size * 2f, 0f), new Vector3(0.035f * size * 2f));
         LevelKit.Shape(body, "Frown", LevelKitMeshes.Cube, ink, at + new Vector3(0f, -0.03f * size * 2f, 0f), new Vector3(0.1f * size * 2f, 0.02f * size * 2f, 0.02f));
+    }
+
+    /// <summary>Folds an item's shapes into one mesh per surface: crystals by the hundred then draw cheaply.</summary>
+    public static SceneObject Folded(SceneObject item)
+    {
+        Transform body = item.Transform.Find("Body") ?? item.Transform;
+        LevelKitBaker.Bake(body, "item/" + item.Name);
+        return item;
     }
 
     private static Transform Body(SceneObject item, float degreesPerSecond)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kazkar.App.Catalogue;
 using Kazkar.App.Runner;
 using Kazkar.Content.Levels;
 using Kazkar.Engine.Core;
@@ -15,20 +16,20 @@ namespace Kazkar.Content.Items;
 /// </summary>
 public static class ItemTemplates
 {
-    public const string AmberPath = "Prefabs/Data/Items/Amber";
-    public const string PackagePath = "Prefabs/Data/Items/Collet/PaperPackage";
-    public const string ImmunePath = "Prefabs/Data/Items/Collet/Immune";
-    public const string X2Path = "Prefabs/Data/Items/Collet/X2";
-    public const string MagnetPath = "Prefabs/Data/Items/Collet/Magnet";
-    public const string BatteryPath = "Prefabs/Data/Items/Litter/Battery";
-    public const string CanisterPath = "Prefabs/Data/Items/Litter/Canister";
-    public const string CigaretteButtPath = "Prefabs/Data/Items/Litter/CigaretteButt";
-    public const string GlassBottlesPath = "Prefabs/Data/Items/Litter/GlassBottles";
-    public const string PlasticBottlesPath = "Prefabs/Data/Items/Litter/PlasticBottles";
-    public const string FirecampPath = "Prefabs/Data/Items/Litter/Firecamp";
-    public const string AimPath = "Prefabs/Data/Aim";
-    public const string HitFxPath = "Prefabs/Data/HitFX";
-    public const string CollectFxPath = "Prefabs/Data/CollectFX";
+    public static readonly string AmberPath = TemplateIds.Amber.Path;
+    public static readonly string PackagePath = TemplateIds.PaperPackage.Path;
+    public static readonly string ImmunePath = TemplateIds.Immune.Path;
+    public static readonly string X2Path = TemplateIds.X2.Path;
+    public static readonly string MagnetPath = TemplateIds.Magnet.Path;
+    public static readonly string BatteryPath = TemplateIds.Battery.Path;
+    public static readonly string CanisterPath = TemplateIds.Canister.Path;
+    public static readonly string CigaretteButtPath = TemplateIds.CigaretteButt.Path;
+    public static readonly string GlassBottlesPath = TemplateIds.GlassBottles.Path;
+    public static readonly string PlasticBottlesPath = TemplateIds.PlasticBottles.Path;
+    public static readonly string FirecampPath = TemplateIds.Firecamp.Path;
+    public static readonly string AimPath = TemplateIds.Aim.Path;
+    public static readonly string HitFxPath = TemplateIds.HitFX.Path;
+    public static readonly string CollectFxPath = TemplateIds.CollectFX.Path;
 
     /// <summary>The shootable litter levels scatter by default.</summary>
     public static readonly IReadOnlyList<string> LitterPaths = [BatteryPath, CanisterPath, CigaretteButtPath, GlassBottlesPath, PlasticBottlesPath];
@@ -40,16 +41,16 @@ public static class ItemTemplates
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Templates.Register(AmberPath, Amber);
-        world.Templates.Register(PackagePath, w => ItemProps.Package(Item(w, "PaperPackage", LootItem.Package, 0.7f)));
-        world.Templates.Register(ImmunePath, w => ItemProps.Shield(Item(w, "Immune", LootItem.Immune, 0.7f)));
-        world.Templates.Register(X2Path, w => ItemProps.Double(Item(w, "X2", LootItem.x2, 0.7f)));
-        world.Templates.Register(MagnetPath, w => ItemProps.Magnet(Item(w, "Magnet", LootItem.BankCard, 0.7f)));
-        world.Templates.Register(BatteryPath, w => Litter(ItemProps.Battery(Item(w, "Battery", LootItem.Battery, 0.7f))));
-        world.Templates.Register(CanisterPath, w => Litter(ItemProps.Canister(Item(w, "Canister", LootItem.Canister, 0.8f))));
-        world.Templates.Register(CigaretteButtPath, w => Litter(ItemProps.CigaretteButt(Item(w, "CigaretteButt", LootItem.CigaretteButt, 0.6f))));
-        world.Templates.Register(GlassBottlesPath, w => Litter(ItemProps.Bottle(Item(w, "GlassBottles", LootItem.GlassBottles, 0.7f), new Color(0.35f, 0.75f, 0.45f, 0.8f))));
-        world.Templates.Register(PlasticBottlesPath, w => Litter(ItemProps.Bottle(Item(w, "PlasticBottles", LootItem.PlasticBottles, 0.7f), new Color(0.45f, 0.7f, 1f, 0.75f))));
-        world.Templates.Register(FirecampPath, w => Litter(ItemProps.Campfire(Item(w, "Firecamp", LootItem.Firecamp, 1f))));
+        world.Templates.Register(PackagePath, w => ItemProps.Folded(ItemProps.Package(Item(w, "PaperPackage", LootItem.Package, 0.7f))));
+        world.Templates.Register(ImmunePath, w => ItemProps.Folded(ItemProps.Shield(Item(w, "Immune", LootItem.Immune, 0.7f))));
+        world.Templates.Register(X2Path, w => ItemProps.Folded(ItemProps.Double(Item(w, "X2", LootItem.x2, 0.7f))));
+        world.Templates.Register(MagnetPath, w => ItemProps.Folded(ItemProps.Magnet(Item(w, "Magnet", LootItem.BankCard, 0.7f))));
+        world.Templates.Register(BatteryPath, w => Litter(ItemProps.Folded(ItemProps.Battery(Item(w, "Battery", LootItem.Battery, 0.7f)))));
+        world.Templates.Register(CanisterPath, w => Litter(ItemProps.Folded(ItemProps.Canister(Item(w, "Canister", LootItem.Canister, 0.8f)))));
+        world.Templates.Register(CigaretteButtPath, w => Litter(ItemProps.Folded(ItemProps.CigaretteButt(Item(w, "CigaretteButt", LootItem.CigaretteButt, 0.6f)))));
+        world.Templates.Register(GlassBottlesPath, w => Litter(ItemProps.Folded(ItemProps.Bottle(Item(w, "GlassBottles", LootItem.GlassBottles, 0.7f), new Color(0.35f, 0.75f, 0.45f, 0.8f)))));
+        world.Templates.Register(PlasticBottlesPath, w => Litter(ItemProps.Folded(ItemProps.Bottle(Item(w, "PlasticBottles", LootItem.PlasticBottles, 0.7f), new Color(0.45f, 0.7f, 1f, 0.75f)))));
+        world.Templates.Register(FirecampPath, w => Litter(ItemProps.Folded(ItemProps.Campfire(Item(w, "Firecamp", LootItem.Firecamp, 1f)))));
         world.Templates.Register(AimPath, Aim);
         world.Templates.Register(HitFxPath, HitFx);
         world.Templates.Register(CollectFxPath, CollectFx);
@@ -75,8 +76,8 @@ public static class ItemTemplates
         Transform body = LevelKit.Group(o.Transform, "Crystal");
         LevelKit.Shape(body, "Gem", LevelKitMeshes.Gem, LevelKit.Matte(AmberColor, AmberEmission), Vector3.Zero, new Vector3(0.55f, 0.72f, 0.55f));
         LevelKit.Shape(body, "Heart", LevelKitMeshes.Gem, LevelKit.Matte(new Color(1f, 0.9f, 0.5f), new Color(0.8f, 0.55f, 0.15f)), new Vector3(0f, 0.04f, 0f), new Vector3(0.3f, 0.4f, 0.3f), new Vector3(0f, 25f, 0f));
-        LevelKit.Shape(body, "Shine", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(1f, 0.8f, 0.35f, 0.12f)), Vector3.Zero, new Vector3(0.5f));
         body.SceneObject.AddComponent<ItemIdleMotion>();
+        LevelKitBaker.Bake(body, "item/Amber");
         return o;
     }
 
@@ -92,7 +93,7 @@ public static class ItemTemplates
     private static SceneObject Aim(World world)
     {
         SceneObject o = world.CreateObject("Aim");
-        Material bright = LevelKit.Unlit(new Color(1f, 0.95f, 0.55f, 0.9f));
+        Material bright = LevelKit.Unlit(new Color(1f, 0.95f, 0.55f));
         LevelKit.Shape(o.Transform, "Ring", LevelKitMeshes.Ring, bright, Vector3.Zero, new Vector3(2.2f, 2.2f, 0.5f), new Vector3(90f, 0f, 0f));
         for (int i = 0; i < 4; i++)
         {

@@ -28,6 +28,12 @@ public abstract class LevelDesign
 
     public abstract LevelLook Look { get; }
 
+    /// <summary>
+    /// Whether the kit folds each piece's still scenery and variants into a few meshes. Only for levels
+    /// whose pieces are built the same way every time (the folded meshes are kept per piece and variant).
+    /// </summary>
+    public virtual bool BakeScenery => false;
+
     /// <summary>What fills the crystal points.</summary>
     public virtual IReadOnlyList<string> Crystals { get; } = [Items.ItemTemplates.AmberPath];
 
@@ -93,19 +99,24 @@ public abstract class LevelDesign
         LevelLook look = Look;
         SceneObject root = world.CreateObject(look.SkyObject == SkyObjectKind.Sun ? "SunDisc" : "Moon");
         Color c = look.SkyObjectColor;
+
+        // The rings of light are solid colours mixed with the sky behind them rather than see-through:
+        // they read the same in the flat view and in the stereo eye images.
+        Color sky = Color.Lerp(look.SkyTop, look.SkyHorizon, 0.5f);
+        Color Ring(float strength) => Color.Lerp(sky, c, strength);
         if (look.SkyObject == SkyObjectKind.Sun)
         {
+            LevelKit.Shape(root.Transform, "Glow", LevelKitMeshes.Ball, LevelKit.Sky(Ring(0.18f)), Vector3.Zero, new Vector3(22f));
+            LevelKit.Shape(root.Transform, "Halo", LevelKitMeshes.Ball, LevelKit.Sky(Ring(0.42f), 1), Vector3.Zero, new Vector3(14f));
             LevelKit.Shape(root.Transform, "Disc", LevelKitMeshes.Ball, LevelKit.Sky(c, 2), Vector3.Zero, new Vector3(9f));
-            LevelKit.Shape(root.Transform, "Halo", LevelKitMeshes.Ball, LevelKit.Sky(new Color(c.R, c.G, c.B, 0.22f), 1), Vector3.Zero, new Vector3(15f));
-            LevelKit.Shape(root.Transform, "Glow", LevelKitMeshes.Ball, LevelKit.Sky(new Color(c.R, c.G * 0.95f, c.B * 0.8f, 0.1f)), Vector3.Zero, new Vector3(24f));
         }
         else
         {
+            LevelKit.Shape(root.Transform, "Halo", LevelKitMeshes.Ball, LevelKit.Sky(Ring(0.25f)), Vector3.Zero, new Vector3(12f));
             LevelKit.Shape(root.Transform, "Face", LevelKitMeshes.Ball, LevelKit.Sky(c, 1), Vector3.Zero, new Vector3(7f));
             Color shade = new(c.R * 0.82f, c.G * 0.82f, c.B * 0.9f);
             LevelKit.Shape(root.Transform, "Crater", LevelKitMeshes.Ball, LevelKit.Sky(shade, 2), new Vector3(1.4f, 1.2f, -2.9f), new Vector3(1.3f));
             LevelKit.Shape(root.Transform, "Crater2", LevelKitMeshes.Ball, LevelKit.Sky(shade, 2), new Vector3(-1.6f, -0.8f, -2.7f), new Vector3(0.9f));
-            LevelKit.Shape(root.Transform, "Halo", LevelKitMeshes.Ball, LevelKit.Sky(new Color(c.R, c.G, c.B, 0.15f)), Vector3.Zero, new Vector3(13f));
         }
 
         return root;

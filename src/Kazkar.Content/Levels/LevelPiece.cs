@@ -184,6 +184,16 @@ public sealed class LevelPiece
         loot.NeedCollectCoinsObjects = Templates(_design.Crystals);
         loot.NeedDestructionObjects = Templates(_design.Obstacles);
         _environment.SceneObject.AddComponent<Kazkar.App.Level.Tivra.Environment>();
+        if (_design.BakeScenery)
+        {
+            string key = _design.Name + "/" + Number + "/";
+            LevelKitBaker.Bake(Scenery, key + Scenery.SceneObject.Name);
+            for (int v = 0; v < _environment.ChildCount; v++)
+            {
+                LevelKitBaker.Bake(_environment.GetChild(v), key + v);
+            }
+        }
+
         return Root;
     }
 
@@ -261,7 +271,7 @@ public sealed class LevelPiece
         {
             Transform variant = _environment.GetChild(v);
             Transform move = LevelKit.Group(variant, LevelCreator.MoveSplineName);
-            AddNodes(move.SceneObject.AddComponent<Spline>(), points, 0, points.Count - 1, Vector3.Zero);
+            AddNodes(move.SceneObject.AddComponent<Spline>(), points, points.Count - 1);
             Anchors(LevelKit.Group(variant, LevelCreator.LocationPath), points, 1);
         }
 
@@ -271,15 +281,15 @@ public sealed class LevelPiece
             var start = new List<Vector3> { new Vector3(0f, FlightHeight, SpawnZ) - LevelSpline.DefaultCameraLocalPositionDelta };
             start.AddRange(points.Where(p => p.Z > SpawnZ + 1f));
             Transform startSpline = LevelKit.Group(Root.Transform, LevelCreator.StartSplineName);
-            AddNodes(startSpline.SceneObject.AddComponent<Spline>(), start, 0, start.Count - 1, Vector3.Zero);
+            AddNodes(startSpline.SceneObject.AddComponent<Spline>(), start, start.Count - 1);
             Anchors(LevelKit.Group(Root.Transform, LevelCreator.StartPath), start, 1);
         }
     }
 
-    /// <summary>Nodes first … last − 1 of <paramref name="points"/>, with handles a third of the way to the neighbours' mean direction.</summary>
-    private static void AddNodes(Spline spline, List<Vector3> points, int first, int last, Vector3 offset)
+    /// <summary>Nodes 0 … count − 1 of <paramref name="points"/>, with handles a third of the way along the neighbours' mean direction.</summary>
+    private static void AddNodes(Spline spline, List<Vector3> points, int count)
     {
-        for (int i = first; i < last; i++)
+        for (int i = 0; i < count; i++)
         {
             Vector3 previous = i == 0 ? points[i] - (points[i + 1] - points[i]) : points[i - 1];
             Vector3 next = points[i + 1];
@@ -290,7 +300,7 @@ public sealed class LevelPiece
                 tangent = new Vector3(0f, 0f, tangent.Length());
             }
 
-            spline.AddNode(points[i] + offset, tangent / 3f);
+            spline.AddNode(points[i], tangent / 3f);
         }
     }
 

@@ -15,6 +15,8 @@ public sealed class DemoTutorialLevel : LevelDesign
 
     public override string Name => LevelName;
 
+    public override bool BakeScenery => true;
+
     public override LevelLook Look { get; } = new(new Color(0.35f, 0.55f, 0.95f), new Color(1f, 0.82f, 0.6f), new Color(0.7f, 0.72f, 0.5f))
     {
         FogColor = new Color(1f, 0.86f, 0.68f),
@@ -37,6 +39,7 @@ public sealed class DemoTutorialLevel : LevelDesign
         if (piece.IsStart)
         {
             MeadowProps.StartArch(piece.Scenery, LevelPiece.SpawnZ + 14f, p);
+            MeadowProps.CrystalSign(piece.Scenery, new Vector3(-4.2f, 0f, LevelPiece.SpawnZ + 7f), p);
         }
 
         float h = LevelPiece.FlightHeight;
@@ -50,6 +53,7 @@ public sealed class DemoTutorialLevel : LevelDesign
         MeadowProps.Flowers(orchard, piece, 22, (piece.Number * 37) + 3);
         MeadowProps.Mushrooms(orchard, new Vector3(piece.Room.HalfWidth - 1.5f, 0f, piece.Length * 0.3f), p);
         MeadowProps.Clouds(orchard, piece, p, (piece.Number * 5) + 3);
+        MeadowProps.Butterflies(orchard, piece, piece.Number);
 
         Transform pond = piece.AddVariant("Pond");
         MeadowProps.Pond(pond, new Vector3(-piece.Room.HalfWidth + 3.5f, 0f, piece.Length * 0.6f), p);

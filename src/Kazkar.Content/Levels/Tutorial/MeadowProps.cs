@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
+using Kazkar.Engine.Rendering.Particles;
 
 namespace Kazkar.Content.Levels.Tutorial;
 
@@ -151,6 +152,7 @@ internal static class MeadowProps
             LevelKit.Shape(arm, "Sail", LevelKitMeshes.Cube, sail, new Vector3(0f, 1.6f, 0f), new Vector3(0.55f, 2.8f, 0.06f));
         }
 
+        LevelKitBaker.Bake(hub, "meadow/sails/" + p.Wood);
         hub.SceneObject.AddComponent<global::Kazkar.Content.Demo.Spin>().DegreesPerSecond = new Vector3(0f, 0f, 35f);
     }
 
@@ -180,6 +182,7 @@ internal static class MeadowProps
             LevelKit.Shape(c, "Puff", LevelKitMeshes.LumpyBall, cloud, Vector3.Zero, new Vector3(3.2f, 1.6f, 2.2f));
             LevelKit.Shape(c, "Puff", LevelKitMeshes.LumpyBall, cloud, new Vector3(2.4f, -0.3f, 0.3f), new Vector3(2.2f, 1.3f, 1.8f));
             LevelKit.Shape(c, "Puff", LevelKitMeshes.LumpyBall, cloud, new Vector3(-2.3f, -0.4f, -0.2f), new Vector3(2f, 1.1f, 1.6f));
+            LevelKitBaker.Bake(c, "meadow/cloud/" + p.Cloud);
             global::Kazkar.Content.Demo.Bob drift = c.SceneObject.AddComponent<global::Kazkar.Content.Demo.Bob>();
             drift.Height = 0.6f;
             drift.Period = 9f + i;
@@ -204,5 +207,44 @@ internal static class MeadowProps
                 LevelKit.Shape(arch, "Rose", LevelKitMeshes.LumpyBall, LevelKit.Matte(s_petals[i / 2 % s_petals.Length]), q + new Vector3(0f, 0.1f, -0.55f), new Vector3(0.35f));
             }
         }
+    }
+
+    /// <summary>A wooden sign beside the way with a picture instead of words: a glowing crystal and an arrow onwards.</summary>
+    public static void CrystalSign(Transform parent, Vector3 at, MeadowPalette p)
+    {
+        Transform sign = LevelKit.Group(parent, "CrystalSign", at, new Vector3(0f, at.X < 0f ? 20f : -20f, 0f));
+        Material wood = LevelKit.Matte(p.Wood);
+        LevelKit.Shape(sign, "Post", LevelKitMeshes.Cube, wood, new Vector3(0f, 1f, 0f), new Vector3(0.2f, 2f, 0.2f));
+        LevelKit.Shape(sign, "Board", LevelKitMeshes.Cube, LevelKit.Matte(p.Cream), new Vector3(0f, 2.2f, -0.05f), new Vector3(1.8f, 1.1f, 0.12f));
+        LevelKit.Shape(sign, "Frame", LevelKitMeshes.Cube, wood, new Vector3(0f, 2.2f, -0.02f), new Vector3(1.95f, 1.25f, 0.1f));
+        Material amber = LevelKit.Matte(new Color(1f, 0.66f, 0.1f), new Color(0.55f, 0.26f, 0.02f));
+        LevelKit.Shape(sign, "Gem", LevelKitMeshes.Gem, amber, new Vector3(-0.45f, 2.2f, -0.15f), new Vector3(0.45f, 0.7f, 0.2f));
+        // An arrow pointing up the board: "this way, onwards".
+        Material arrow = LevelKit.Matte(new Color(0.3f, 0.65f, 0.3f));
+        Transform up = LevelKit.Group(sign, "Arrow", new Vector3(0.4f, 2.15f, -0.14f));
+        LevelKit.Shape(up, "Shaft", LevelKitMeshes.Cube, arrow, new Vector3(0f, -0.05f, 0f), new Vector3(0.16f, 0.5f, 0.06f));
+        LevelKit.Shape(up, "HeadLeft", LevelKitMeshes.Cube, arrow, new Vector3(-0.1f, 0.14f, 0f), new Vector3(0.34f, 0.14f, 0.06f), new Vector3(0f, 0f, 45f));
+        LevelKit.Shape(up, "HeadRight", LevelKitMeshes.Cube, arrow, new Vector3(0.1f, 0.14f, 0f), new Vector3(0.34f, 0.14f, 0.06f), new Vector3(0f, 0f, -45f));
+    }
+
+    /// <summary>Little pastel butterflies fluttering low over the flowers.</summary>
+    public static void Butterflies(Transform parent, LevelPiece piece, int seed)
+    {
+        SceneObject o = LevelKit.Group(parent, "Butterflies", new Vector3(0f, 1.2f, piece.Length * 0.5f)).SceneObject;
+        ParticleSystem ps = o.AddComponent<ParticleSystem>();
+        ps.Seed((uint)(seed + 1));
+        ps.MaxParticles = 30;
+        ps.Shape = ParticleShape.Box;
+        ps.ShapeBoxSize = new Vector3((piece.Room.HalfWidth * 2f) + 4f, 1.2f, piece.Length);
+        ps.RateOverTime = 6f;
+        ps.StartSpeed = new FloatRange(0.2f, 0.6f);
+        ps.StartLifetime = new FloatRange(3f, 5f);
+        ps.StartSize = new FloatRange(0.14f, 0.22f);
+        ps.StartSpin = new FloatRange(-200f, 200f);
+        ps.StartColor = new ColorRange(new Color(1f, 0.6f, 0.8f), new Color(1f, 0.95f, 0.45f));
+        ps.Look = ParticleLook.Sparkle;
+        ps.BlendMode = BlendMode.Transparent;
+        ps.GravityModifier = -0.02f;
+        ps.EndColor = new Color(1f, 1f, 1f, 0f);
     }
 }

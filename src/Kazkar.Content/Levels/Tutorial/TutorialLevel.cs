@@ -15,6 +15,8 @@ public sealed class TutorialLevel : LevelDesign
 
     public override string Name => LevelName;
 
+    public override bool BakeScenery => true;
+
     public override LevelLook Look { get; } = new(new Color(0.3f, 0.6f, 1f), new Color(0.85f, 0.93f, 1f), new Color(0.6f, 0.8f, 0.6f))
     {
         FogColor = new Color(0.8f, 0.9f, 0.98f),
@@ -36,12 +38,14 @@ public sealed class TutorialLevel : LevelDesign
         if (piece.IsStart)
         {
             MeadowProps.StartArch(piece.Scenery, LevelPiece.SpawnZ + 14f, p);
+            MeadowProps.CrystalSign(piece.Scenery, new Vector3(-4.2f, 0f, LevelPiece.SpawnZ + 7f), p);
         }
 
         Transform flowers = piece.AddVariant("Flowers");
         MeadowProps.Flowers(flowers, piece, 26, piece.Number * 31);
         MeadowProps.Mushrooms(flowers, new Vector3(-piece.Room.HalfWidth + 1.5f, 0f, piece.Length * 0.6f), p);
         MeadowProps.Clouds(flowers, piece, p, piece.Number * 7);
+        MeadowProps.Butterflies(flowers, piece, piece.Number);
 
         Transform pond = piece.AddVariant("Pond");
         MeadowProps.Pond(pond, new Vector3(piece.Room.HalfWidth - 3.5f, 0f, piece.Length * 0.45f), p);
@@ -64,7 +68,7 @@ public sealed class TutorialLevel : LevelDesign
         switch (piece.Number)
         {
             case 1:
-                piece.CrystalLine(new Vector3(0f, h, 14f), new Vector3(0f, h, 26f), 7);
+                piece.CrystalLine(new Vector3(-1.5f, h - 0.3f, 14f), new Vector3(1.5f, h + 0.6f, 26f), 7);
                 piece.CrystalArc(new Vector3(-3f, h, 30f), new Vector3(3f, h, 38f), 1.5f, 6);
                 break;
             case 2:
