@@ -71,6 +71,24 @@ public sealed class LevelArtTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_moves_swaying_bobbing_drifting_or_flickering(string name)
+    {
+        using var game = new SpineWorld().Started();
+        LevelDesign level = LevelCatalogue.Find(name)!;
+        int living = 0;
+        foreach (int number in level.PieceNumbers)
+        {
+            SceneObject piece = game.World.Templates.Instantiate(LevelCreator.PiecePath(name, number))!;
+            var all = new List<Component>();
+            piece.GetComponentsInChildren(all, includeInactive: true);
+            living += all.Count(c => c is Sway or Hover or Drift or Flicker or RotateBySpeed);
+        }
+
+        Assert.True(living >= level.PieceNumbers.Count * 3, $"{name}: only {living} moving things in {level.PieceNumbers.Count} pieces");
+    }
+
     [Fact]
     public void Baked_props_are_made_once_and_keep_glowing_parts_apart()
     {
