@@ -30,11 +30,15 @@ dotnet restore Kazkar.sln
 dotnet format Kazkar.sln --verify-no-changes --no-restore
 dotnet build Kazkar.sln -c Release --no-restore -warnaserror
 
+# Each test project gets a display of its own: windows another process opens would take the
+# focus and cover the windows that real-input tests drive.
 run=()
 if [ -z "${DISPLAY:-}" ]; then run=(xvfb-run -a -s "-screen 0 1920x1080x24"); fi
 log=$(mktemp)
 status=0
-"${run[@]}" dotnet test Kazkar.sln -c Release --no-build 2>&1 | tee "$log" || status=$?
+for project in tests/*/*.csproj; do
+  "${run[@]}" dotnet test "$project" -c Release --no-build 2>&1 | tee -a "$log" || status=$?
+done
 totals=$(grep -Eo 'Failed: +[0-9]+, Passed: +[0-9]+' "$log" | awk -F'[:,]' '{f+=$2; p+=$4} END {printf "%d %d", p, f}')
 read -r passed failed <<<"${totals:-0 0}"
 rm -f "$log"

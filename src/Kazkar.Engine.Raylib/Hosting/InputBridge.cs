@@ -28,10 +28,15 @@ internal sealed class InputBridge(InputState input) : IDisposable
         Warped,
     }
 
+    /// <summary>Whether F11 (full screen) was pressed since the last poll, however briefly.</summary>
+    public bool FullScreenPressed { get; private set; }
+
     public void Poll(int screenWidth, int screenHeight)
     {
+        FullScreenPressed = false;
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
         {
+            FullScreenPressed |= k == (int)KeyboardKey.F11;
             if (KeyIndex.TryGetValue((KeyboardKey)k, out int i))
             {
                 _tapped[i] = true;
