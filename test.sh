@@ -31,9 +31,10 @@ dotnet format Kazkar.sln --verify-no-changes --no-restore
 dotnet build Kazkar.sln -c Release --no-restore -warnaserror
 
 # Each test project gets a display of its own: windows another process opens would take the
-# focus and cover the windows that real-input tests drive.
+# focus and cover the windows that real-input tests drive. -noreset: the server must not reset
+# (refusing connections for a moment) each time its last window closes between two tests.
 run=()
-if [ -z "${DISPLAY:-}" ]; then run=(xvfb-run -a -s "-screen 0 1920x1080x24"); fi
+if [ -z "${DISPLAY:-}" ]; then run=(xvfb-run -a -s "-screen 0 1920x1080x24 -noreset"); fi
 log=$(mktemp)
 status=0
 for project in tests/*/*.csproj; do
