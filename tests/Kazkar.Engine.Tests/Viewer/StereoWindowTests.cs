@@ -40,11 +40,19 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
             Assert.Equal(0, stereo.Output.Version);
 
             t.World.Viewer.SetVrModeEnabled(true);
+            Action step = () => t.Step();
             for (int i = 0; i < 3; i++)
             {
-                WindowSession.Frame(() => t.Step());
+                WindowSession.Frame(step);
             }
 
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 5; i++)
+            {
+                WindowSession.Frame(step);
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
             Texture2D img = t.World.Graphics.ReadPixels(stereo.Output);
             string file = Path.Combine(Path.GetTempPath(), "kazkar-stereo-grid.png");
             File.WriteAllBytes(file, PngCodec.Encode(img.Pixels, Width, Height, 4));
