@@ -279,7 +279,10 @@ public sealed class World
         RunSystems(FrameStage.AfterUpdate);
         Lifecycle.Run(Phase.Late);
         Lifecycle.Run(Phase.Gui);
+        // Moving bodies are drawn between their last two physics poses; logic never sees those.
+        Physics.BeginDrawing();
         RunSystems(FrameStage.Render);
+        Physics.EndDrawing();
         Audio.Update();
         Routines.EndOfFrame();
         Lifecycle.EndOfFrame();
