@@ -99,7 +99,7 @@ public sealed class WindowHost
             _input?.Dispose();
             _input = null;
             window.Dispose();
-            if (_options.Frames != null || _options.ReportFrameTimes)
+            if (FrameTimes.Frames > 0)
             {
                 _world.Console.Info($"Window ({(_world.Viewer.VrModeEnabled ? "stereo" : "flat")}): {FrameTimes}");
             }
