@@ -130,7 +130,7 @@ public sealed class RenderPipeline : IPassedFrameSystem
         {
             foreach (ViewerEye eye in (ReadOnlySpan<ViewerEye>)[ViewerEye.Left, ViewerEye.Right])
             {
-                RenderTexture image = stereo.AimEye(camera, eye);
+                stereo.AimEye(camera, eye);
                 try
                 {
                     Renderer.DrawCamera(camera, _eyeOverlay);
@@ -139,8 +139,6 @@ public sealed class RenderPipeline : IPassedFrameSystem
                 {
                     Failed(Scene, e);
                 }
-
-                stereo.FinishEye(image);
             }
         }
         finally
