@@ -107,17 +107,21 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
             flat.Tag = Camera.MainCameraTag;
             Camera ui = flat.AddComponent<Camera>();
             ui.Depth = 5f;
+            Camera portal = t.World.CreateObject("PortalCamera").AddComponent<Camera>();
+            portal.TargetTexture = new RenderTexture(32, 32);
             t.World.Viewer.SetVrModeEnabled(true);
             WindowSession.Frame(() => t.Step());
             Assert.Same(rig, backend.Pipeline.EyeCamera);
-            Assert.Equal([ui], backend.Pipeline.FlatCameras);
+
+            // The lenses cover the window: only a camera drawing into its own texture still runs.
+            Assert.Equal([portal], backend.Pipeline.FlatCameras);
             int stereoFrames = backend.Stereo.FramesDrawn;
 
             // Stopping the game takes the rig away while the mode is still on for a frame.
             t.World.DestroyImmediate(rig.SceneObject);
             WindowSession.Frame(() => t.Step());
             Assert.Null(backend.Pipeline.EyeCamera);
-            Assert.Equal([ui], backend.Pipeline.FlatCameras);
+            Assert.Equal([portal, ui], backend.Pipeline.FlatCameras);
             Assert.Equal(stereoFrames, backend.Stereo.FramesDrawn);
         });
     }
