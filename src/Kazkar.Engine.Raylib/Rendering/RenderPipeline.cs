@@ -125,7 +125,16 @@ public sealed class RenderPipeline : IPassedFrameSystem
     private void DrawStereo(Camera camera)
     {
         StereoViewSystem stereo = Stereo;
-        stereo.Prepare(camera);
+        try
+        {
+            stereo.Prepare(camera);
+        }
+        catch (Exception e)
+        {
+            Failed(Lens, e);
+            return;
+        }
+
         try
         {
             foreach (ViewerEye eye in (ReadOnlySpan<ViewerEye>)[ViewerEye.Left, ViewerEye.Right])
