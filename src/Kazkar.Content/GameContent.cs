@@ -1,7 +1,11 @@
 using Kazkar.App;
+using Kazkar.App.Catalogue;
+using Kazkar.Content.Items;
+using Kazkar.Content.Levels;
 using Kazkar.Content.Prefabs;
 using Kazkar.Content.Rigs;
 using Kazkar.Content.Screens;
+using Kazkar.Content.Theme;
 using Kazkar.Engine.Core;
 
 namespace Kazkar.Content;
@@ -17,11 +21,15 @@ public static class GameContent
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        UiTheme.Apply(world);
+        GameFonts.Apply(world);
         world.Scenes.Register(MainSceneIndex, "Main", BuildMainScene);
-        world.Templates.Register(UICameraPrefab.Path, UICameraPrefab.Build);
-        world.Templates.Register(EventSystemPrefab.Path, EventSystemPrefab.Build);
-        world.Templates.Register(VRCameraPrefab.Path, VRCameraPrefab.Build);
+        world.Templates.Register(TemplateIds.UICamera, UICameraPrefab.Build);
+        world.Templates.Register(TemplateIds.EventSystem, EventSystemPrefab.Build);
+        world.Templates.Register(TemplateIds.VRCamera, VRCameraPrefab.Build);
         ScreenTemplates.Register(world);
+        ItemTemplates.Register(world);
+        LevelCatalogue.Register(world);
     }
 
     private static void BuildMainScene(World world) => world.CreateObject(RootName).AddComponent<MainContextView>();

@@ -31,8 +31,11 @@ internal static class Program
         var noGyroscope = new Option<bool>("--no-gyroscope") { Description = "Act as a device without a gyroscope: no head tracking." };
         var vrDemo = new Option<bool>("--vr-demo") { Description = "Show the demo scene in the stereo view." };
         var tour = new Option<string?>("--screenshot-tour") { Description = "Save a PNG of every menu screen in each language into this folder, then exit." };
-        var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour };
+        var logFile = new Option<bool>("--log-file") { Description = "Keep this run's log (debug builds) and the engine's warnings and errors in <data folder>/logs/LOG.txt." };
+        var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour, logFile };
         WindowCommandLine.AddTo(root);
+        ScreenshotTour.AddOptions(root);
+        var levels = LevelCommandLine.AddTo(root);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -51,6 +54,11 @@ internal static class Program
             return parsed.Invoke();
         }
 
+        if (PicturePaths.RefuseFile(parsed.GetValue(screenshot)) is int badPicture)
+        {
+            return badPicture;
+        }
+
         if (!WindowCommandLine.TryGetMaxFps(parsed, out int? maxFps))
         {
             return 2;
@@ -58,7 +66,7 @@ internal static class Program
 
         if (parsed.GetValue(tour) is string tourFolder)
         {
-            return ScreenshotTour.Run(tourFolder, 1280, 720);
+            return ScreenshotTour.Run(parsed, tourFolder);
         }
 
         var options = new Options(parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(dataDir), parsed.GetValue(dumpScene), parsed.GetValue(screenshot), parsed.GetValue(demo) || parsed.GetValue(vrDemo))
@@ -67,12 +75,18 @@ internal static class Program
             PrintViewer = parsed.GetValue(printViewer),
             NoGyroscope = parsed.GetValue(noGyroscope),
             VrDemo = parsed.GetValue(vrDemo),
+            LogFile = parsed.GetValue(logFile),
             MaxFps = maxFps,
         };
         if (options.Frames is < 0)
         {
             Console.Error.WriteLine("kazkar: --frames must be 0 or more");
             return 2;
+        }
+
+        if (levels.TryRun(parsed, options, out int levelCode))
+        {
+            return levelCode;
         }
 
         if (options.Screenshot != null && options.Headless)
@@ -86,10 +100,16 @@ internal static class Program
 
     private static int Run(Options options)
     {
-        var world = new World(DataFolder.Resolve(options.DataDir));
-        // The log file goes beside the program's own data (the content folder): <program folder>/logs,
-        // never into a folder shared with other applications.
-        Log.Configure(world.Content.Root, world.Platform.IsDebugBuild);
+        if (DataFolderStartup.Open(options.DataDir, claim: !options.PrintViewer, out string dataFolder, out IDisposable? folderLock) is int refused)
+        {
+            return refused;
+        }
+
+        using IDisposable? held = folderLock;
+        var world = new World(dataFolder);
+        // <data folder>/logs: the user's own folder, writable even when the program is installed read-only.
+        Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild, world.Console);
+        Log.isSaveToFileEnable = options.LogFile;
         GameContent.Register(world);
         DemoScene.Register(world);
         ViewerProfile? customViewer = options.ViewerUrl == null ? null : ViewerUrl.Decode(options.ViewerUrl, WarnViewer);
@@ -122,6 +142,7 @@ internal static class Program
         else
         {
             var host = new WindowHost(world, WindowCommandLine.For(world, options.Frames, options.Screenshot, options.MaxFps));
+            DateTime started = DateTime.UtcNow;
 
             // The scene loads once the backend (with the sound device) is in, so its sounds reach the device.
             code = host.Run(
@@ -131,6 +152,7 @@ internal static class Program
                     world.Scenes.LoadScene(firstScene);
                 },
                 beforeClose: () => dump = options.DumpScene ? SceneDump.Write(world) : null);
+            code = PicturePaths.Written(options.Screenshot, started, code);
         }
 
         if (options.DumpScene)

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Kazkar.App.Catalogue;
 using Kazkar.App.Hub;
+using Kazkar.Content.Theme;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.UI;
@@ -13,17 +15,15 @@ namespace Kazkar.Content.Rigs;
 /// </summary>
 internal static class VRCameraPrefab
 {
-    public const string Path = "Prefabs/VRCamera";
-
     public const string CameraName = "Main Camera";
 
-    public const string ReticleName = "GvrReticlePointer";
+    public const string ReticleName = Reticle.ObjectName;
 
     public const string OverlayName = "CardboardUIOverlay";
 
     public static SceneObject Build(World world)
     {
-        SceneObject rig = world.CreateObject("VRCamera");
+        SceneObject rig = world.CreateObject(TemplateIds.VRCamera.Name);
         rig.AddComponent<GazePointerSwitch>();
 
         SceneObject head = world.CreateObject(CameraName);

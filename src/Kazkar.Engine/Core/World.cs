@@ -29,7 +29,7 @@ public sealed class World
     public World(string? dataPath = null)
     {
         Console = new EngineConsole();
-        Platform = new PlatformInfo(Console, dataPath ?? Path.Combine(Path.GetTempPath(), "kazkar-world"));
+        Platform = new PlatformInfo(Console, dataPath ?? Path.Combine(Path.GetTempPath(), "kazkar-world"), Screen);
         Lifecycle = new Lifecycle(this);
         Objects = new ObjectRegistry();
         Routines = new RoutineScheduler(this);

@@ -6,7 +6,7 @@ public sealed class FontCoverageTests
 {
     private static readonly string Folder = ContentFolder.Find("fonts") ?? throw new InvalidOperationException("content/fonts not found");
 
-    public static TheoryData<string> Faces => [FontLibrary.RegularFile, FontLibrary.BoldFile];
+    public static TheoryData<string> Faces => [TestLook.RegularFont, TestLook.BoldFont];
 
     [Theory]
     [MemberData(nameof(Faces))]
@@ -22,7 +22,7 @@ public sealed class FontCoverageTests
     [Fact]
     public void CoverageFindsWhatTheFontOrTheCharsetLacks()
     {
-        TrueTypeMetrics font = Load(FontLibrary.RegularFile);
+        TrueTypeMetrics font = Load(TestLook.RegularFont);
         Assert.False(font.HasGlyph(0x1F600));
         Assert.Equal([0x1F600, 0x4E2D], FontCoverage.Missing(font, "так 😀 <b>中</b>", richText: true));
     }
@@ -30,8 +30,8 @@ public sealed class FontCoverageTests
     [Fact]
     public void MetricsAreSaneAndBoldIsWider()
     {
-        TrueTypeMetrics regular = Load(FontLibrary.RegularFile);
-        TrueTypeMetrics bold = Load(FontLibrary.BoldFile);
+        TrueTypeMetrics regular = Load(TestLook.RegularFont);
+        TrueTypeMetrics bold = Load(TestLook.BoldFont);
         Assert.InRange(regular.Ascent, 0.6f, 1.4f);
         Assert.InRange(regular.Descent, 0.1f, 0.6f);
         Assert.InRange(regular.Advance('ж'), 0.4f, 1f);
@@ -46,9 +46,41 @@ public sealed class FontCoverageTests
         Assert.NotNull(error);
 
         var test = new TestWorld();
-        var fonts = new FontLibrary(test.World.Console) { Folder = Path.Combine(Path.GetTempPath(), "no-such-fonts") };
+        var fonts = new FontLibrary(test.World.Console) { Folder = Path.Combine(Path.GetTempPath(), "no-such-fonts"), RegularFile = TestLook.RegularFont, SystemFolders = [] };
         Assert.Equal("fixed", fonts.Default.Regular.Metrics.Name);
         Assert.Contains(test.Messages, m => m.Contains("not loaded", StringComparison.Ordinal));
+    }
+
+    // Text never turns into boxes while some face with the letters exists: the other weight, another file
+    // of the fonts folder, a system font. A pipe in place of a face is passed over, not waited on.
+    [Theory]
+    [InlineData("bold only", "Andika-Bold.ttf", "Andika-Bold.ttf")]
+    [InlineData("regular only", "Andika-Regular.ttf", "Andika-Regular.ttf")]
+    [InlineData("regular is a pipe", "Andika-Bold.ttf fifo:Andika-Regular.ttf", "Andika-Bold.ttf")]
+    [InlineData("another font", "Other.ttf", "Other.ttf")]
+    [InlineData("a system font", "", "Andika-Bold.ttf")]
+    public void A_missing_face_falls_back_to_the_other_weight_then_to_any_font_with_the_letters(string why, string files, string used)
+    {
+        using var folder = new Storage.TempFolder();
+        foreach (string file in files.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (file.StartsWith("fifo:", StringComparison.Ordinal))
+            {
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [folder.File(file[5..])]);
+                mkfifo.WaitForExit();
+            }
+            else
+            {
+                File.Copy(Path.Combine(Folder, file == "Other.ttf" ? TestLook.RegularFont : file), folder.File(file));
+            }
+        }
+
+        var test = new TestWorld();
+        var fonts = new FontLibrary(test.World.Console) { Folder = folder.Path, RegularFile = TestLook.RegularFont, BoldFile = TestLook.BoldFont, SystemFolders = [Folder] };
+        FontFamily family = fonts.Default;
+        Assert.True(Path.GetFileName(family.Regular.Path) == used, why);
+        Assert.Equal(used, Path.GetFileName(family.Bold.Path));
+        Assert.Contains(test.Messages, m => m.StartsWith("Warning: UI font", StringComparison.Ordinal) && (m.Contains("weight", StringComparison.Ordinal) || m.Contains("not found", StringComparison.Ordinal)));
     }
 
     private static TrueTypeMetrics Load(string file) =>

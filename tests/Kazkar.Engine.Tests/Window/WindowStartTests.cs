@@ -11,17 +11,13 @@ namespace Kazkar.Engine.Tests.Window;
 [Trait("Category", "Window")]
 public class WindowStartTests(ITestOutputHelper output)
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData("-extension GLX", "GLX")]
     [InlineData(null, "does not answer")]
     public async Task A_display_where_gl_cannot_start_ends_the_program_with_one_line_and_code_3(string? serverArguments, string reason)
     {
         string? program = LauncherPath();
-        if (program == null || !File.Exists("/usr/bin/Xvfb"))
-        {
-            output.WriteLine("no launcher build or no Xvfb: window test skipped");
-            return;
-        }
+        Skip.If(program == null || !File.Exists("/usr/bin/Xvfb"), "no launcher build or no Xvfb");
 
         int display = FreeDisplay();
         using Process? server = serverArguments == null ? null : StartServer(display, serverArguments);

@@ -6,7 +6,6 @@ using Kazkar.Engine.UI;
 
 namespace Kazkar.App.Tests.Services.Localization;
 
-[Collection("Log")]
 public sealed class LocalizationTests : IDisposable
 {
     private const string ScreenPath = "Prefabs/UI/UICanvasHello";
@@ -99,7 +98,8 @@ public sealed class LocalizationTests : IDisposable
         _world.CreateObject("BareImage", screen.Transform).AddComponent<LocalizeImage>().ChangedLanguage();
         _host.Step();
 
-        Assert.Equal(string.Empty, emptyText.GetComponent<Label>()!.Text);
+        // A key no table has shows as itself rather than a blank label.
+        Assert.Equal("missing", emptyText.GetComponent<Label>()!.Text);
         Assert.Contains("NoKey in UICanvasBroken NO LOCALIZATION KEY", Errors);
         Assert.Contains("Empty in UICanvasBroken NO TEXT", Errors);
         Assert.Contains("Text component missing!", Errors);
