@@ -58,6 +58,54 @@ public class WindowStartTests(ITestOutputHelper output)
         }
     }
 
+    [SkippableTheory]
+    [InlineData("20", 0, "Window (flat): 12 frames")]
+    [InlineData("0", 0, "Window (flat): 12 frames")]
+    [InlineData("-1", 2, "--max-fps must be 0")]
+    public async Task The_frame_rate_cap_paces_the_window_and_the_exit_line_gives_median_and_95th_percentile(string cap, int code, string expected)
+    {
+        string? program = LauncherPath();
+        Skip.If(program == null, "no launcher build");
+        DisplayRequirement.Require(Raylib.Hosting.WindowHost.DisplayAvailable);
+        string data = Path.Combine(Path.GetTempPath(), "kazkar-fps-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (string a in (ReadOnlySpan<string>)[program!, "--demo", "--frames", "12", "--max-fps", cap, "--data-dir", data])
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            using Process run = Process.Start(start)!;
+            Task<string> errors = run.StandardError.ReadToEndAsync();
+            Task<string> lines = run.StandardOutput.ReadToEndAsync();
+            using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+            await run.WaitForExitAsync(limit.Token);
+            string text = await lines + await errors;
+            output.WriteLine(text);
+            Assert.Equal(code, run.ExitCode);
+            Assert.Contains(expected, text, StringComparison.Ordinal);
+            if (code == 0)
+            {
+                Assert.Matches(@"median \d+\.\d ms, 95th percentile \d+\.\d ms", text);
+            }
+
+            // Paced frames never come faster than the cap (a slow machine only makes them longer).
+            if (cap == "20")
+            {
+                double mean = double.Parse(System.Text.RegularExpressions.Regex.Match(text, @"mean (\d+\.\d+) ms").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+                Assert.True(mean >= 40, $"mean frame {mean} ms at a cap of 20 a second");
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
     private static Process StartServer(int display, string arguments)
     {
         var start = new ProcessStartInfo("Xvfb", $":{display} -screen 0 640x480x24 -nolisten tcp {arguments}") { UseShellExecute = false, RedirectStandardError = true };
