@@ -31,13 +31,15 @@ dotnet format Kazkar.sln --verify-no-changes --no-restore
 dotnet build Kazkar.sln -c Release --no-restore -warnaserror
 
 run=()
-if [ -z "${DISPLAY:-}" ]; then run=(xvfb-run -a -s "-screen 0 1920x1080x24"); fi
+# -noreset: the server stays as it is when one test process leaves and the next arrives.
+if [ -z "${DISPLAY:-}" ]; then run=(xvfb-run -a -s "-screen 0 1920x1080x24 -noreset"); fi
 # There is a display now (ours or the caller's): a window test that cannot open its window fails
 # instead of skipping, and any skipped test fails the run.
 export KAZKAR_TESTS_DISPLAY=1
 log=$(mktemp)
 status=0
-"${run[@]}" dotnet test Kazkar.sln -c Release --no-build 2>&1 | tee "$log" || status=$?
+# One test project at a time: their window tests share this display and its one real pointer.
+"${run[@]}" dotnet test Kazkar.sln -c Release --no-build -m:1 2>&1 | tee "$log" || status=$?
 totals=$(grep -Eo 'Failed: +[0-9]+, Passed: +[0-9]+, Skipped: +[0-9]+' "$log" | awk -F'[:,]' '{f+=$2; p+=$4; s+=$6} END {printf "%d %d %d", p, f, s}')
 read -r passed failed skipped <<<"${totals:-0 0 0}"
 rm -f "$log"
