@@ -1,3 +1,4 @@
+using Kazkar.App.Level;
 using Kazkar.App.UI;
 
 namespace Kazkar.App;
@@ -13,7 +14,7 @@ internal static class MediationBindings
     {
         var t = new MediationTable();
         t.Pending("CameraView", "CameraMediator");
-        t.Pending("LevelView", "LevelMediator");
+        t.Bind<LevelView, LevelMediator>();
         t.Pending("PlayerView", "PlayerMediator");
         t.Pending("CardboardTutorialView", "CardboardTutorialMediator");
         t.Bind<UICanvasSelectGameView, UICanvasSelectGameMediator>();

@@ -33,8 +33,9 @@ internal static class Program
         var tour = new Option<string?>("--screenshot-tour") { Description = "Save a PNG of every menu screen in each language into this folder, then exit." };
         var logFile = new Option<bool>("--log-file") { Description = "Keep this run's log (debug builds) and the engine's warnings and errors in <data folder>/logs/LOG.txt." };
         var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour, logFile };
-        ScreenshotTour.AddOptions(root);
         WindowCommandLine.AddTo(root);
+        ScreenshotTour.AddOptions(root);
+        var levels = LevelCommandLine.AddTo(root);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -51,6 +52,11 @@ internal static class Program
         if (parsed.Action is not null)
         {
             return parsed.Invoke();
+        }
+
+        if (PicturePaths.RefuseFile(parsed.GetValue(screenshot)) is int badPicture)
+        {
+            return badPicture;
         }
 
         if (!WindowCommandLine.TryGetMaxFps(parsed, out int? maxFps))
@@ -78,6 +84,11 @@ internal static class Program
             return 2;
         }
 
+        if (levels.TryRun(parsed, options, out int levelCode))
+        {
+            return levelCode;
+        }
+
         if (options.Screenshot != null && options.Headless)
         {
             Console.Error.WriteLine("kazkar: --screenshot needs the window; drop --headless");
@@ -89,7 +100,13 @@ internal static class Program
 
     private static int Run(Options options)
     {
-        var world = new World(DataFolder.Resolve(options.DataDir));
+        if (DataFolderStartup.Open(options.DataDir, claim: !options.PrintViewer, out string dataFolder, out IDisposable? folderLock) is int refused)
+        {
+            return refused;
+        }
+
+        using IDisposable? held = folderLock;
+        var world = new World(dataFolder);
         // <data folder>/logs: the user's own folder, writable even when the program is installed read-only.
         Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild, world.Console);
         Log.isSaveToFileEnable = options.LogFile;
@@ -125,6 +142,7 @@ internal static class Program
         else
         {
             var host = new WindowHost(world, WindowCommandLine.For(world, options.Frames, options.Screenshot, options.MaxFps));
+            DateTime started = DateTime.UtcNow;
 
             // The scene loads once the backend (with the sound device) is in, so its sounds reach the device.
             code = host.Run(
@@ -134,6 +152,7 @@ internal static class Program
                     world.Scenes.LoadScene(firstScene);
                 },
                 beforeClose: () => dump = options.DumpScene ? SceneDump.Write(world) : null);
+            code = PicturePaths.Written(options.Screenshot, started, code);
         }
 
         if (options.DumpScene)
