@@ -31,6 +31,9 @@ public sealed class AnalyticsFileTests
         {
             recorder.LogEvent("first_open");
             recorder.LogEvent("second");
+
+            // The writer works off the frame; the failure is reported once it has tried.
+            recorder.Flush();
         }).WaitAsync(TimeSpan.FromSeconds(30));
 
         Assert.Contains("Analytics: cannot write", Assert.Single(log.Sink.Lines).Text, StringComparison.Ordinal);
