@@ -1,4 +1,5 @@
 using Kazkar.App;
+using Kazkar.Content.AR;
 using Kazkar.Content.Prefabs;
 using Kazkar.Content.Rigs;
 using Kazkar.Content.Screens;
@@ -22,6 +23,7 @@ public static class GameContent
         world.Templates.Register(EventSystemPrefab.Path, EventSystemPrefab.Build);
         world.Templates.Register(VRCameraPrefab.Path, VRCameraPrefab.Build);
         ScreenTemplates.Register(world);
+        ARContent.Register(world);
     }
 
     private static void BuildMainScene(World world) => world.CreateObject(RootName).AddComponent<MainContextView>();

@@ -58,6 +58,34 @@ public sealed class DeskSource : IFrameSource
         _view = Overlooking(0);
     }
 
+    /// <summary>A desk with the pictures of a folder (NAME.png for each name) that load; null when none does.</summary>
+    public static DeskSource? FromFolder(string folder, IEnumerable<string> names, Func<double>? clock = null, int width = 1280, int height = 720)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        var pictures = new List<Mat>();
+        foreach (string name in names)
+        {
+            string path = System.IO.Path.Combine(folder, name + ".png");
+            Mat m = File.Exists(path) ? Cv2.ImRead(path, ImreadModes.Color) : new Mat();
+            if (m.Empty())
+            {
+                m.Dispose();
+                continue;
+            }
+
+            pictures.Add(m);
+        }
+
+        if (pictures.Count == 0)
+        {
+            return null;
+        }
+
+        var desk = new DeskSource(pictures, width, height, clock);
+        pictures.ForEach(p => p.Dispose());
+        return desk;
+    }
+
     public int Width { get; }
 
     public int Height { get; }
