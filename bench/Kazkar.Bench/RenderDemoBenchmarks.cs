@@ -18,7 +18,7 @@ public class RenderDemoBenchmarks
     private World _headless = null!;
     private World _windowed = null!;
     private WindowSession? _window;
-    private SceneRenderer? _renderer;
+    private RaylibBackend? _backend;
     private Action _step = null!;
 
     [GlobalSetup(Target = nameof(HeadlessFrame))]
@@ -41,9 +41,7 @@ public class RenderDemoBenchmarks
             return;
         }
 
-        _renderer = new SceneRenderer(_windowed);
-        _windowed.Graphics = _renderer;
-        _windowed.AddSystem(FrameStage.Render, _renderer);
+        _backend = RaylibBackend.Install(_windowed);
         _step = () => _windowed.Step(1f / 60f);
         for (int i = 0; i < 60; i++)
         {
@@ -54,7 +52,7 @@ public class RenderDemoBenchmarks
     [GlobalCleanup(Target = nameof(WindowFrame))]
     public void CleanupWindow()
     {
-        _renderer?.Dispose();
+        _backend?.Dispose();
         _window?.Dispose();
     }
 

@@ -19,8 +19,7 @@ public class StereoBenchmarks
 {
     private World _world = null!;
     private WindowSession? _window;
-    private SceneRenderer? _renderer;
-    private StereoViewSystem? _stereo;
+    private RaylibBackend? _backend;
     private Action _step = null!;
 
     [Params(false, true)]
@@ -37,11 +36,7 @@ public class StereoBenchmarks
             return;
         }
 
-        _renderer = new SceneRenderer(_world);
-        _world.Graphics = _renderer;
-        _world.AddSystem(FrameStage.Render, _renderer);
-        _stereo = new StereoViewSystem(_world, _renderer);
-        _world.AddSystem(FrameStage.Render, _stereo);
+        _backend = RaylibBackend.Install(_world);
         Scene(_world);
         _world.Viewer.SetVrModeEnabled(Stereo);
         _step = () => _world.Step(1f / 60f);
@@ -54,8 +49,7 @@ public class StereoBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _stereo?.Dispose();
-        _renderer?.Dispose();
+        _backend?.Dispose();
         _window?.Dispose();
     }
 

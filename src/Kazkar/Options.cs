@@ -11,4 +11,7 @@ internal sealed record Options(bool Headless, int? Frames, string? DataDir, bool
     public bool NoGyroscope { get; init; }
 
     public bool VrDemo { get; init; }
+
+    /// <summary>The window's frame-rate cap (0 = uncapped); null follows the game's own rate.</summary>
+    public int? MaxFps { get; init; }
 }

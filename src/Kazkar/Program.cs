@@ -32,6 +32,7 @@ internal static class Program
         var vrDemo = new Option<bool>("--vr-demo") { Description = "Show the demo scene in the stereo view." };
         var tour = new Option<string?>("--screenshot-tour") { Description = "Save a PNG of every menu screen in each language into this folder, then exit." };
         var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour };
+        WindowCommandLine.AddTo(root);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -50,6 +51,11 @@ internal static class Program
             return parsed.Invoke();
         }
 
+        if (!WindowCommandLine.TryGetMaxFps(parsed, out int? maxFps))
+        {
+            return 2;
+        }
+
         if (parsed.GetValue(tour) is string tourFolder)
         {
             return ScreenshotTour.Run(tourFolder, 1280, 720);
@@ -61,6 +67,7 @@ internal static class Program
             PrintViewer = parsed.GetValue(printViewer),
             NoGyroscope = parsed.GetValue(noGyroscope),
             VrDemo = parsed.GetValue(vrDemo),
+            MaxFps = maxFps,
         };
         if (options.Frames is < 0)
         {
@@ -97,14 +104,13 @@ internal static class Program
         if (options.VrDemo)
         {
             world.Viewer.SetVrModeEnabled(true);
-            SceneObject demoReticle = world.CreateObject("VrDemoReticle");
-            demoReticle.AddComponent<DemoReticle>();
-            world.DontDestroyOnLoad(demoReticle);
+            VrDemoRig.Install(world);
         }
 
         int firstScene = options.Demo ? DemoScene.SceneIndex : GameContent.MainSceneIndex;
 
         int code;
+        string? dump = null;
         if (options.Headless)
         {
             world.Scenes.LoadScene(firstScene);
@@ -115,23 +121,21 @@ internal static class Program
         }
         else
         {
-            var host = new WindowHost(world, new WindowOptions { Frames = options.Frames ?? (options.Screenshot != null ? 3 : null), ScreenshotPath = options.Screenshot });
+            var host = new WindowHost(world, WindowCommandLine.For(world, options.Frames, options.Screenshot, options.MaxFps));
 
-            // The scene loads once the renderer and the sound device are in, so its sounds reach the device.
-            code = host.Run(() =>
-            {
-                SceneRenderer renderer = WindowBackends.Install(world, host);
-                StereoViewSystem stereo = StereoView.Install(world, host, renderer);
-
-                // After the scene renderer and the stereo view, so screens draw over the 3D view.
-                stereo.Ui = RaylibUi.Install(world);
-                world.Scenes.LoadScene(firstScene);
-            });
+            // The scene loads once the backend (with the sound device) is in, so its sounds reach the device.
+            code = host.Run(
+                () =>
+                {
+                    RaylibBackend.Install(world, host);
+                    world.Scenes.LoadScene(firstScene);
+                },
+                beforeClose: () => dump = options.DumpScene ? SceneDump.Write(world) : null);
         }
 
         if (options.DumpScene)
         {
-            Console.Out.Write(SceneDump.Write(world));
+            Console.Out.Write(dump ?? SceneDump.Write(world));
         }
 
         return code;
@@ -142,26 +146,5 @@ internal static class Program
     {
         Console.Error.WriteLine($"kazkar: {message}");
         Log.Warning(message);
-    }
-
-    /// <summary>Puts the gaze reticle on the demo's camera once the scene is in, so the stereo demo shows it in both eyes.</summary>
-    private sealed class DemoReticle : Component
-    {
-        protected override void Update()
-        {
-            if (Camera.Main(World) is not { } camera)
-            {
-                return;
-            }
-
-            SceneObject reticle = World.CreateObject("GvrReticlePointer");
-            reticle.Transform.SetParent(camera.Transform, false);
-            // Resting on something selectable, so the ring shows at its larger size.
-            Reticle ring = reticle.AddComponent<Reticle>();
-            ring.MaxDistance = 8f;
-            ring.OnTarget(6f, interactive: true);
-            reticle.AddComponent<GazeFeed>();
-            Enabled = false;
-        }
     }
 }

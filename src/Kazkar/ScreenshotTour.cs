@@ -73,8 +73,7 @@ internal static class ScreenshotTour
         var host = new WindowHost(world, new WindowOptions { Width = width, Height = height, Frames = Frames, ScreenshotPath = file, VSync = false, ReadDevices = false });
         int code = host.Run(() =>
         {
-            WindowBackends.Install(world, host);
-            RaylibUi.Install(world);
+            RaylibBackend.Install(world, host);
             world.Scenes.LoadScene(GameContent.MainSceneIndex);
             SceneObject driver = world.CreateObject("TourDriver");
             world.DontDestroyOnLoad(driver);

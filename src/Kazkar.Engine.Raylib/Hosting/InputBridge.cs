@@ -6,32 +6,61 @@ using static Raylib_cs.Raylib;
 namespace Kazkar.Engine.Raylib.Hosting;
 
 /// <summary>
-/// Copies the window's keyboard and mouse into the engine's input state once per frame. While the
-/// head tracks the mouse, the pointer is captured (relative mode) so it can turn without limit.
+/// Copies the window's keyboard and mouse into the engine's input state once per frame. A key or a
+/// button pressed and released between two frames still counts: it is down for one frame. While
+/// the head tracks the mouse the pointer is captured, so it can turn without limit: grabbed in
+/// relative mode when the window has the focus, else hidden and put back in the middle each frame
+/// (a window without a window manager may never be told it has the focus).
 /// </summary>
-internal sealed class InputBridge(InputState input)
+internal sealed class InputBridge(InputState input) : IDisposable
 {
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeyMap();
-    private bool _captured;
+    private static readonly Dictionary<KeyboardKey, int> KeyIndex = Keys.Select((k, i) => (k.Raylib, i)).ToDictionary(p => p.Raylib, p => p.i);
+    private readonly bool[] _tapped = new bool[Keys.Length];
+    private readonly PointerTaps? _taps = PointerTaps.Open();
+    private Capture _capture;
     private Vector2 _virtualPointer;
 
-    public void Poll(int screenHeight)
+    private enum Capture
     {
-        foreach ((KeyCode key, KeyboardKey rl) in Keys)
+        None,
+        Grabbed,
+        Warped,
+    }
+
+    public void Poll(int screenWidth, int screenHeight)
+    {
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
         {
-            input.SetKey(key, IsKeyDown(rl));
+            if (KeyIndex.TryGetValue((KeyboardKey)k, out int i))
+            {
+                _tapped[i] = true;
+            }
         }
 
-        input.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left));
-        input.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
-        Capture(input.Head.Enabled && IsWindowFocused());
-        if (_captured)
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            input.SetKey(Keys[i].Key, IsKeyDown(Keys[i].Raylib) || _tapped[i]);
+            _tapped[i] = false;
+        }
+
+        // Presses the window library lost because the release came in the same frame.
+        int taps = _taps?.Drain() ?? 0;
+        bool over = _capture != Capture.None || IsCursorOnScreen();
+        input.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left) || (over && (taps & 1) != 0));
+        input.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right) || (over && (taps & 2) != 0));
+        input.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle) || (over && (taps & 4) != 0));
+        SetCapture(!input.Head.Enabled ? Capture.None : IsWindowFocused() ? Capture.Grabbed : Capture.Warped);
+        if (_capture != Capture.None)
         {
             // The engine sees an endless pointer that only moves by the mouse's motion.
             Vector2 d = GetMouseDelta();
             _virtualPointer += new Vector2(d.X, -d.Y);
             input.SetMousePosition(_virtualPointer);
+            if (_capture == Capture.Warped)
+            {
+                SetMousePosition(screenWidth / 2, screenHeight / 2);
+            }
         }
         else
         {
@@ -46,23 +75,36 @@ internal sealed class InputBridge(InputState input)
         }
     }
 
-    private void Capture(bool on)
+    public void Dispose() => _taps?.Dispose();
+
+    private void SetCapture(Capture wanted)
     {
-        if (on == _captured)
+        if (wanted == _capture)
         {
             return;
         }
 
-        _captured = on;
-        if (on)
+        if (_capture == Capture.None)
         {
-            DisableCursor();
             _virtualPointer = input.MousePosition;
         }
-        else
+
+        // Out of the old mode first: the window library keeps one cursor mode.
+        if (_capture == Capture.Grabbed || wanted == Capture.None)
         {
             EnableCursor();
         }
+
+        if (wanted == Capture.Grabbed)
+        {
+            DisableCursor();
+        }
+        else if (wanted == Capture.Warped)
+        {
+            HideCursor();
+        }
+
+        _capture = wanted;
     }
 
     private static (KeyCode, KeyboardKey)[] BuildKeyMap()

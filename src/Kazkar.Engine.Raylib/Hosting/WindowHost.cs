@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Kazkar.Engine.Core;
+using Kazkar.Engine.Raylib.Rendering;
 using Kazkar.Engine.Timing;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -10,7 +11,9 @@ namespace Kazkar.Engine.Raylib.Hosting;
 /// <summary>
 /// Runs the frame loop in a native window: input is read before each frame, the frame's render
 /// systems draw between begin and end of drawing, and a screenshot can be taken after the last one.
-/// Closing the window, Ctrl+C or a terminate signal end the loop cleanly.
+/// The window can be resized (the layout follows) and F11 toggles full screen; its size is kept
+/// between starts when a size file is given. Closing the window, Ctrl+C or a terminate signal end
+/// the loop cleanly.
 /// </summary>
 public sealed class WindowHost
 {
@@ -19,17 +22,19 @@ public sealed class WindowHost
     private readonly World _world;
     private readonly WindowOptions _options;
     private readonly RealClock _clock = new();
-    private readonly InputBridge _input;
+    private InputBridge? _input;
     private readonly List<IDisposable> _owned = [];
     private volatile bool _closeRequested;
     private int _frameRate = int.MinValue;
     private double _deadline;
+    private RaylibBackend? _backend;
+    private bool _screenshotWritten = true;
+    private (int Width, int Height) _windowedSize;
 
     public WindowHost(World world, WindowOptions options)
     {
         _world = world;
         _options = options;
-        _input = new InputBridge(world.Input);
     }
 
     /// <summary>Whether a display server is there to open a window on (asked of the server, not guessed).</summary>
@@ -40,11 +45,25 @@ public sealed class WindowHost
     /// <summary>Disposed, last first, before the window closes (GPU and sound resources).</summary>
     public void Own(IDisposable resource) => _owned.Add(resource);
 
+    /// <summary>The backend installed into this window; it is taken out when the window closes.</summary>
+    public RaylibBackend? Backend => _backend;
+
+    /// <summary>Called by <see cref="RaylibBackend.Install(World, WindowHost)"/>.</summary>
+    internal void Attach(RaylibBackend backend)
+    {
+        _backend = backend;
+        Own(backend);
+    }
+
     /// <summary>Asks the loop to end after the current frame (any thread).</summary>
     public void RequestClose() => _closeRequested = true;
 
-    /// <summary>Opens the window and runs until it closes or the frame budget is spent. Returns the exit code.</summary>
-    public int Run(Action? onWindowOpen = null)
+    /// <summary>
+    /// Opens the window and runs until it closes or the frame budget is spent. <paramref name="onWindowOpen"/>
+    /// installs the backend and loads the first scene; <paramref name="beforeClose"/> sees the world
+    /// still whole after the last frame. Returns the exit code.
+    /// </summary>
+    public int Run(Action? onWindowOpen = null, Action? beforeClose = null)
     {
         using WindowSession? window = WindowSession.Open(_options, out string? error);
         if (window == null)
@@ -55,13 +74,17 @@ public sealed class WindowHost
 
         using PosixSignalRegistration sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using PosixSignalRegistration sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        _windowedSize = (GetScreenWidth(), GetScreenHeight());
+        _input = _options.ReadDevices ? new InputBridge(_world.Input) : null;
         try
         {
             onWindowOpen?.Invoke();
             Loop();
+            beforeClose?.Invoke();
         }
         finally
         {
+            KeepWindowSize();
             _world.Shutdown();
             for (int i = _owned.Count - 1; i >= 0; i--)
             {
@@ -69,14 +92,16 @@ public sealed class WindowHost
             }
 
             _owned.Clear();
+            _input?.Dispose();
+            _input = null;
             window.Dispose();
-            if (_options.Frames != null)
+            if (_options.Frames != null || _options.ReportFrameTimes)
             {
-                _world.Console.Info($"Window: {FrameTimes}");
+                _world.Console.Info($"Window ({(_world.Viewer.VrModeEnabled ? "stereo" : "flat")}): {FrameTimes}");
             }
         }
 
-        return 0;
+        return _screenshotWritten ? 0 : 1;
     }
 
     private void OnSignal(PosixSignalContext context)
@@ -94,11 +119,22 @@ public sealed class WindowHost
         {
             double frameStart = watch.Elapsed.TotalMilliseconds;
             ApplyFrameRate();
+            if (_options.ReadDevices && IsKeyPressed(KeyboardKey.F11))
+            {
+                ToggleFullScreen();
+            }
+
             _world.Screen.Width = GetRenderWidth();
             _world.Screen.Height = GetRenderHeight();
-            if (_options.ReadDevices)
+            _input?.Poll(_world.Screen.Width, _world.Screen.Height);
+
+            frame++;
+            bool last = _options.Frames is int n && frame >= n;
+            string? shot = last ? _options.ScreenshotPath : null;
+            if (shot != null && _backend != null)
             {
-                _input.Poll(_world.Screen.Height);
+                _screenshotWritten = false;
+                _backend.Capture.RequestScreenshot(shot, ok => _screenshotWritten = ok);
             }
 
             BeginDrawing();
@@ -106,11 +142,9 @@ public sealed class WindowHost
             double stepStart = watch.Elapsed.TotalMilliseconds;
             _world.Step(_clock.NextDelta());
             double stepMs = watch.Elapsed.TotalMilliseconds - stepStart;
-            frame++;
-            bool last = _options.Frames is int n && frame >= n;
-            if (last && _options.ScreenshotPath != null)
+            if (shot != null && _backend == null)
             {
-                SaveScreenshot(_options.ScreenshotPath);
+                _screenshotWritten = new FrameCapturePass(_world.Console).SaveScreenshot(shot);
             }
 
             EndDrawing();
@@ -123,11 +157,17 @@ public sealed class WindowHost
         }
     }
 
-    // The game may change its target frame rate at any time; -1 or 0 leaves pacing to vsync.
-    // Raylib's own wait overshoots by a millisecond or two each frame, so the host paces frames itself.
+    // The game may change its target frame rate at any time; -1 or 0 leaves pacing to vsync. A
+    // --max-fps cap overrides it (0: no pacing at all). Raylib's own wait overshoots by a
+    // millisecond or two each frame, so the host paces frames itself.
     private void ApplyFrameRate()
     {
-        int wanted = _world.Platform.TargetFrameRate;
+        int wanted = _options.MaxFps switch
+        {
+            null => _world.Platform.TargetFrameRate,
+            0 => 0,
+            int cap => _world.Platform.TargetFrameRate > 0 ? Math.Min(cap, _world.Platform.TargetFrameRate) : cap,
+        };
         if (wanted != _frameRate)
         {
             _frameRate = wanted;
@@ -160,22 +200,27 @@ public sealed class WindowHost
         }
     }
 
-    private static void SaveScreenshot(string path)
+    // Borderless full screen on the window's monitor: no video-mode switch, so leaving it is instant.
+    private void ToggleFullScreen()
     {
-        string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        Rlgl.DrawRenderBatchActive();
-        Image image = LoadImageFromScreen();
-        try
+        bool entering = !IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (entering)
         {
-            if (!ExportImage(image, full))
-            {
-                Console.Error.WriteLine($"screenshot could not be written: {full}");
-            }
+            _windowedSize = (GetScreenWidth(), GetScreenHeight());
         }
-        finally
+
+        ToggleBorderlessWindowed();
+        _world.Console.Info(entering ? "Window: full screen" : "Window: windowed");
+    }
+
+    private void KeepWindowSize()
+    {
+        if (_options.SizeFile is not { } file)
         {
-            UnloadImage(image);
+            return;
         }
+
+        (int width, int height) = IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen() ? _windowedSize : (GetScreenWidth(), GetScreenHeight());
+        WindowSizeFile.Write(file, width, height, _world.Console.Warning);
     }
 }

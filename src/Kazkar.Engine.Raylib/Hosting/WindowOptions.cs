@@ -18,6 +18,12 @@ public sealed record WindowOptions
     public bool VSync { get; init; } = true;
 
     /// <summary>
+    /// The most frames a second: null follows the game's own target rate (with vsync), 0 draws as fast
+    /// as the machine can (vsync off, no pacing), more caps the rate there (vsync off, paced by the host).
+    /// </summary>
+    public int? MaxFps { get; init; }
+
+    /// <summary>
     /// 4× multisampling. Off by default: on a software rasteriser (Mesa llvmpipe) it halves the
     /// frame rate, and a steady 60 frames per second matters more in VR than smooth edges.
     /// </summary>
@@ -25,4 +31,10 @@ public sealed record WindowOptions
 
     /// <summary>Read the keyboard and mouse each frame; tests that inject input into the world turn it off.</summary>
     public bool ReadDevices { get; init; } = true;
+
+    /// <summary>Where the window's size is kept between starts (read at open, written at close); null forgets it.</summary>
+    public string? SizeFile { get; init; }
+
+    /// <summary>Print the frame-time line at exit even without a frame budget.</summary>
+    public bool ReportFrameTimes { get; init; }
 }

@@ -16,11 +16,14 @@ public sealed class WindowSession : IDisposable
     /// <summary>Whether a window of this process is open now.</summary>
     public static bool IsOpen { get; private set; }
 
-    /// <summary>Opens the window; null (with the reason in <paramref name="error"/>) when there is no display or one is open.</summary>
+    /// <summary>
+    /// Opens the window; null (with the reason in <paramref name="error"/>, one line) when there is
+    /// no display, OpenGL cannot start on it, or a window is open already.
+    /// </summary>
     public static WindowSession? Open(WindowOptions options, out string? error)
     {
         ArgumentNullException.ThrowIfNull(options);
-        error = IsOpen ? "a window is already open in this process" : !DisplayProbe.CanOpenDisplay() ? WindowHost.NoDisplayMessage : null;
+        error = IsOpen ? "a window is already open in this process" : DisplayProbe.WhyNoWindow() is { } why ? $"cannot open the window: {why}" : null;
         if (error != null)
         {
             return null;
@@ -33,16 +36,17 @@ public sealed class WindowSession : IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        if (options.VSync)
+        if (options.VSync && options.MaxFps == null)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
         SetConfigFlags(flags);
-        InitWindow(options.Width, options.Height, options.Title);
+        (int width, int height) = options.SizeFile is { } file && WindowSizeFile.Read(file) is { } kept ? kept : (options.Width, options.Height);
+        InitWindow(width, height, options.Title);
         if (!IsWindowReady())
         {
-            error = WindowHost.NoDisplayMessage;
+            error = "cannot open the window: the window library could not create it";
             return null;
         }
 

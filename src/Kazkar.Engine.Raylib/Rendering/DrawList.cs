@@ -30,7 +30,7 @@ internal sealed class DrawList
 
     public ReadOnlySpan<DrawItem> Items => _sorted.AsSpan(0, Count);
 
-    public void Build(List<MeshRenderer> renderers, Camera camera, in Frustum frustum)
+    public void Build(ComponentSet<MeshRenderer> renderers, Camera camera, in Frustum frustum)
     {
         Count = 0;
         Vector3 eye = camera.Transform.Position;

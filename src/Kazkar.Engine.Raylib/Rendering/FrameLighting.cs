@@ -44,7 +44,7 @@ internal sealed class FrameLighting
     private int _dirCountScratch;
     private int _pointCountScratch;
 
-    public void Gather(RenderSettings settings, List<Light> lights, Camera camera)
+    public void Gather(RenderSettings settings, ComponentSet<Light> lights, Camera camera)
     {
         ViewPosition = camera.Transform.Position;
         Vector3 extra = Vector3.Zero;

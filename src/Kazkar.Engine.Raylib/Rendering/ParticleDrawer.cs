@@ -24,7 +24,7 @@ internal sealed class ParticleDrawer(GpuProgram program, TextureCache textures) 
     public static ParticleDrawer? Create(EngineConsole console, TextureCache textures) =>
         GpuProgram.Load(console, "particle.vs", "particle.fs") is { } p ? new ParticleDrawer(p, textures) : null;
 
-    public void Draw(List<ParticleSystem> systems, Camera camera, FrameLighting lighting)
+    public void Draw(ComponentSet<ParticleSystem> systems, Camera camera, FrameLighting lighting)
     {
         ParticlesDrawn = 0;
         if (systems.Count == 0)

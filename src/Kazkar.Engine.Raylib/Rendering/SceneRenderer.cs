@@ -10,20 +10,16 @@ using EngineTexture2D = Kazkar.Engine.Rendering.Texture2D;
 namespace Kazkar.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws the scene from its components each frame (at <see cref="FrameStage.Render"/>): every enabled
-/// camera in depth order, into its target texture or its part of the window, with sky, lit meshes,
-/// transparent ones and particles. Also the world's graphics backend (render a camera now, read a
-/// texture back). Matrices: the engine's are left-handed row-vector; the view flips Z once for GL,
-/// and raylib gets the transposes.
+/// Draws one camera's view when the render pipeline asks: its background (a camera picture, else the
+/// sky or clear colour), lit meshes, transparent ones and particles, into its target texture or its
+/// part of the window. What is drawn comes from the world's render registry. Also the world's
+/// graphics backend (render a camera now, read a texture back). Matrices: the engine's are
+/// left-handed row-vector; the view flips Z once for GL, and raylib gets the transposes.
 /// </summary>
-public sealed class SceneRenderer : IFrameSystem, IGraphicsBackend, IDisposable
+public sealed class SceneRenderer : IGraphicsBackend, IDisposable
 {
     private readonly World _world;
-    private readonly List<Component> _components = [];
-    private readonly List<Camera> _cameras = [];
-    private readonly List<MeshRenderer> _renderers = [];
-    private readonly List<Light> _lights = [];
-    private readonly List<ParticleSystem> _particles = [];
+    private readonly RenderRegistry _registry;
     private readonly MeshCache _meshes;
     private readonly DrawList _drawList = new();
     private readonly FrameLighting _lighting = new();
@@ -38,6 +34,7 @@ public sealed class SceneRenderer : IFrameSystem, IGraphicsBackend, IDisposable
     {
         ArgumentNullException.ThrowIfNull(world);
         _world = world;
+        _registry = world.Rendering;
         _meshes = new MeshCache(world.Console);
         Textures = new TextureCache(world.Console);
         _lit = SurfaceProgram.Load(world.Console);
@@ -56,24 +53,20 @@ public sealed class SceneRenderer : IFrameSystem, IGraphicsBackend, IDisposable
 
     public int ParticlesDrawn { get; private set; }
 
-    /// <summary>A camera the frame's own pass leaves out, because the stereo view draws it per eye.</summary>
-    public Camera? SkippedCamera { get; set; }
+    /// <summary>The window's capture hooks, set by the backend that owns the pipeline.</summary>
+    public IFrameCapture? Capture { get; set; }
 
-    public void Tick(World world)
+    /// <summary>Called once before a frame draws.</summary>
+    public void BeginFrame()
     {
-        Gather();
         Textures.BeginFrame();
         DrawCalls = 0;
         ParticlesDrawn = 0;
-        SortCamerasByDepth();
-        foreach (Camera camera in _cameras)
-        {
-            if (!ReferenceEquals(camera, SkippedCamera))
-            {
-                DrawCamera(camera);
-            }
-        }
+    }
 
+    /// <summary>Called once after a frame drew: unused GPU meshes and released targets go.</summary>
+    public void EndFrame()
+    {
         _meshes.EndFrame();
         Textures.SweepReleased();
     }
@@ -81,7 +74,6 @@ public sealed class SceneRenderer : IFrameSystem, IGraphicsBackend, IDisposable
     public void Render(Camera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        Gather();
         DrawCamera(camera);
     }
 
@@ -146,52 +138,8 @@ public sealed class SceneRenderer : IFrameSystem, IGraphicsBackend, IDisposable
         }
     }
 
-    private void Gather()
-    {
-        _components.Clear();
-        _cameras.Clear();
-        _renderers.Clear();
-        _lights.Clear();
-        _particles.Clear();
-        _world.FindObjectsOfType(_components);
-        foreach (Component c in _components)
-        {
-            switch (c)
-            {
-                case MeshRenderer r:
-                    _renderers.Add(r);
-                    break;
-                case Light l:
-                    _lights.Add(l);
-                    break;
-                case ParticleSystem p:
-                    _particles.Add(p);
-                    break;
-                case Camera cam:
-                    _cameras.Add(cam);
-                    break;
-            }
-        }
-    }
-
-    // Insertion sort: stable for equal depths (creation order), allocation-free, and the list is tiny.
-    private void SortCamerasByDepth()
-    {
-        for (int i = 1; i < _cameras.Count; i++)
-        {
-            Camera c = _cameras[i];
-            int j = i - 1;
-            while (j >= 0 && _cameras[j].Depth > c.Depth)
-            {
-                _cameras[j + 1] = _cameras[j];
-                j--;
-            }
-
-            _cameras[j + 1] = c;
-        }
-    }
-
-    private void DrawCamera(Camera camera)
+    /// <summary>Background and scene of one camera, into its target or its part of the window.</summary>
+    internal void DrawCamera(Camera camera)
     {
         if (_lit == null)
         {
@@ -212,22 +160,27 @@ public sealed class SceneRenderer : IFrameSystem, IGraphicsBackend, IDisposable
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
         RenderSettings settings = _world.RenderSettings;
-        Clear(camera, settings);
+        CameraBackground? background = camera.SceneObject.GetComponent<CameraBackground>() is { IsActiveAndEnabled: true, Picture: { } } b ? b : null;
+        Clear(camera, settings, background != null);
+        if (background != null)
+        {
+            BackgroundDrawer.Draw(Textures, background, w, h);
+        }
 
         BeginMode3D(_dummy);
         Matrix4x4 view = camera.WorldToCameraMatrix, projection = camera.ProjectionMatrix;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        _lighting.Gather(settings, _lights, camera);
+        _lighting.Gather(settings, _registry.Lights, camera);
         _lit.SetFrame(_lighting);
         _dissolve?.SetFrame(_lighting);
 
-        if (camera.ClearFlags == CameraClearFlags.Skybox && settings.SkyMaterial != null)
+        if (background == null && camera.ClearFlags == CameraClearFlags.Skybox && settings.SkyMaterial != null)
         {
             _sky?.Draw(camera, settings.SkyMaterial);
         }
 
-        _drawList.Build(_renderers, camera, new Frustum(view * projection));
+        _drawList.Build(_registry.Renderers, camera, new Frustum(view * projection));
         foreach (ref readonly DrawItem item in _drawList.Items)
         {
             DrawItem(item);
@@ -237,7 +190,7 @@ public sealed class SceneRenderer : IFrameSystem, IGraphicsBackend, IDisposable
         Rlgl.EnableDepthMask();
         if (_particleDrawer != null)
         {
-            _particleDrawer.Draw(_particles, camera, _lighting);
+            _particleDrawer.Draw(_registry.Particles, camera, _lighting);
             ParticlesDrawn += _particleDrawer.ParticlesDrawn;
         }
 
@@ -255,10 +208,11 @@ public sealed class SceneRenderer : IFrameSystem, IGraphicsBackend, IDisposable
         }
     }
 
-    private static void Clear(Camera camera, RenderSettings settings)
+    // A camera picture covers the whole view, so only depth needs clearing under it.
+    private static void Clear(Camera camera, RenderSettings settings, bool pictureBehind)
     {
         Engine.Rendering.Color c;
-        switch (camera.ClearFlags)
+        switch (pictureBehind ? CameraClearFlags.DepthOnly : camera.ClearFlags)
         {
             case CameraClearFlags.Nothing:
                 return;

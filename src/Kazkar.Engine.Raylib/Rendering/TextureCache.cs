@@ -24,6 +24,9 @@ public sealed unsafe class TextureCache(EngineConsole console) : IDisposable
     private readonly List<RenderTexture> _released = [];
     private int _frame;
 
+    /// <summary>Pictures sent to the GPU so far (first uploads and changes).</summary>
+    public int PictureUploads { get; private set; }
+
     /// <summary>The GPU texture for an engine texture, and whether its rows are stored top first.</summary>
     public RlTexture2D Resolve(EngineTexture? texture, out bool topRowFirst)
     {
@@ -157,6 +160,7 @@ public sealed unsafe class TextureCache(EngineConsole console) : IDisposable
             return entry.Gpu;
         }
 
+        PictureUploads++;
         PixelFormat format = picture.Format == TextureFormat.Rgb24 ? PixelFormat.UncompressedR8G8B8 : PixelFormat.UncompressedR8G8B8A8;
         fixed (byte* data = picture.Pixels)
         {

@@ -7,10 +7,10 @@ using Raylib_cs;
 namespace Kazkar.Engine.Raylib.UI;
 
 /// <summary>
-/// Draws the UI at the end of the frame's rendering: world canvases in 3D with their camera (depth
-/// tested against the scene, not written), then screen canvases over everything in sorting order.
+/// Draws the UI for the render pipeline: world canvases in 3D with a camera's or an eye's matrices
+/// (depth tested against the scene, not written), and screen canvases over everything in sorting order.
 /// </summary>
-public sealed class UiRenderSystem : IFrameSystem, IDisposable
+public sealed class UiRenderSystem : IDisposable
 {
     private readonly UiRuntime _ui;
     private readonly SpriteCache _sprites;
@@ -25,24 +25,10 @@ public sealed class UiRenderSystem : IFrameSystem, IDisposable
         ui.TextureSizes = _sprites.Size;
     }
 
-    /// <summary>
-    /// Whether this system draws world canvases itself with each canvas's camera. A stereo renderer
-    /// turns it off and calls <see cref="DrawWorldCanvases(Matrix4x4, Matrix4x4, float)"/> once per eye.
-    /// </summary>
-    public bool DrawWorldCanvasesInTick { get; set; } = true;
-
     public IReadOnlyList<FontAtlas> Atlases => _atlases;
 
-    public void Tick(World world)
-    {
-        _ui.UpdateCanvases();
-        if (DrawWorldCanvasesInTick)
-        {
-            DrawWorldCanvasesWithTheirCameras();
-        }
-
-        DrawScreenCanvases();
-    }
+    /// <summary>Lays out and sorts the canvases once per frame, before any of them is drawn.</summary>
+    public void UpdateCanvases() => _ui.UpdateCanvases();
 
     /// <summary>Draws every world canvas with a given view and GL projection (row-vector, see <see cref="UiMatrices"/>).</summary>
     public void DrawWorldCanvases(Matrix4x4 view, Matrix4x4 projection, float viewportHeight)
@@ -85,21 +71,34 @@ public sealed class UiRenderSystem : IFrameSystem, IDisposable
         }
     }
 
-    private void DrawWorldCanvasesWithTheirCameras()
+    /// <summary>Draws the world canvases seen through this window camera, over its finished scene.</summary>
+    public void DrawWorldCanvases(Camera camera)
     {
+        ArgumentNullException.ThrowIfNull(camera);
         IReadOnlyList<Canvas> canvases = _ui.Canvases;
+        bool begun = false;
+        Matrix4x4 view = default, projection = default;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas c = canvases[i];
-            if (c.RenderMode != RenderMode.WorldSpace || !c.IsRootCanvas || !c.IsActiveAndEnabled || c.EventCamera is not Camera camera)
+            if (c.RenderMode != RenderMode.WorldSpace || !c.IsRootCanvas || !c.IsActiveAndEnabled || !ReferenceEquals(c.EventCamera, camera))
             {
                 continue;
             }
 
-            Matrix4x4 view = UiMatrices.View(camera);
-            Matrix4x4 projection = camera.ProjectionOverride ?? UiMatrices.Projection(camera.FieldOfView, camera.Aspect, camera.NearClipPlane, camera.FarClipPlane);
-            Begin3D(view, projection);
+            if (!begun)
+            {
+                begun = true;
+                view = UiMatrices.View(camera);
+                projection = camera.ProjectionOverride ?? UiMatrices.Projection(camera.FieldOfView, camera.Aspect, camera.NearClipPlane, camera.FarClipPlane);
+                Begin3D(view, projection);
+            }
+
             DrawWorldCanvas(c, view, projection, camera.PixelHeight);
+        }
+
+        if (begun)
+        {
             End3D();
         }
     }
@@ -120,7 +119,8 @@ public sealed class UiRenderSystem : IFrameSystem, IDisposable
         Rlgl.PopMatrix();
     }
 
-    private void DrawScreenCanvases()
+    /// <summary>Screen canvases over the whole window, in sorting order.</summary>
+    public void DrawScreenCanvases()
     {
         IReadOnlyList<Canvas> canvases = _ui.Canvases;
         Matrix4x4 flip = UiMatrices.ScreenFlip(_ui.World.Screen.Height);

@@ -43,8 +43,14 @@ internal sealed class DistortionDrawer
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        // Each eye stays in its own half: lenses with strong negative coefficients would spill over the seam.
+        int half = windowWidth / 2;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, half, windowHeight);
         Eye(left, 0);
+        Rlgl.Scissor(half, 0, windowWidth - half, windowHeight);
         Eye(right, 1);
+        Rlgl.DisableScissorTest();
         // Back to the window's own 2D set-up (origin top left) for the screen UI drawn next.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();

@@ -15,6 +15,9 @@ internal sealed class EyeTargets : IDisposable
 
     public StereoLayout Layout { get; private set; }
 
+    /// <summary>The viewer's screen stretched to the window's shape, so a pixel is as tall as it is wide.</summary>
+    public PhoneScreen Screen { get; private set; } = PhoneScreen.Default;
+
     public RenderTexture Left { get; private set; } = new(1, 1);
 
     public RenderTexture Right { get; private set; } = new(1, 1);
@@ -37,7 +40,8 @@ internal sealed class EyeTargets : IDisposable
         _scale = scale;
         _near = near;
         _far = far;
-        StereoLayout layout = StereoLayout.Compute(viewer.Profile, viewer.Screen, width, height, scale, near, far);
+        Screen = FitToWindow(viewer.Screen, width, height);
+        StereoLayout layout = StereoLayout.Compute(viewer.Profile, Screen, width, height, scale, near, far);
         if (layout.TextureWidth != Left.Width || layout.TextureHeight != Left.Height)
         {
             Dispose();
@@ -49,6 +53,23 @@ internal sealed class EyeTargets : IDisposable
         LeftProjection = EyeProjection.For(layout.Left);
         RightProjection = EyeProjection.For(layout.Right);
         return true;
+    }
+
+    /// <summary>
+    /// The screen grown along one side to the window's aspect: the window stands in for the phone,
+    /// and a screen of another shape than the window's would squash every eye image into ovals.
+    /// </summary>
+    public static PhoneScreen FitToWindow(PhoneScreen screen, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || screen.Width <= 0f || screen.Height <= 0f)
+        {
+            return screen;
+        }
+
+        float window = (float)width / height;
+        return window >= screen.Width / screen.Height
+            ? screen with { Width = screen.Height * window }
+            : screen with { Height = screen.Width / window };
     }
 
     // The renderer's texture cache frees the GPU side of a released texture at the end of its frame.

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Raylib.Rendering;
-using Kazkar.Engine.Raylib.UI;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.Viewer;
 using static Raylib_cs.Raylib;
@@ -9,19 +8,21 @@ using static Raylib_cs.Raylib;
 namespace Kazkar.Engine.Raylib.Viewer;
 
 /// <summary>
-/// The stereo view, a render system after the scene renderer. While the viewer's VR mode is on, the
-/// viewer camera is left out of the renderer's own pass and drawn here once per eye, into an eye
-/// image with that eye's offset and frustum, with world canvases and the reticle on top; both images
-/// then go through their distortion meshes into the two halves of the window. Otherwise the
-/// ordinary flat path draws everything.
+/// The stereo view's part of the render pipeline: the two eye images of the viewer's camera (each
+/// with that eye's offset and frustum, made again when the window, the render factor or the
+/// viewer parameters change) and the lens pass that draws them through their distortion meshes into
+/// the two halves of the window. The pipeline decides when it runs and what goes into each eye.
 /// </summary>
-public sealed class StereoViewSystem : IFrameSystem, IDisposable
+public sealed class StereoViewSystem : IDisposable
 {
     private readonly World _world;
     private readonly SceneRenderer _renderer;
     private readonly DistortionDrawer _distortion = new();
     private readonly EyeTargets _targets = new();
     private bool _parametersChanged = true;
+    private RenderTexture? _savedTarget;
+    private Matrix4x4? _savedProjection;
+    private int _width, _height;
 
     public StereoViewSystem(World world, SceneRenderer renderer)
     {
@@ -32,50 +33,69 @@ public sealed class StereoViewSystem : IFrameSystem, IDisposable
         world.Viewer.ParametersChanged += OnParametersChanged;
     }
 
-    /// <summary>The UI drawing, whose world canvases this system draws per eye while stereo is on.</summary>
-    public UiRenderSystem? Ui { get; set; }
-
     /// <summary>When set, the stereo picture goes into this texture, laid out for its size, instead of the window (tests, captures).</summary>
     public RenderTexture? Output { get; set; }
 
     /// <summary>The eye layout of the last stereo frame (texture size, eye views).</summary>
     public StereoLayout Layout => _targets.Layout;
 
-    public void Tick(World world)
+    /// <summary>The physical screen the last stereo frame was laid out for (the window's shape).</summary>
+    public PhoneScreen Screen => _targets.Screen;
+
+    /// <summary>Stereo frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Makes the eye images ready for this frame's size.</summary>
+    internal void Prepare(Camera camera)
     {
-        Camera? camera = world.Viewer.VrModeEnabled ? ViewerMainCamera.Find(world) : null;
-        if (camera == null)
-        {
-            Flat();
-            return;
-        }
-
-        if (Ui != null)
-        {
-            Ui.DrawWorldCanvasesInTick = false;
-        }
-
         RenderTexture? output = Output is { IsReleased: false } o ? o : null;
-        int width = output?.Width ?? GetRenderWidth(), height = output?.Height ?? GetRenderHeight();
-        if (_targets.Update(world.Viewer, camera, width, height, _parametersChanged))
+        _width = output?.Width ?? GetRenderWidth();
+        _height = output?.Height ?? GetRenderHeight();
+        if (_targets.Update(_world.Viewer, camera, _width, _height, _parametersChanged))
         {
-            _distortion.Rebuild(world.Viewer.Profile, world.Viewer.Screen);
+            _distortion.Rebuild(_world.Viewer.Profile, _targets.Screen);
         }
 
         _parametersChanged = false;
-        RenderTexture? target = camera.TargetTexture;
-        Matrix4x4? projection = camera.ProjectionOverride;
-        try
-        {
-            DrawEye(camera, _targets.Left, _targets.LeftProjection);
-            DrawEye(camera, _targets.Right, _targets.RightProjection);
-        }
-        finally
-        {
-            camera.TargetTexture = target;
-            camera.ProjectionOverride = projection;
-        }
+        _savedTarget = camera.TargetTexture;
+        _savedProjection = camera.ProjectionOverride;
+    }
 
+    /// <summary>Points the camera at one eye's image and frustum (the scene pass draws it next).</summary>
+    internal RenderTexture AimEye(Camera camera, ViewerEye eye)
+    {
+        RenderTexture image = eye == ViewerEye.Left ? _targets.Left : _targets.Right;
+        camera.TargetTexture = image;
+        camera.ProjectionOverride = eye == ViewerEye.Left ? _targets.LeftProjection : _targets.RightProjection;
+        return image;
+    }
+
+    /// <summary>Opens the finished eye image again for drawing over it with the eye's matrices.</summary>
+    internal void OpenEye(RenderTexture image)
+    {
+        BeginTextureMode(_renderer.Textures.BeginDraw(image));
+        Raylib_cs.Rlgl.Viewport(0, 0, image.Width, image.Height);
+    }
+
+    internal void CloseEye(RenderTexture image)
+    {
+        EndTextureMode();
+        TextureCache textures = _renderer.Textures;
+        textures.EndDraw(image);
+        SetTextureFilter(textures.Front(image).Texture, Raylib_cs.TextureFilter.Bilinear);
+    }
+
+    /// <summary>Gives the camera its own target and projection back.</summary>
+    internal void Restore(Camera camera)
+    {
+        camera.TargetTexture = _savedTarget;
+        camera.ProjectionOverride = _savedProjection;
+    }
+
+    /// <summary>The lens pass: both eye images through their distortion meshes, each in its half.</summary>
+    internal void DrawLens()
+    {
+        RenderTexture? output = Output is { IsReleased: false } o ? o : null;
         TextureCache textures = _renderer.Textures;
         if (output != null)
         {
@@ -84,7 +104,7 @@ public sealed class StereoViewSystem : IFrameSystem, IDisposable
 
         // This frame's eye images, not the previous ones other camera pictures show: a frame of
         // extra latency would be felt as lag when the head turns, and measured it saved nothing.
-        _distortion.Draw(textures.Front(_targets.Left).Texture, textures.Front(_targets.Right).Texture, width, height);
+        _distortion.Draw(textures.Front(_targets.Left).Texture, textures.Front(_targets.Right).Texture, _width, _height);
         if (output != null)
         {
             EndTextureMode();
@@ -92,64 +112,14 @@ public sealed class StereoViewSystem : IFrameSystem, IDisposable
             output.MarkDrawn();
         }
 
-        _renderer.SkippedCamera = camera;
+        FramesDrawn++;
     }
 
     public void Dispose()
     {
         _world.Viewer.ParametersChanged -= OnParametersChanged;
-        if (_renderer.SkippedCamera != null)
-        {
-            _renderer.SkippedCamera = null;
-        }
-
-        if (Ui != null)
-        {
-            Ui.DrawWorldCanvasesInTick = true;
-        }
-
         _targets.Dispose();
     }
 
     private void OnParametersChanged() => _parametersChanged = true;
-
-    // Leaving stereo: the camera the renderer skipped this frame is drawn now, so no frame stays black.
-    private void Flat()
-    {
-        if (Ui != null)
-        {
-            Ui.DrawWorldCanvasesInTick = true;
-        }
-
-        if (_renderer.SkippedCamera is { } skipped)
-        {
-            _renderer.SkippedCamera = null;
-            if (skipped.IsActiveAndEnabled)
-            {
-                _renderer.Render(skipped);
-            }
-        }
-    }
-
-    private void DrawEye(Camera camera, RenderTexture eye, Matrix4x4 projection)
-    {
-        camera.TargetTexture = eye;
-        camera.ProjectionOverride = projection;
-        _renderer.Render(camera);
-
-        // Over the finished eye image: the same framebuffer again, with the eye's matrices.
-        TextureCache textures = _renderer.Textures;
-        BeginTextureMode(textures.BeginDraw(eye));
-        Raylib_cs.Rlgl.Viewport(0, 0, eye.Width, eye.Height);
-        Matrix4x4 view = camera.WorldToCameraMatrix;
-        Ui?.DrawWorldCanvases(view, projection, eye.Height);
-        if (_world.FindObjectOfType<Reticle>() is { } reticle)
-        {
-            ReticleDrawer.Draw(reticle, view, projection, eye.Height);
-        }
-
-        EndTextureMode();
-        textures.EndDraw(eye);
-        Raylib_cs.Raylib.SetTextureFilter(textures.Front(eye).Texture, Raylib_cs.TextureFilter.Bilinear);
-    }
 }

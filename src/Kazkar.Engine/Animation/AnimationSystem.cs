@@ -20,10 +20,8 @@ internal sealed class AnimationSystem : IFrameSystem
 
     public static AnimationSystem For(World world) => Systems.GetValue(world, static w =>
     {
-        // Tweens first, whichever of the two is asked for first.
-        TweenSystem.For(w);
         var system = new AnimationSystem();
-        w.AddSystem(FrameStage.AfterUpdate, system);
+        w.AddSystem(FrameStage.AfterUpdate, system, SystemOrder.Animation);
         return system;
     });
 

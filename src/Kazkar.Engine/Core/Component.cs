@@ -24,6 +24,9 @@ public abstract class Component
     internal bool EnabledCalled;
     internal int FailureCount;
 
+    // Place in the render registry's set of this component's kind, -1 when not in it.
+    internal int RenderSlot = -1;
+
     public SceneObject SceneObject { get; internal set; } = null!;
 
     public Transform Transform => SceneObject.Transform;

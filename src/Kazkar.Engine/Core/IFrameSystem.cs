@@ -18,3 +18,26 @@ public interface IFrameSystem
 {
     void Tick(World world);
 }
+
+/// <summary>A frame system made of named passes (the render pipeline), listed in the order they run.</summary>
+public interface IPassedFrameSystem : IFrameSystem
+{
+    IReadOnlyList<string> Passes { get; }
+}
+
+/// <summary>Where the engine's own systems sit within their stage; lower runs first.</summary>
+public static class SystemOrder
+{
+    public const int Default = 0;
+
+    /// <summary>UI events, before everything else that reads the pointer.</summary>
+    public const int UiEvents = -100;
+
+    public const int Tweens = 0;
+
+    /// <summary>After tweens, so an animated value a tween also drives ends on the animation.</summary>
+    public const int Animation = 100;
+
+    /// <summary>The render pipeline: every pass of the frame's drawing.</summary>
+    public const int RenderPipeline = 0;
+}

@@ -18,7 +18,7 @@ public sealed class World
     /// <summary>The most physics steps one frame may run, so a slow frame cannot snowball.</summary>
     public const int MaxPhysicsStepsPerFrame = 8;
 
-    private readonly List<IFrameSystem>[] _systems = [[], [], []];
+    private readonly List<(int Order, IFrameSystem System)>[] _systems = [[], [], []];
     public const string PreferencesFileName = "prefs.json";
 
     private PreferenceStore? _preferences;
@@ -92,8 +92,11 @@ public sealed class World
 
     internal int NextObjectId => _nextId;
 
+    /// <summary>What there is to draw, kept up to date as components are enabled and disabled.</summary>
+    public Rendering.RenderRegistry Rendering { get; } = new();
+
     /// <summary>Cameras that are enabled on active objects, in creation order.</summary>
-    internal List<Rendering.Camera> EnabledCameras { get; } = [];
+    internal List<Rendering.Camera> EnabledCameras => Rendering.Cameras;
 
     public SceneObject CreateObject(string name = "Object", Transform? parent = null)
     {
@@ -197,9 +200,47 @@ public sealed class World
         Scenes.MarkPersistent(o);
     }
 
-    public void AddSystem(FrameStage stage, IFrameSystem system) => _systems[(int)stage].Add(system);
+    /// <summary>
+    /// Adds a system to a stage; within a stage systems run by ascending <paramref name="order"/>,
+    /// then in the order they were added. See <see cref="SystemOrder"/> for the engine's own places.
+    /// </summary>
+    public void AddSystem(FrameStage stage, IFrameSystem system, int order = SystemOrder.Default)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        List<(int Order, IFrameSystem System)> list = _systems[(int)stage];
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Order > order)
+        {
+            at--;
+        }
 
-    public void RemoveSystem(FrameStage stage, IFrameSystem system) => _systems[(int)stage].Remove(system);
+        list.Insert(at, (order, system));
+    }
+
+    public void RemoveSystem(FrameStage stage, IFrameSystem system)
+    {
+        List<(int Order, IFrameSystem System)> list = _systems[(int)stage];
+        int at = list.FindIndex(e => ReferenceEquals(e.System, system));
+        if (at >= 0)
+        {
+            list.RemoveAt(at);
+        }
+    }
+
+    /// <summary>Every frame system in the order the frame runs them.</summary>
+    public IEnumerable<(FrameStage Stage, int Order, IFrameSystem System)> Systems
+    {
+        get
+        {
+            for (int s = 0; s < _systems.Length; s++)
+            {
+                foreach ((int order, IFrameSystem system) in _systems[s])
+                {
+                    yield return ((FrameStage)s, order, system);
+                }
+            }
+        }
+    }
 
     /// <summary>
     /// Runs one frame: input, pending loads, starts, physics steps (fixed updates then the physics
@@ -261,16 +302,17 @@ public sealed class World
 
     private void RunSystems(FrameStage stage)
     {
-        List<IFrameSystem> list = _systems[(int)stage];
+        List<(int Order, IFrameSystem System)> list = _systems[(int)stage];
         for (int i = 0; i < list.Count; i++)
         {
+            IFrameSystem system = list[i].System;
             try
             {
-                list[i].Tick(this);
+                system.Tick(this);
             }
             catch (Exception e)
             {
-                Console.Error($"{list[i].GetType().Name} failed: {e}");
+                Console.Error($"{system.GetType().Name} failed: {e}");
             }
         }
     }

@@ -4,7 +4,10 @@ using Kazkar.Engine.Scenes;
 
 namespace Kazkar.Engine.Hosting;
 
-/// <summary>Prints the tree of active objects with their components, one object per line.</summary>
+/// <summary>
+/// Prints the tree of active objects with their components, one object per line, then the frame
+/// systems in the order they run (with the passes of those made of passes).
+/// </summary>
 public static class SceneDump
 {
     public static string Write(World world)
@@ -29,7 +32,23 @@ public static class SceneDump
             }
         }
 
+        WriteSystems(sb, world);
         return sb.ToString();
+    }
+
+    private static void WriteSystems(StringBuilder sb, World world)
+    {
+        sb.AppendLine("Systems");
+        foreach ((FrameStage stage, int order, IFrameSystem system) in world.Systems)
+        {
+            sb.Append("  ").Append(stage).Append(' ').Append(order).Append(' ').Append(system.GetType().Name);
+            if (system is IPassedFrameSystem passed)
+            {
+                sb.Append(": ").Append(string.Join(" > ", passed.Passes));
+            }
+
+            sb.AppendLine();
+        }
     }
 
     private static void WriteObject(StringBuilder sb, SceneObject o, int depth)

@@ -89,17 +89,7 @@ public sealed class Camera : Component
 
     // The world keeps its enabled cameras in creation order, so finding the main one costs what
     // the cameras cost, not what the whole scene does.
-    protected internal override void OnEnable()
-    {
-        List<Camera> cameras = World.EnabledCameras;
-        int at = cameras.Count;
-        while (at > 0 && cameras[at - 1].SceneObject.Id > SceneObject.Id)
-        {
-            at--;
-        }
-
-        cameras.Insert(at, this);
-    }
+    protected internal override void OnEnable() => RenderRegistry.InsertByAge(World.EnabledCameras, this);
 
     protected internal override void OnDisable() => World.EnabledCameras.Remove(this);
 

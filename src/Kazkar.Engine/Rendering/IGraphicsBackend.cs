@@ -14,6 +14,9 @@ public interface IGraphicsBackend
 
     /// <summary>The texture's pixels (rows from the top), also kept in <see cref="RenderTexture.Pixels"/>.</summary>
     Texture2D ReadPixels(RenderTexture texture, TextureFormat format = TextureFormat.Rgba32);
+
+    /// <summary>Screenshots and the per-frame feed of finished frames; null without a window.</summary>
+    IFrameCapture? Capture => null;
 }
 
 /// <summary>No GPU: rendering does nothing, read-backs are transparent black.</summary>

@@ -36,4 +36,8 @@ public sealed class Light : Component
     public float CookieSize { get; set; } = 1f;
 
     public int CullingMask { get; set; } = Physics.Layers.All;
+
+    protected internal override void OnEnable() => World.Rendering.Lights.Add(this);
+
+    protected internal override void OnDisable() => World.Rendering.Lights.Remove(this);
 }

@@ -12,4 +12,8 @@ public sealed class MeshRenderer : Renderer
         SharedMaterial = material;
         return this;
     }
+
+    protected internal override void OnEnable() => World.Rendering.Renderers.Add(this);
+
+    protected internal override void OnDisable() => World.Rendering.Renderers.Remove(this);
 }

@@ -49,7 +49,7 @@ public sealed partial class TweenSystem : IFrameSystem
         return Systems.GetValue(world, static w =>
         {
             var system = new TweenSystem(w);
-            w.AddSystem(FrameStage.AfterUpdate, system);
+            w.AddSystem(FrameStage.AfterUpdate, system, SystemOrder.Tweens);
             return system;
         });
     }

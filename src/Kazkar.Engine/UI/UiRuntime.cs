@@ -22,7 +22,7 @@ public sealed class UiRuntime : IFrameSystem
     {
         World = world;
         Fonts = new FontLibrary(world.Console);
-        world.AddSystem(FrameStage.BeforeUpdate, this);
+        world.AddSystem(FrameStage.BeforeUpdate, this, SystemOrder.UiEvents);
     }
 
     public World World { get; }

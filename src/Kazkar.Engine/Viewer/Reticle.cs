@@ -75,5 +75,9 @@ public sealed class Reticle : Component
         OuterDiameter += (Size(OuterAngle) - OuterDiameter) * k;
     }
 
+    protected internal override void OnEnable() => Rendering.RenderRegistry.InsertByAge(World.Rendering.Reticles, this);
+
+    protected internal override void OnDisable() => World.Rendering.Reticles.Remove(this);
+
     private static float Size(float degrees) => 2f * MathF.Tan(degrees * 0.5f * MathF.PI / 180f);
 }

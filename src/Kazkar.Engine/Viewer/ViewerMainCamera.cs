@@ -4,21 +4,19 @@ using Kazkar.Engine.Rendering;
 namespace Kazkar.Engine.Viewer;
 
 /// <summary>
-/// Marks the camera of the viewer rig that the stereo view draws once per eye. Without one the
-/// stereo view uses the main camera.
+/// Marks the camera of the viewer rig that the stereo view draws once per eye. Only a marked camera
+/// is ever drawn through the lenses: with none, the stereo view draws nothing of its own.
 /// </summary>
 public sealed class ViewerMainCamera : Component
 {
-    /// <summary>The camera the stereo view draws: the first active marked one, else the main camera.</summary>
+    /// <summary>The camera the stereo view draws: the oldest enabled marked one.</summary>
     public static Camera? Find(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ViewerMainCamera? marked = world.FindObjectOfType<ViewerMainCamera>();
-        if (marked != null && marked.SceneObject.GetComponent<Camera>() is { Enabled: true } camera)
-        {
-            return camera;
-        }
-
-        return Camera.Main(world);
+        return world.Rendering.ViewerCamera;
     }
+
+    protected internal override void OnEnable() => RenderRegistry.InsertByAge(World.Rendering.ViewerMarks, this);
+
+    protected internal override void OnDisable() => World.Rendering.ViewerMarks.Remove(this);
 }

@@ -47,7 +47,7 @@ public sealed class ScreenWindowTests(ITestOutputHelper output)
             var host = new WindowHost(world, new WindowOptions { Frames = 400, ReadDevices = false, VSync = false });
             int code = host.Run(() =>
             {
-                RaylibUi.Install(world);
+                RaylibBackend.Install(world, host);
                 world.Scenes.LoadScene(GameContent.MainSceneIndex);
                 SceneObject driver = world.CreateObject("MouseDriver");
                 world.DontDestroyOnLoad(driver);

@@ -31,8 +31,10 @@ public sealed class UiWindowTests(ITestOutputHelper output)
         var driver = world.CreateObject("Driver").AddComponent<ScriptedMouse>();
         driver.Target = screen.Play.GetComponent<RectTransform>()!;
         var missing = new List<string>();
+        int atlases = 0;
         driver.AtFrame20 = () =>
         {
+            atlases = ui!.Atlases.Count;
             foreach (FontAtlas atlas in ui!.Atlases)
             {
                 FontAtlasPage page = atlas.PageFor(UiTheme.BodyFontSize)!;
@@ -41,12 +43,12 @@ public sealed class UiWindowTests(ITestOutputHelper output)
                 missing.AddRange(page.MissingGlyphs().Select(c => $"box U+{c:X4}"));
             }
         };
-        int code = new WindowHost(world, new WindowOptions { Frames = 40, ScreenshotPath = shot, ReadDevices = false, VSync = false })
-            .Run(() => ui = RaylibUi.Install(world));
+        var host = new WindowHost(world, new WindowOptions { Frames = 40, ScreenshotPath = shot, ReadDevices = false, VSync = false });
+        int code = host.Run(() => ui = RaylibBackend.Install(world, host).Ui);
 
         Assert.Equal(0, code);
         Assert.Equal(1, screen.Clicks);
-        Assert.Equal(2, ui!.Atlases.Count);
+        Assert.Equal(2, atlases);
         Assert.True(missing.Count == 0, string.Join(", ", missing));
         output.WriteLine($"allocated over 10 drawn frames: {driver.SteadyBytes} bytes");
         Assert.Equal(0, driver.SteadyBytes);
@@ -85,8 +87,8 @@ public sealed class UiWindowTests(ITestOutputHelper output)
         world.CreateObject("Driver").AddComponent<GazeScript>().Setup(gaze, camera, ok.GetComponent<RectTransform>()!);
 
         string shot = Path.Combine(Path.GetTempPath(), "kazkar-ui-world.png");
-        int code = new WindowHost(world, new WindowOptions { Frames = 20, ScreenshotPath = shot, ReadDevices = false, VSync = false })
-            .Run(() => RaylibUi.Install(world));
+        var host = new WindowHost(world, new WindowOptions { Frames = 20, ScreenshotPath = shot, ReadDevices = false, VSync = false });
+        int code = host.Run(() => RaylibBackend.Install(world, host));
 
         Assert.Equal(0, code);
         Assert.Equal(1, clicks);

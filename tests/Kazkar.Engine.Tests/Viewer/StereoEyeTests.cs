@@ -36,20 +36,27 @@ public class StereoEyeTests
     }
 
     [Fact]
-    public void The_marked_viewer_camera_wins_over_the_main_camera()
+    public void Only_a_camera_marked_as_the_viewers_is_drawn_per_eye_and_the_oldest_mark_wins()
     {
         var main = _t.World.CreateObject("main");
         main.Tag = Camera.MainCameraTag;
         main.AddComponent<Camera>();
-        Assert.Same(main.GetComponent<Camera>(), ViewerMainCamera.Find(_t.World));
+        Assert.Null(ViewerMainCamera.Find(_t.World));
 
         var rig = _t.World.CreateObject("rig");
         Camera eye = rig.AddComponent<Camera>();
         rig.AddComponent<ViewerMainCamera>();
+        var later = _t.World.CreateObject("later");
+        Camera second = later.AddComponent<Camera>();
+        later.AddComponent<ViewerMainCamera>();
         Assert.Same(eye, ViewerMainCamera.Find(_t.World));
 
         eye.Enabled = false;
-        Assert.Same(main.GetComponent<Camera>(), ViewerMainCamera.Find(_t.World));
+        Assert.Same(second, ViewerMainCamera.Find(_t.World));
+        _t.World.DestroyImmediate(later);
+        Assert.Null(ViewerMainCamera.Find(_t.World));
+        eye.Enabled = true;
+        Assert.Same(eye, ViewerMainCamera.Find(_t.World));
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Raylib.Hosting;
-using Kazkar.Engine.Raylib.Rendering;
 using Kazkar.Engine.Raylib.Viewer;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.Tests.Window;
@@ -31,15 +30,13 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
         window.Run(() =>
         {
             var t = new TestWorld();
-            using var renderer = new SceneRenderer(t.World);
-            t.World.Graphics = renderer;
-            t.World.AddSystem(FrameStage.Render, renderer);
-            using var stereo = new StereoViewSystem(t.World, renderer) { Output = new RenderTexture(Width, Height) };
-            t.World.AddSystem(FrameStage.Render, stereo);
+            using RaylibBackend backend = RaylibBackend.Install(t.World);
+            StereoViewSystem stereo = backend.Stereo;
+            stereo.Output = new RenderTexture(Width, Height);
             Camera camera = GridScene(t.World);
 
             WindowSession.Frame(() => t.Step());
-            Assert.Null(renderer.SkippedCamera);
+            Assert.Null(backend.Pipeline.EyeCamera);
             Assert.Equal(0, stereo.Output.Version);
 
             t.World.Viewer.SetVrModeEnabled(true);
@@ -53,12 +50,13 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
             File.WriteAllBytes(file, PngCodec.Encode(img.Pixels, Width, Height, 4));
             output.WriteLine($"picture: {file}");
 
-            Assert.Same(camera, renderer.SkippedCamera);
+            Assert.Same(camera, backend.Pipeline.EyeCamera);
+            Assert.DoesNotContain(camera, backend.Pipeline.FlatCameras);
             Assert.Null(camera.TargetTexture);
             Assert.Null(camera.ProjectionOverride);
 
             // The lens centres sit a quarter and three quarters across, a little above the middle.
-            int lensRow = (int)(Height * (1f - (LensGeometry.LensHeight(ViewerProfile.BuiltIn, PhoneScreen.Default) / PhoneScreen.Default.Height)));
+            int lensRow = (int)(Height * (1f - (LensGeometry.LensHeight(ViewerProfile.BuiltIn, stereo.Screen) / stereo.Screen.Height)));
             foreach (int lensColumn in (ReadOnlySpan<int>)[Width / 4, Width * 3 / 4])
             {
                 Assert.True(WhiteNear(img, lensColumn, lensRow), $"reticle near {lensColumn},{lensRow}");
@@ -76,9 +74,106 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
             t.World.Viewer.SetVrModeEnabled(false);
             int version = stereo.Output.Version;
             WindowSession.Frame(() => t.Step());
-            Assert.Null(renderer.SkippedCamera);
+            Assert.Null(backend.Pipeline.EyeCamera);
+            Assert.Contains(camera, backend.Pipeline.FlatCameras);
             Assert.Equal(version, stereo.Output.Version);
         });
+    }
+
+    [Fact]
+    public void Only_the_marked_viewer_camera_goes_through_the_lenses_so_a_flat_camera_left_in_vr_mode_stays_flat()
+    {
+        if (!window.HasWindow)
+        {
+            output.WriteLine("no display: window test skipped");
+            return;
+        }
+
+        window.Run(() =>
+        {
+            var t = new TestWorld();
+            using RaylibBackend backend = RaylibBackend.Install(t.World);
+            backend.Stereo.Output = new RenderTexture(Width, Height);
+            Camera rig = GridScene(t.World);
+            SceneObject flat = t.World.CreateObject("UICamera");
+            flat.Tag = Camera.MainCameraTag;
+            Camera ui = flat.AddComponent<Camera>();
+            ui.Depth = 5f;
+            t.World.Viewer.SetVrModeEnabled(true);
+            WindowSession.Frame(() => t.Step());
+            Assert.Same(rig, backend.Pipeline.EyeCamera);
+            Assert.Equal([ui], backend.Pipeline.FlatCameras);
+            int stereoFrames = backend.Stereo.FramesDrawn;
+
+            // Stopping the game takes the rig away while the mode is still on for a frame.
+            t.World.DestroyImmediate(rig.SceneObject);
+            WindowSession.Frame(() => t.Step());
+            Assert.Null(backend.Pipeline.EyeCamera);
+            Assert.Equal([ui], backend.Pipeline.FlatCameras);
+            Assert.Equal(stereoFrames, backend.Stereo.FramesDrawn);
+        });
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(640, 480)]
+    [InlineData(1280, 1024)]
+    [InlineData(500, 800)]
+    [InlineData(1280, 720)]
+    public void A_ball_straight_ahead_stays_round_in_each_eye_at_any_window_shape(int width, int height)
+    {
+        if (!window.HasWindow)
+        {
+            output.WriteLine("no display: window test skipped");
+            return;
+        }
+
+        window.Run(() =>
+        {
+            var t = new TestWorld();
+            using RaylibBackend backend = RaylibBackend.Install(t.World);
+            backend.Stereo.Output = new RenderTexture(width, height);
+            t.World.Preferences.SetFloat(ViewerSdk.RenderScaleKey, 1f);
+            SceneObject head = t.World.CreateObject("head");
+            Camera camera = head.AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.BackgroundColor = Color.Black;
+            head.AddComponent<ViewerMainCamera>();
+            MeshRenderer ball = t.World.CreateObject("ball").AddComponent<MeshRenderer>().With(Mesh.Sphere(0.5f, 48, 24), new Material(ShaderNames.Unlit) { Color = Color.White });
+            ball.Transform.Position = new Vector3(0f, 0f, 2.5f);
+            t.World.Viewer.SetVrModeEnabled(true);
+            WindowSession.Frame(() => t.Step());
+            WindowSession.Frame(() => t.Step());
+
+            Texture2D img = t.World.Graphics.ReadPixels(backend.Stereo.Output);
+            string file = Path.Combine(Path.GetTempPath(), $"kazkar-stereo-ball-{width}x{height}.png");
+            File.WriteAllBytes(file, PngCodec.Encode(img.Pixels, width, height, 4));
+            output.WriteLine($"picture: {file}");
+            foreach ((int from, int to) in (ReadOnlySpan<(int, int)>)[(0, width / 2), (width / 2, width)])
+            {
+                (int w, int h) = Extent(img, from, to);
+                Assert.True(w > 20 && h > 20, $"{width}x{height}: ball {w}x{h} px in the eye at {from}");
+                Assert.InRange((float)w / h, 0.94f, 1.06f);
+            }
+        });
+    }
+
+    // Width and height of the bright pixels between two columns.
+    private static (int Width, int Height) Extent(Texture2D img, int from, int to)
+    {
+        int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
+        for (int y = 0; y < img.Height; y++)
+        {
+            for (int x = from; x < to; x++)
+            {
+                if (PixelAssert.Brightness(img.GetPixel(x, y)) > 0.5f)
+                {
+                    (minX, maxX, minY, maxY) = (Math.Min(minX, x), Math.Max(maxX, x), Math.Min(minY, y), Math.Max(maxY, y));
+                }
+            }
+        }
+
+        return maxX < 0 ? (0, 0) : (maxX - minX + 1, maxY - minY + 1);
     }
 
     // The ring is a few pixels across; sampling and rounding may move it by a pixel or two.
@@ -108,6 +203,7 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
         camera.NearClipPlane = 0.1f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Color.Black;
+        head.AddComponent<ViewerMainCamera>();
         world.Preferences.SetFloat(ViewerSdk.RenderScaleKey, 1f);
 
         SceneObject ring = world.CreateObject("reticle");

@@ -13,9 +13,7 @@ internal sealed class RenderRig : IDisposable
 
     public RenderRig()
     {
-        Renderer = new SceneRenderer(T.World);
-        T.World.Graphics = Renderer;
-        T.World.AddSystem(FrameStage.Render, Renderer);
+        Backend = RaylibBackend.Install(T.World);
         Target = new RenderTexture(Size, Size);
         Camera = T.World.CreateObject("cam").AddComponent<Camera>();
         Camera.TargetTexture = Target;
@@ -28,7 +26,9 @@ internal sealed class RenderRig : IDisposable
 
     public World World => T.World;
 
-    public SceneRenderer Renderer { get; }
+    public RaylibBackend Backend { get; }
+
+    public SceneRenderer Renderer => Backend.Renderer;
 
     public Camera Camera { get; }
 
@@ -55,8 +55,7 @@ internal sealed class RenderRig : IDisposable
 
     public void Dispose()
     {
-        World.RemoveSystem(FrameStage.Render, Renderer);
-        Renderer.Dispose();
+        Backend.Dispose();
     }
 
     public static Material Flat(Color c) => new(ShaderNames.Unlit) { Color = c };

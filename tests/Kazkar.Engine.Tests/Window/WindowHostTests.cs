@@ -35,9 +35,8 @@ public class WindowHostTests(WindowFixture window, ITestOutputHelper output)
     {
         var t = new TestWorld();
         t.World.Content.Root = Path.Combine(AppContext.BaseDirectory, "content");
-        using var renderer = new SceneRenderer(t.World);
-        t.World.Graphics = renderer;
-        t.World.AddSystem(FrameStage.Render, renderer);
+        using RaylibBackend backend = RaylibBackend.Install(t.World);
+        SceneRenderer renderer = backend.Renderer;
         DemoScene.Build(t.World);
         Action step = () => t.Step();
         for (int i = 0; i < 20; i++)
@@ -54,7 +53,6 @@ public class WindowHostTests(WindowFixture window, ITestOutputHelper output)
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        t.World.RemoveSystem(FrameStage.Render, renderer);
         Assert.DoesNotContain(t.Messages, m => m.StartsWith("Error", StringComparison.Ordinal) || m.Contains("shader", StringComparison.OrdinalIgnoreCase));
         Assert.True(renderer.DrawCalls > 40, $"{renderer.DrawCalls} draws");
         Assert.Equal(0, allocated);

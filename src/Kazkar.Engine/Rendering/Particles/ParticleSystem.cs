@@ -168,13 +168,18 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
+        World.Rendering.Particles.Add(this);
         if (PlayOnAwake)
         {
             Play();
         }
     }
 
-    protected internal override void OnDisable() => Stop(clear: true);
+    protected internal override void OnDisable()
+    {
+        World.Rendering.Particles.Remove(this);
+        Stop(clear: true);
+    }
 
     protected internal override void LateUpdate() => Simulate(World.Time.DeltaTime);
 

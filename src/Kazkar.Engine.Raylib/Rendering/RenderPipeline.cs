@@ -1,0 +1,237 @@
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Raylib.UI;
+using Kazkar.Engine.Raylib.Viewer;
+using Kazkar.Engine.Rendering;
+using Kazkar.Engine.Viewer;
+using static Raylib_cs.Raylib;
+
+namespace Kazkar.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The frame's drawing, one render system made of named passes in a fixed order:
+/// <list type="number">
+/// <item>background: a camera's picture (<see cref="CameraBackground"/>), else its sky or clear colour;</item>
+/// <item>scene: lit and transparent meshes, particles;</item>
+/// <item>world canvases: panels in the 3D world, over the scene;</item>
+/// <item>reticle: the gaze ring (eyes only);</item>
+/// <item>lens: both eye images through their distortion meshes (stereo only);</item>
+/// <item>screen canvases: the flat interface over everything;</item>
+/// <item>capture: screenshots and the feed of finished frames.</item>
+/// </list>
+/// Passes 1-3 run for each camera in depth order (flat), then 1-4 for each eye of the viewer's
+/// camera while the stereo view is on. Only a camera marked <see cref="ViewerMainCamera"/> is ever
+/// drawn per eye: without one, everything is drawn flat and nothing goes through the lenses.
+/// A pass that fails is logged and the frame goes on with the next.
+/// </summary>
+public sealed class RenderPipeline : IPassedFrameSystem
+{
+    public const string Background = "background", Scene = "scene", WorldCanvases = "world canvases", Reticle = "reticle";
+    public const string Lens = "lens", ScreenCanvases = "screen canvases", CapturePass = "capture";
+
+    private static readonly string[] PassOrder = [Background, Scene, WorldCanvases, Reticle, Lens, ScreenCanvases, CapturePass];
+
+    private readonly World _world;
+    private readonly List<Camera> _cameras = [];
+    private readonly Dictionary<string, int> _failures = [];
+
+    public RenderPipeline(World world, SceneRenderer renderer, UiRenderSystem? ui, FrameCapturePass capture)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(renderer);
+        ArgumentNullException.ThrowIfNull(capture);
+        _world = world;
+        Renderer = renderer;
+        Ui = ui;
+        Capture = capture;
+        Stereo = new StereoViewSystem(world, renderer);
+        renderer.Capture = capture;
+    }
+
+    public IReadOnlyList<string> Passes => PassOrder;
+
+    public SceneRenderer Renderer { get; }
+
+    public StereoViewSystem Stereo { get; }
+
+    public UiRenderSystem? Ui { get; }
+
+    public FrameCapturePass Capture { get; }
+
+    /// <summary>The camera drawn per eye in the last frame; null when the frame was flat.</summary>
+    public Camera? EyeCamera { get; private set; }
+
+    /// <summary>Cameras drawn flat in the last frame, in the order they were drawn.</summary>
+    public IReadOnlyList<Camera> FlatCameras => _cameras;
+
+    public void Tick(World world)
+    {
+        Renderer.BeginFrame();
+        Ui?.UpdateCanvases();
+        Camera? eyes = world.Viewer.VrModeEnabled ? world.Rendering.ViewerCamera : null;
+        EyeCamera = eyes;
+        CollectCameras(world.Rendering.Cameras, eyes);
+
+        foreach (Camera camera in _cameras)
+        {
+            DrawFlat(camera);
+        }
+
+        if (eyes != null)
+        {
+            DrawStereo(eyes);
+        }
+
+        if (Ui != null)
+        {
+            try
+            {
+                Ui.DrawScreenCanvases();
+            }
+            catch (Exception e)
+            {
+                Failed(ScreenCanvases, e);
+            }
+        }
+
+        try
+        {
+            Capture.Run(GetRenderWidth(), GetRenderHeight());
+        }
+        catch (Exception e)
+        {
+            Failed(CapturePass, e);
+        }
+
+        Renderer.EndFrame();
+    }
+
+    // Background and scene are one draw of the camera; world canvases follow for window cameras.
+    private void DrawFlat(Camera camera)
+    {
+        try
+        {
+            Renderer.DrawCamera(camera);
+        }
+        catch (Exception e)
+        {
+            Failed(Scene, e);
+        }
+
+        if (Ui == null || camera.TargetTexture != null)
+        {
+            return;
+        }
+
+        try
+        {
+            System.Numerics.Vector4 r = camera.Rect;
+            int width = GetRenderWidth(), height = GetRenderHeight();
+            Raylib_cs.Rlgl.Viewport((int)MathF.Round(r.X * width), (int)MathF.Round(r.Y * height), Math.Max(1, (int)MathF.Round(r.Z * width)), Math.Max(1, (int)MathF.Round(r.W * height)));
+            Ui.DrawWorldCanvases(camera);
+            Raylib_cs.Rlgl.Viewport(0, 0, width, height);
+        }
+        catch (Exception e)
+        {
+            Failed(WorldCanvases, e);
+        }
+    }
+
+    private void DrawStereo(Camera camera)
+    {
+        StereoViewSystem stereo = Stereo;
+        stereo.Prepare(camera);
+        try
+        {
+            DrawEye(camera, ViewerEye.Left);
+            DrawEye(camera, ViewerEye.Right);
+        }
+        finally
+        {
+            stereo.Restore(camera);
+        }
+
+        try
+        {
+            stereo.DrawLens();
+        }
+        catch (Exception e)
+        {
+            Failed(Lens, e);
+        }
+    }
+
+    private void DrawEye(Camera camera, ViewerEye eye)
+    {
+        RenderTexture image = Stereo.AimEye(camera, eye);
+        try
+        {
+            Renderer.DrawCamera(camera);
+        }
+        catch (Exception e)
+        {
+            Failed(Scene, e);
+        }
+
+        // Over the finished eye image, with the eye's own matrices.
+        Stereo.OpenEye(image);
+        try
+        {
+            System.Numerics.Matrix4x4 view = camera.WorldToCameraMatrix, projection = camera.ProjectionMatrix;
+            try
+            {
+                Ui?.DrawWorldCanvases(view, projection, image.Height);
+            }
+            catch (Exception e)
+            {
+                Failed(WorldCanvases, e);
+            }
+
+            if (_world.Rendering.Reticle is { } reticle)
+            {
+                ReticleDrawer.Draw(reticle, view, projection, image.Height);
+            }
+        }
+        catch (Exception e)
+        {
+            Failed(Reticle, e);
+        }
+        finally
+        {
+            Stereo.CloseEye(image);
+        }
+    }
+
+    // Depth order, creation order among equals (insertion sort: stable, no allocation, few cameras).
+    private void CollectCameras(List<Camera> enabled, Camera? eyes)
+    {
+        _cameras.Clear();
+        foreach (Camera c in enabled)
+        {
+            if (ReferenceEquals(c, eyes))
+            {
+                continue;
+            }
+
+            int j = _cameras.Count;
+            _cameras.Add(c);
+            while (j > 0 && _cameras[j - 1].Depth > c.Depth)
+            {
+                _cameras[j] = _cameras[j - 1];
+                j--;
+            }
+
+            _cameras[j] = c;
+        }
+    }
+
+    // Logged the first three times for each pass, then every 300th, so a broken pass cannot flood the log.
+    private void Failed(string pass, Exception e)
+    {
+        _failures.TryGetValue(pass, out int n);
+        _failures[pass] = ++n;
+        if (n <= 3 || n % 300 == 0)
+        {
+            _world.Console.Error($"Render pass '{pass}' failed ({n}): {e}");
+        }
+    }
+}

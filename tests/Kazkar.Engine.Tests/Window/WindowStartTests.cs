@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Kazkar.Engine.Tests.Window;
+
+/// <summary>
+/// The launcher on displays where no window can open: one clear line and exit code 3, never a crash
+/// in native code. Each case starts its own display server (or none) on a free display number.
+/// </summary>
+[Collection("Window")]
+[Trait("Category", "Window")]
+public class WindowStartTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData("-extension GLX", "GLX")]
+    [InlineData(null, "does not answer")]
+    public async Task A_display_where_gl_cannot_start_ends_the_program_with_one_line_and_code_3(string? serverArguments, string reason)
+    {
+        string? program = LauncherPath();
+        if (program == null || !File.Exists("/usr/bin/Xvfb"))
+        {
+            output.WriteLine("no launcher build or no Xvfb: window test skipped");
+            return;
+        }
+
+        int display = FreeDisplay();
+        using Process? server = serverArguments == null ? null : StartServer(display, serverArguments);
+        string data = Path.Combine(Path.GetTempPath(), "kazkar-start-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (string a in (ReadOnlySpan<string>)[program, "--frames", "10", "--data-dir", data])
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            start.Environment["DISPLAY"] = $":{display}";
+            using Process run = Process.Start(start)!;
+            Task<string> errors = run.StandardError.ReadToEndAsync();
+            _ = run.StandardOutput.ReadToEndAsync();
+            using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+            await run.WaitForExitAsync(limit.Token);
+            string text = await errors;
+            string[] lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            output.WriteLine(text);
+            Assert.Equal(3, run.ExitCode);
+            Assert.Single(lines);
+            Assert.Contains(reason, lines[0], StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (server is { HasExited: false })
+            {
+                server.Kill();
+                server.WaitForExit(10_000);
+            }
+
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    private static Process StartServer(int display, string arguments)
+    {
+        var start = new ProcessStartInfo("Xvfb", $":{display} -screen 0 640x480x24 -nolisten tcp {arguments}") { UseShellExecute = false, RedirectStandardError = true };
+        Process server = Process.Start(start)!;
+        _ = server.StandardError.ReadToEndAsync();
+        string socket = $"/tmp/.X11-unix/X{display}";
+        for (int i = 0; i < 200 && !File.Exists(socket) && !server.HasExited; i++)
+        {
+            Thread.Sleep(50);
+        }
+
+        Assert.True(File.Exists(socket), $"Xvfb :{display} did not start");
+        return server;
+    }
+
+    private static int FreeDisplay()
+    {
+        for (int n = 140; n < 240; n++)
+        {
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                return n;
+            }
+        }
+
+        throw new InvalidOperationException("no free display number");
+    }
+
+    // The launcher built beside these tests, in the same configuration.
+    private static string? LauncherPath()
+    {
+        string here = AppContext.BaseDirectory;
+        string configuration = here.Contains($"{Path.DirectorySeparatorChar}Debug{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Debug" : "Release";
+        for (var dir = new DirectoryInfo(here); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Kazkar.sln")))
+            {
+                string dll = Path.Combine(dir.FullName, "src", "Kazkar", "bin", configuration, "net10.0", "Kazkar.dll");
+                return File.Exists(dll) ? dll : null;
+            }
+        }
+
+        return null;
+    }
+}
