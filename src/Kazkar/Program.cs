@@ -33,6 +33,7 @@ internal static class Program
         var tour = new Option<string?>("--screenshot-tour") { Description = "Save a PNG of every menu screen in each language into this folder, then exit." };
         var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour };
         WindowCommandLine.AddTo(root);
+        ArCommandLine.AddTo(root);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -54,6 +55,11 @@ internal static class Program
         if (!WindowCommandLine.TryGetMaxFps(parsed, out int? maxFps))
         {
             return 2;
+        }
+
+        if (ArCommandLine.Run(parsed) is int arCode)
+        {
+            return arCode;
         }
 
         if (parsed.GetValue(tour) is string tourFolder)
@@ -91,6 +97,7 @@ internal static class Program
         // never into a folder shared with other applications.
         Log.Configure(world.Content.Root, world.Platform.IsDebugBuild);
         GameContent.Register(world);
+        ArCommandLine.Prepare(world, options.Headless);
         DemoScene.Register(world);
         ViewerProfile? customViewer = options.ViewerUrl == null ? null : ViewerUrl.Decode(options.ViewerUrl, WarnViewer);
         if (options.PrintViewer)
@@ -111,7 +118,11 @@ internal static class Program
 
         int code;
         string? dump = null;
-        if (options.Headless)
+        if (options.Headless && ArCommandLine.Enabled)
+        {
+            code = ArCommandLine.RunHeadless(world, options.Frames);
+        }
+        else if (options.Headless)
         {
             world.Scenes.LoadScene(firstScene);
             // Without a frame budget a headless run would never end; one second of frames is the default.

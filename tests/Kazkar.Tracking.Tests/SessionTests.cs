@@ -226,6 +226,35 @@ public sealed class SessionTests : IClassFixture<PictureFixture>
         Assert.True(last >= 5, $"only {last} frames");
     }
 
+    [Fact]
+    public void A_clip_of_a_printed_page_held_by_hand_is_found_once_and_lost_once()
+    {
+        string clip = Path.Combine(AppContext.BaseDirectory, "data", "marcha_clip.mp4");
+        using VideoFileSource video = VideoFileSource.Open(clip, loop: false, out string? error)!;
+        Assert.Null(error);
+        using var tracker = new MarkerTracker(_pictures.All);
+        using var session = new TrackingSession(tracker, video, null, threaded: false);
+        var changes = new List<string>();
+        var was = new bool[tracker.States.Count];
+        for (int frame = 0; frame < 1000 && !session.Ended; frame++)
+        {
+            session.Step();
+            for (int i = 0; i < was.Length; i++)
+            {
+                if (tracker.States[i].Found != was[i])
+                {
+                    was[i] = tracker.States[i].Found;
+                    changes.Add($"{(was[i] ? "found" : "lost")} {tracker.States[i].Name} at {session.Latest()!.Time:F1}");
+                }
+            }
+        }
+
+        // The page is in view from 0.5 s to about 2.8 s of the clip.
+        Assert.Equal(2, changes.Count);
+        Assert.Matches(@"^found 03_Marcha at (0\.[5-9]|1\.[0-2])$", changes[0]);
+        Assert.Matches(@"^lost 03_Marcha at (2\.[89]|3\.[0-4])$", changes[1]);
+    }
+
     /// <summary>A camera that gives a few frames and then is unplugged.</summary>
     private sealed class VanishingCamera(int frames) : IFrameSource
     {

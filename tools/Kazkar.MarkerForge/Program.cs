@@ -1,8 +1,18 @@
 using Kazkar.MarkerForge;
 using OpenCvSharp;
 
-// Usage: Kazkar.MarkerForge [output folder]; default content/ar/markers beside the repository root.
-string output = args.Length > 0 ? args[0] : Path.Combine(FindRoot(), "content", "ar", "markers");
+// Usage: Kazkar.MarkerForge            the six pictures into content/ar/markers
+//        Kazkar.MarkerForge --clip     the hand-held test clip of a printed picture into the tracker's test data
+string root = FindRoot();
+if (args.Length > 0 && args[0] == "--clip")
+{
+    string clip = args.Length > 1 ? args[1] : Path.Combine(root, "tests", "Kazkar.Tracking.Tests", "data", "marcha_clip.mp4");
+    Clip.Write(Path.Combine(root, "content", "ar", "markers"), "03_Marcha", clip);
+    Console.WriteLine(clip);
+    return;
+}
+
+string output = args.Length > 0 ? args[0] : Path.Combine(root, "content", "ar", "markers");
 Directory.CreateDirectory(output);
 foreach ((string name, Action<Canvas> draw) in Pictures.All)
 {
