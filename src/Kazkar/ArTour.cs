@@ -91,7 +91,7 @@ internal static class ArTour
             yield return Shot("ar_hint.png");
             for (int c = 0; c < Contents.Length; c++)
             {
-                tracker?.Desk?.View = DeskSource.Overlooking(c) with { TiltDegrees = 38, Height = 0.34, TurnDegrees = c % 2 == 0 ? 8 : -8 };
+                tracker?.Desk?.View = DeskSource.Overlooking(c) with { TiltDegrees = 45, Height = 0.26, TurnDegrees = c % 2 == 0 ? 8 : -8 };
                 foreach (object? step in Frames(100))
                 {
                     yield return step;
@@ -100,7 +100,7 @@ internal static class ArTour
                 yield return Shot("ar_" + Contents[c] + ".png");
             }
 
-            tracker?.Desk?.View = DeskSource.Overlooking(2) with { TiltDegrees = 30, Height = 0.3 };
+            tracker?.Desk?.View = DeskSource.Overlooking(3) with { TiltDegrees = 42, Height = 0.26 };
             World.FindObjectOfType<UIARHUDView>()?.OnVideoStart();
             foreach (object? step in Frames(130))
             {

@@ -121,13 +121,13 @@ internal static class ARHudScreen
 
         Image card = UiFactory.CreatePanel(hint, "Card", new Vector2(820f, 96f), new Color(0.16f, 0.12f, 0.36f, 0.72f), 48f);
         card.RaycastTarget = false;
-        ScreenKit.Anchor(card.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, -110f));
+        ScreenKit.Anchor(card.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, -70f));
         Label words = ScreenKit.Text(card, "Text", "ar_hint", 38f, P.White, new Vector2(780f, 90f));
         words.Bold = true;
         Label tap = ScreenKit.Text(hint, "TapHint", "ar_hint_desk", 26f, P.Cream, new Vector2(900f, 50f));
         tap.OutlineWidth = 2f;
         tap.OutlineColor = P.Ink;
-        ScreenKit.Anchor(tap.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, -190f));
+        ScreenKit.Anchor(tap.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, -140f));
         tapHint = tap.SceneObject;
         return hint.SceneObject;
     }

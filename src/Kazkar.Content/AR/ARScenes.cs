@@ -144,7 +144,7 @@ internal static class ARScenes
             k.Part("Pole", animal.Transform, ARKit.Can, Earth, new Vector3(0.05f, 0.22f, 0.055f), new Vector3(0.008f, 0.16f, 0.008f));
         }
 
-        k.Sign(root, "Лісовий парад", new Vector3(0f, 0.42f, 0.3f), new Color(0.3f, 0.6f, 0.3f), 0.5f);
+        k.Sign(root, "Лісовий парад", new Vector3(0f, 0.32f, 0.3f), new Color(0.3f, 0.6f, 0.3f), 0.44f);
         k.Sparkles(root, new Vector3(0f, 0.35f, 0f), 0.35f, Gold, Color.White, 10f);
     }
 
@@ -154,13 +154,20 @@ internal static class ARScenes
         k.Plinth(root, new Color(0.35f, 0.55f, 0.42f), new Color(0.3f, 0.25f, 0.4f));
         SceneObject witch = k.Group("Witch", root, new Vector3(-0.12f, 0.03f, 0f), 20f);
         k.Part("Cloak", witch.Transform, ARKit.Cone, new Color(0.5f, 0.3f, 0.78f), new Vector3(0f, 0.12f, 0f), new Vector3(0.18f, 0.24f, 0.18f));
-        SceneObject head = k.Group("Head", witch.Transform, new Vector3(0f, 0.27f, 0f));
-        k.Part("Skin", head.Transform, ARKit.Ball, new Color(0.85f, 0.95f, 0.78f), Vector3.Zero, new Vector3(0.11f));
-        k.Face(head.Transform, 0.055f);
-        k.Part("Hair", head.Transform, ARKit.Ball, new Color(0.95f, 0.55f, 0.2f), new Vector3(0f, -0.01f, 0.025f), new Vector3(0.13f, 0.1f, 0.1f));
-        k.Part("Brim", head.Transform, ARKit.Can, new Color(0.3f, 0.18f, 0.5f), new Vector3(0f, 0.045f, 0f), new Vector3(0.2f, 0.008f, 0.2f));
-        k.Part("Hat", head.Transform, ARKit.Cone, new Color(0.3f, 0.18f, 0.5f), new Vector3(0f, 0.11f, 0.01f), new Vector3(0.11f, 0.13f, 0.11f), new Vector3(-12f, 0f, 0f));
-        k.Part("Star", head.Transform, ARKit.Crystal, Gold, new Vector3(0f, 0.1f, -0.045f), new Vector3(0.025f), glow: 0.5f);
+        SceneObject head = k.Group("Head", witch.Transform, new Vector3(0f, 0.28f, 0f));
+        k.Part("Skin", head.Transform, ARKit.Ball, new Color(0.85f, 0.95f, 0.78f), Vector3.Zero, new Vector3(0.13f));
+        k.Face(head.Transform, 0.065f);
+        k.Part("Hair", head.Transform, ARKit.Ball, new Color(0.95f, 0.55f, 0.2f), new Vector3(0f, 0f, 0.03f), new Vector3(0.15f, 0.12f, 0.11f));
+        k.Part("Brim", head.Transform, ARKit.Can, new Color(0.3f, 0.18f, 0.5f), new Vector3(0f, 0.07f, 0.01f), new Vector3(0.19f, 0.008f, 0.19f), new Vector3(-15f, 0f, 0f));
+        k.Part("Hat", head.Transform, ARKit.Cone, new Color(0.3f, 0.18f, 0.5f), new Vector3(0f, 0.13f, 0.02f), new Vector3(0.1f, 0.12f, 0.1f), new Vector3(-20f, 0f, 0f));
+        k.Part("Star", head.Transform, ARKit.Crystal, Gold, new Vector3(0f, 0.12f, -0.03f), new Vector3(0.025f), glow: 0.5f);
+        SceneObject wand = k.Group("WandArm", witch.Transform, new Vector3(0.07f, 0.2f, -0.02f));
+        wand.Transform.LocalEulerAngles = new Vector3(0f, 0f, -60f);
+        k.Part("Sleeve", wand.Transform, ARKit.Pill, new Color(0.5f, 0.3f, 0.78f), new Vector3(0f, -0.05f, 0f), new Vector3(0.04f, 0.04f, 0.04f));
+        k.Part("Hand", wand.Transform, ARKit.Ball, new Color(0.85f, 0.95f, 0.78f), new Vector3(0f, -0.1f, 0f), new Vector3(0.04f));
+        Swing stir = wand.AddComponent<Swing>();
+        stir.Degrees = 18f;
+        stir.Period = 1.4f;
         head.AddComponent<Swing>().Degrees = 6f;
 
         SceneObject pot = k.Group("Pot", root, new Vector3(0.1f, 0.03f, -0.06f));
@@ -189,7 +196,7 @@ internal static class ARScenes
         SceneObject moon = k.Group("Moon", root, new Vector3(-0.3f, 0.45f, 0.25f));
         k.Part("Disc", moon.Transform, ARKit.Ball, new Color(1f, 0.95f, 0.7f), Vector3.Zero, new Vector3(0.09f), glow: 0.6f);
         moon.AddComponent<Bob>().Height = 0.02f;
-        k.Sign(root, "Добра чаклунка", new Vector3(0.02f, 0.42f, 0.3f), new Color(0.45f, 0.28f, 0.7f), 0.46f);
+        k.Sign(root, "Добра чаклунка", new Vector3(0.02f, 0.34f, 0.3f), new Color(0.45f, 0.28f, 0.7f), 0.44f);
     }
 
     // A tidy kitchen with three bins waiting for the rubbish to be sorted.
@@ -310,7 +317,7 @@ internal static class ARScenes
             cheer.Phase = i * 0.9f;
         }
 
-        k.Sign(root, "Лялькова вистава", new Vector3(0f, 0.62f, 0.08f), new Color(0.85f, 0.2f, 0.3f), 0.5f);
+        k.Sign(root, "Лялькова вистава", new Vector3(0f, 0.53f, 0.05f), new Color(0.85f, 0.2f, 0.3f), 0.46f);
     }
 
     private static void Wave(Transform arm, float phase)

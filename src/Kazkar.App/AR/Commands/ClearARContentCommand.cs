@@ -1,14 +1,25 @@
+using Kazkar.App.AR.Tracking;
 using Kazkar.App.Commands;
 using Kazkar.App.Framework;
 using Kazkar.Engine.Core;
 
 namespace Kazkar.App.AR.Commands;
 
-/// <summary>A marker was lost: its content goes, and the loader forgets the marker (not the last path).</summary>
+/// <summary>
+/// A marker was lost: its content goes, and the loader forgets the marker (not the last path). The loss of
+/// a marker other than the one shown changes nothing.
+/// </summary>
 public sealed class ClearARContentCommand : BaseCommand
 {
     public override void Execute()
     {
+        // A marker lost after another was found must not take the newer marker's content with it.
+        if (eventData.data is ImageTargetController lost && MarkARLoadARContentCommand.currentMarker is { } shown && lost != shown)
+        {
+            Log.Write("ClearARContentCommand: " + lost.TargetName + " lost while " + shown.TargetName + " is shown; content kept");
+            return;
+        }
+
         if (World.Find(MarkARLoadARContentCommand.HolderName) is { } holder)
         {
             holder.Name = DeleteByNameCommand.DestroyedName;

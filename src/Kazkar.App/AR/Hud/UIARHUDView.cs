@@ -81,7 +81,7 @@ public sealed class UIARHUDView : ScreenView
         videoTimerText?.SceneObject.SetActive(false);
         noticeText?.SceneObject.SetActive(false);
         _found ??= () => hint?.SetActive(false);
-        _lost ??= () => hint?.SetActive(true);
+        _lost ??= () => hint?.SetActive(!AnyTracked());
         dispatcher.AddListener(EventGlobal.E_MarkARImageTargetFound, _found);
         dispatcher.AddListener(EventGlobal.E_MarkARImageTargetLost, _lost);
     }
@@ -154,6 +154,26 @@ public sealed class UIARHUDView : ScreenView
         ShowNotice();
     }
 
+    // The hint is for an empty view: a marker lost while another is in view leaves it hidden.
+    private bool AnyTracked()
+    {
+        _tracker ??= World.FindObjectOfType<ImageTracker>();
+        if (_tracker == null)
+        {
+            return false;
+        }
+
+        foreach (ImageTargetController target in _tracker.Targets)
+        {
+            if (target.IsTracked)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void OnBack()
     {
         dispatcher.Dispatch(EventGlobal.E_UICanvasARHUDHide);
@@ -182,6 +202,13 @@ public sealed class UIARHUDView : ScreenView
         }
 
         _tracker ??= World.FindObjectOfType<ImageTracker>();
+
+        // The mouse hints are for the desk only.
+        if (hintText != null && _tracker?.Current != null && _tracker.Desk == null && hintText.ActiveSelf)
+        {
+            hintText.SetActive(false);
+        }
+
         string? notice = _tracker?.Notice;
         bool fresh = notice != null && World.Time.UnscaledTime - _tracker!.NoticeTime < ImageTracker.NoticeSeconds;
         if (fresh && !ReferenceEquals(notice, _shownNotice))
