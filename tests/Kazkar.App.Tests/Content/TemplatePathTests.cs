@@ -16,13 +16,11 @@ public partial class TemplatePathTests
     /// </summary>
     private static readonly HashSet<string> s_pending = new(StringComparer.Ordinal)
     {
-        "Prefabs/MarkAR/ARCamera",
         "Prefabs/UI/UICanvasEmail",
         "Prefabs/UI/UICanvasSharePopUp",
         "Prefabs/UI/UICanvasAmber",
         "Prefabs/UI/UICanvasSelectCharacter",
         "Prefabs/UI/UICanvasHUD",
-        "Prefabs/UI/UICanvasARHUD",
         "Prefabs/UI/UICanvasUnlockHelp",
         "Prefabs/UI/UICanvasGameOverPopup",
         "Prefabs/UI/UICheets",
@@ -59,7 +57,9 @@ public partial class TemplatePathTests
             foreach (Match m in TemplateLiteral().Matches(File.ReadAllText(file)))
             {
                 string path = m.Groups[1].Value;
-                if (!world.Templates.Exists(path) && !s_pending.Contains(path))
+
+                // A folder ("Prefabs/ARContent/") is where templates are, not one of them.
+                if (!path.EndsWith('/') && !world.Templates.Exists(path) && !s_pending.Contains(path))
                 {
                     missing.Add($"{Path.GetRelativePath(RepoPaths.Root, file)}: {path}");
                 }

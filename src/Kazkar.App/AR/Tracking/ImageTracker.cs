@@ -26,6 +26,7 @@ public sealed class ImageTracker : Component
     private readonly List<ImageTargetController> _targets = [];
     private readonly ConcurrentQueue<string> _messages = new();
     private TrackingSession? _session;
+    private List<MarkerPicture> _pictures = [];
     private Texture2D? _picture;
     private long _shown;
     private string? _lastNotice;
@@ -58,7 +59,7 @@ public sealed class ImageTracker : Component
     protected override void Start()
     {
         string folder = World.Content.Resolve(ArRuntime.MarkerFolder);
-        List<MarkerPicture> pictures = MarkerLibrary.Load(folder, ArRuntime.PictureNames, _messages.Enqueue);
+        List<MarkerPicture> pictures = _pictures = MarkerLibrary.Load(folder, ArRuntime.PictureNames, _messages.Enqueue);
         bool threaded = ArRuntime.Threaded;
         Func<double>? clock = threaded ? null : () => World.Time.UnscaledTime;
         DeskSource Desk() => DeskSource.FromFolder(folder, ArRuntime.PictureNames, clock) ?? throw new InvalidOperationException("no marker pictures in " + folder);
@@ -131,9 +132,18 @@ public sealed class ImageTracker : Component
 
     protected override void OnDestroy()
     {
-        _session?.Tracker.Dispose();
-        _session?.Dispose();
-        _session = null;
+        // The session first: it stops the worker that may still be tracking.
+        if (_session != null)
+        {
+            _session.Dispose();
+            _session.Tracker.Dispose();
+            foreach (MarkerPicture picture in _pictures)
+            {
+                picture.Dispose();
+            }
+
+            _session = null;
+        }
     }
 
     private void ShowPicture(TrackingSnapshot s)
