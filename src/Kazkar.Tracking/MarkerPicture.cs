@@ -11,7 +11,7 @@ public sealed class MarkerPicture : IDisposable
     /// <summary>Width the reference is scaled to; features and corner maths work at this size.</summary>
     public const int ReferenceWidth = 480;
 
-    private const int Features = 900;
+    private const int Features = 600;
     private const int FlowPointCount = 160;
     private const int LikenessWidth = 128;
 

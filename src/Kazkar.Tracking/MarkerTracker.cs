@@ -16,7 +16,7 @@ public sealed class MarkerTracker : IDisposable
 {
     private readonly TrackerSettings _settings;
     private readonly ORB _orb;
-    private readonly BFMatcher _matcher;
+    private readonly DescriptorMatcher _matcher;
     private readonly Mat _work = new();
     private Mat _previous = new();
     private readonly Mat _warped = new();
@@ -31,7 +31,9 @@ public sealed class MarkerTracker : IDisposable
         _settings = settings ?? new TrackerSettings();
         States = [.. pictures.Select(p => new MarkerState(p))];
         _orb = ORB.Create(_settings.FrameFeatures, 1.2f, 8, 15, 0, 2, ORBScoreType.Harris, 31, 12);
-        _matcher = new BFMatcher(NormTypes.Hamming);
+        // Locality-sensitive hashing of the binary descriptors: measured three times quicker than comparing
+        // each frame feature with all of them, with the same detections.
+        _matcher = new FlannBasedMatcher(new OpenCvSharp.Flann.LshIndexParams(8, 18, 1), new OpenCvSharp.Flann.SearchParams(32));
         _matcher.Add(pictures.Select(p => p.Descriptors));
         _matcher.Train();
     }
@@ -205,7 +207,7 @@ public sealed class MarkerTracker : IDisposable
             return false;
         }
 
-        Mat? refined = Refine(h, s.Picture, _settings.MinTrackedLikeness);
+        Mat? refined = Refine(h, s.Picture, _settings.MinTrackedLikeness, passes: 1);
         if (refined == null)
         {
             s.Drop();
@@ -238,7 +240,8 @@ public sealed class MarkerTracker : IDisposable
 
         foreach (DMatch[] m in matches)
         {
-            if (m.Length == 0 || (m.Length > 1 && m[0].Distance > _settings.MatchRatio * m[1].Distance) || m[0].Distance > 64)
+            // A lone neighbour (hashing may find only one) must be a close one.
+            if (m.Length == 0 || (m.Length > 1 ? m[0].Distance > _settings.MatchRatio * m[1].Distance : m[0].Distance > 40) || m[0].Distance > 64)
             {
                 continue;
             }
@@ -258,7 +261,7 @@ public sealed class MarkerTracker : IDisposable
             }
 
             using Mat mask = new();
-            Mat h = Cv2.FindHomography(InputArray.Create(src[i]), InputArray.Create(dst[i]), HomographyMethods.Ransac, 5.0, mask, 2000, 0.995);
+            Mat h = Cv2.FindHomography(InputArray.Create(src[i]), InputArray.Create(dst[i]), HomographyMethods.Rho, 5.0, mask, 1000, 0.995);
             int inliers = h.Empty() ? 0 : Cv2.CountNonZero(mask);
             Trace?.Invoke($"{s.Name}: {src[i].Count} matches, {inliers} inliers, plausible {!h.Empty() && Plausible(h, s.Picture)}");
             if (inliers < _settings.MinInliers || !Plausible(h, s.Picture))
@@ -267,7 +270,7 @@ public sealed class MarkerTracker : IDisposable
                 continue;
             }
 
-            Mat? refined = Refine(h, s.Picture, _settings.MinDetectedLikeness);
+            Mat? refined = Refine(h, s.Picture, _settings.MinDetectedLikeness, passes: 2);
             h.Dispose();
             if (refined != null)
             {
@@ -311,12 +314,12 @@ public sealed class MarkerTracker : IDisposable
 
     // Aligns the reference with the frame seen through the homography: the frame is warped into the
     // picture's own pixels, optical flow from the reference's points gives a small correcting homography
-    // (twice), and the warped view must look like the picture.
-    private Mat? Refine(Mat h, MarkerPicture picture, double minLikeness)
+    // (twice for a new detection, once while following), and the warped view must look like the picture.
+    private Mat? Refine(Mat h, MarkerPicture picture, double minLikeness, int passes)
     {
         Mat current = h.Clone();
         Point2f[] reference = picture.FlowPoints;
-        for (int pass = 0; pass < 2; pass++)
+        for (int pass = 0; pass < passes; pass++)
         {
             Cv2.WarpPerspective(_work, _warped, current, picture.Size, InterpolationFlags.Linear | InterpolationFlags.WarpInverseMap, BorderTypes.Constant, Scalar.All(0));
             var moved = new Point2f[reference.Length];

@@ -6,7 +6,7 @@ public sealed class TrackerSettings
     /// <summary>Frames are scaled down to this width before any work.</summary>
     public int WorkWidth { get; init; } = 640;
 
-    public int FrameFeatures { get; init; } = 2000;
+    public int FrameFeatures { get; init; } = 1200;
 
     /// <summary>Lowe's ratio: the best match must be clearly better than the second.</summary>
     public float MatchRatio { get; init; } = 0.8f;
