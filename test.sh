@@ -33,11 +33,15 @@ dotnet build Kazkar.sln -c Release --no-restore -warnaserror
 
 run=()
 if [ -z "${DISPLAY:-}" ]; then run=(xvfb-run -a -s "-screen 0 1920x1080x24"); fi
+# There is a display now (ours or the caller's): a window test that cannot open its window fails
+# instead of skipping, and any skipped test fails the run.
+export KAZKAR_TESTS_DISPLAY=1
 log=$(mktemp)
 status=0
 "${run[@]}" dotnet test Kazkar.sln -c Release --no-build 2>&1 | tee "$log" || status=$?
-totals=$(grep -Eo 'Failed: +[0-9]+, Passed: +[0-9]+' "$log" | awk -F'[:,]' '{f+=$2; p+=$4} END {printf "%d %d", p, f}')
-read -r passed failed <<<"${totals:-0 0}"
+totals=$(grep -Eo 'Failed: +[0-9]+, Passed: +[0-9]+, Skipped: +[0-9]+' "$log" | awk -F'[:,]' '{f+=$2; p+=$4; s+=$6} END {printf "%d %d %d", p, f, s}')
+read -r passed failed skipped <<<"${totals:-0 0 0}"
 rm -f "$log"
+if [ "$skipped" -ne 0 ]; then echo "test.sh: $skipped tests were skipped although a display was started" >&2; fi
 echo "Tests: passed $passed, failed $failed"
-if [ "$status" -ne 0 ] || [ "$failed" -ne 0 ]; then exit 1; fi
+if [ "$status" -ne 0 ] || [ "$failed" -ne 0 ] || [ "$skipped" -ne 0 ]; then exit 1; fi

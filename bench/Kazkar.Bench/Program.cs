@@ -4,5 +4,14 @@ namespace Kazkar.Bench;
 
 internal static class Program
 {
-    private static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    private static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--stereo-ratio")
+        {
+            return StereoRatio.Run(args.Length > 1 && int.TryParse(args[1], out int frames) ? frames : 1200);
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -15,24 +15,24 @@ namespace Kazkar.App;
 /// </summary>
 public sealed class MainContextRoot : Context
 {
-    private static volatile bool s_analyticsReady;
-
     public MainContextRoot(MainContextView view)
         : base(view)
     {
+        State = ContextState.For(World);
+        InjectionBinder.BindSingleton(() => State);
         InjectionBinder.BindSingleton<IExecutor>(() => new CoroutineExecutor(World));
         InjectionBinder.BindSingleton<ILocalization>(() => new LocalizationManager(World));
-        AnalyticsCheck = StartAnalyticsCheck(World.Platform.DataPath);
+        AnalyticsCheck = StartAnalyticsCheck(World.Platform.DataPath, State);
     }
 
     /// <summary>Set once, from the analytics check's thread, when it succeeded; the main thread only reads it.</summary>
-    public static bool isAnalyticsReady => s_analyticsReady;
+    public static bool isAnalyticsReady => ContextState.Current.AnalyticsReady;
+
+    /// <summary>What this context keeps beside its scene objects.</summary>
+    public ContextState State { get; }
 
     /// <summary>The analytics dependency check started by this context; done once the flag is settled.</summary>
     internal Task AnalyticsCheck { get; }
-
-    /// <summary>Clears the flag, for tests that build one context after another.</summary>
-    internal static void ResetAnalyticsReady() => s_analyticsReady = false;
 
     protected override void MapBindings()
     {
@@ -49,8 +49,10 @@ public sealed class MainContextRoot : Context
         MediationBindings.Build().ApplyTo(MediationBinder);
     }
 
-    private static Task StartAnalyticsCheck(string dataFolder) =>
-        AnalyticsSdk.CheckAndFixDependenciesAsync().ContinueWith(
+    private static Task StartAnalyticsCheck(string dataFolder, ContextState state)
+    {
+        AnalyticsSettings settings = state.AnalyticsSettings ?? AnalyticsSdk.Settings;
+        return AnalyticsSdk.CheckAndFixDependenciesAsync(settings).ContinueWith(
             check =>
             {
                 DependencyStatus status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
@@ -60,10 +62,11 @@ public sealed class MainContextRoot : Context
                     return;
                 }
 
-                AnalyticsSdk.CreateDefaultInstance(dataFolder);
-                s_analyticsReady = true;
+                state.Analytics = AnalyticsSdk.CreateInstance(dataFolder, settings);
+                state.AnalyticsReady = true;
             },
             CancellationToken.None,
-            TaskContinuationOptions.None,
+            TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
+    }
 }

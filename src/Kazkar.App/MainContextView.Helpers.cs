@@ -13,24 +13,25 @@ public sealed partial class MainContextView
     private const string DispatcherNotReady = "strangeDispatcher Not Ready";
 
     /// <summary>The context's dispatcher once a helper or the root has resolved it.</summary>
-    public static IEventDispatcher? strangeDispatcher { get; private set; }
+    public static IEventDispatcher? strangeDispatcher => ContextState.Current.Dispatcher;
 
     /// <summary>The context's injection binder once resolved.</summary>
-    public static IInjectionBinder? injectionBinder { get; private set; }
+    public static IInjectionBinder? injectionBinder => ContextState.Current.InjectionBinder;
 
     public static IInjectionBinder? GetStrangeInjectionBinder()
     {
-        if (injectionBinder == null && instance?.Context is MainContextRoot root)
+        ContextState state = ContextState.Current;
+        if (state.InjectionBinder == null && state.Root?.Context is MainContextRoot root)
         {
-            injectionBinder = root.InjectionBinder;
+            state.InjectionBinder = root.InjectionBinder;
         }
 
-        if (injectionBinder == null)
+        if (state.InjectionBinder == null)
         {
             Log.Warning("injectionBinder Not Ready");
         }
 
-        return injectionBinder;
+        return state.InjectionBinder;
     }
 
     public static void DispatchStrangeEvent<TKey>(TKey eventType)
@@ -87,23 +88,20 @@ public sealed partial class MainContextView
     public static bool HasListenerStrangeEvent<TKey>(TKey evt, Action callback)
         where TKey : notnull => evt is not null && HasReady() is { } events && events.HasListener(evt, callback);
 
-    /// <summary>Forgets the root and everything resolved from it, for tests that build one world after another.</summary>
-    internal static void ResetStatics()
-    {
-        instance = null;
-        strangeDispatcher = null;
-        injectionBinder = null;
-    }
+    /// <summary>The one reset of the context state (<see cref="ContextState.Reset"/>), under its older name.</summary>
+    internal static void ResetStatics() => ContextState.Reset();
 
     /// <summary>The dispatcher of the root's context, cached once known.</summary>
-    private static IEventDispatcher? ResolveDispatcher()
+    private static IEventDispatcher? ResolveDispatcher() => ResolveDispatcher(ContextState.Current);
+
+    private static IEventDispatcher? ResolveDispatcher(ContextState state)
     {
-        if (strangeDispatcher == null && instance?.Context is MainContextRoot root)
+        if (state.Dispatcher == null && state.Root?.Context is MainContextRoot root)
         {
-            strangeDispatcher = root.Dispatcher;
+            state.Dispatcher = root.Dispatcher;
         }
 
-        return strangeDispatcher;
+        return state.Dispatcher;
     }
 
     private static IEventDispatcher? Ready()

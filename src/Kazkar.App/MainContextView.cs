@@ -27,14 +27,15 @@ public sealed partial class MainContextView : ContextView
     public bool isRunContext { get; private set; }
 
     /// <summary>The root, once created.</summary>
-    public static MainContextView? instance { get; private set; }
+    public static MainContextView? instance => ContextState.Current.Root;
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed && instance.World == World)
+        MainContextView? existing = ContextState.For(World).Root;
+        if (existing != null && existing != this && !existing.IsDestroyed)
         {
             // A second root would build a second context and run every binding twice.
-            Log.Warning($"MainContextView: a root already exists on '{instance.Name}'; '{Name}' is removed");
+            Log.Warning($"MainContextView: a root already exists on '{existing.Name}'; '{Name}' is removed");
             _duplicate = true;
             World.Destroy(SceneObject);
             return;
@@ -42,7 +43,7 @@ public sealed partial class MainContextView : ContextView
 
         DebugCamera?.SetActive(IsDebug);
         World.DontDestroyOnLoad(SceneObject);
-        instance = this;
+        ContextState.Enter(World).Root = this;
         isRunContext = false;
         Log.isLogEnadle = World.Platform.IsDebugBuild;
     }
@@ -68,7 +69,7 @@ public sealed partial class MainContextView : ContextView
             return;
         }
 
-        IEventDispatcher? events = ResolveDispatcher();
+        IEventDispatcher? events = ResolveDispatcher(ContextState.For(World));
         if (events != null && World.Input.GetKeyDown(KeyCode.Escape))
         {
             events.Dispatch(EventGlobal.E_VRBackButtonPressed);

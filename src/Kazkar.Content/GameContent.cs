@@ -1,8 +1,10 @@
 using Kazkar.App;
+using Kazkar.App.Catalogue;
 using Kazkar.Content.AR;
 using Kazkar.Content.Prefabs;
 using Kazkar.Content.Rigs;
 using Kazkar.Content.Screens;
+using Kazkar.Content.Theme;
 using Kazkar.Engine.Core;
 
 namespace Kazkar.Content;
@@ -18,10 +20,12 @@ public static class GameContent
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        UiTheme.Apply(world);
+        GameFonts.Apply(world);
         world.Scenes.Register(MainSceneIndex, "Main", BuildMainScene);
-        world.Templates.Register(UICameraPrefab.Path, UICameraPrefab.Build);
-        world.Templates.Register(EventSystemPrefab.Path, EventSystemPrefab.Build);
-        world.Templates.Register(VRCameraPrefab.Path, VRCameraPrefab.Build);
+        world.Templates.Register(TemplateIds.UICamera, UICameraPrefab.Build);
+        world.Templates.Register(TemplateIds.EventSystem, EventSystemPrefab.Build);
+        world.Templates.Register(TemplateIds.VRCamera, VRCameraPrefab.Build);
         ScreenTemplates.Register(world);
         ARContent.Register(world);
     }

@@ -31,8 +31,10 @@ internal static class Program
         var noGyroscope = new Option<bool>("--no-gyroscope") { Description = "Act as a device without a gyroscope: no head tracking." };
         var vrDemo = new Option<bool>("--vr-demo") { Description = "Show the demo scene in the stereo view." };
         var tour = new Option<string?>("--screenshot-tour") { Description = "Save a PNG of every menu screen in each language into this folder, then exit." };
-        var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour };
+        var logFile = new Option<bool>("--log-file") { Description = "Keep this run's log (debug builds) and the engine's warnings and errors in <data folder>/logs/LOG.txt." };
+        var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour, logFile };
         WindowCommandLine.AddTo(root);
+        ScreenshotTour.AddOptions(root);
         ArCommandLine.AddTo(root);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -64,7 +66,7 @@ internal static class Program
 
         if (parsed.GetValue(tour) is string tourFolder)
         {
-            return ScreenshotTour.Run(tourFolder, 1280, 720);
+            return ScreenshotTour.Run(parsed, tourFolder);
         }
 
         var options = new Options(parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(dataDir), parsed.GetValue(dumpScene), parsed.GetValue(screenshot), parsed.GetValue(demo) || parsed.GetValue(vrDemo))
@@ -74,6 +76,7 @@ internal static class Program
             NoGyroscope = parsed.GetValue(noGyroscope),
             VrDemo = parsed.GetValue(vrDemo),
             MaxFps = maxFps,
+            LogFile = parsed.GetValue(logFile),
         };
         if (options.Frames is < 0)
         {
@@ -93,9 +96,9 @@ internal static class Program
     private static int Run(Options options)
     {
         var world = new World(DataFolder.Resolve(options.DataDir));
-        // The log file goes beside the program's own data (the content folder): <program folder>/logs,
-        // never into a folder shared with other applications.
-        Log.Configure(world.Content.Root, world.Platform.IsDebugBuild);
+        // <data folder>/logs: the user's own folder, writable even when the program is installed read-only.
+        Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild, world.Console);
+        Log.isSaveToFileEnable = options.LogFile;
         GameContent.Register(world);
         ArCommandLine.Prepare(world, options.Headless);
         DemoScene.Register(world);

@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.Globalization;
 using Kazkar.App;
 using Kazkar.App.Framework;
 using Kazkar.App.Models;
@@ -6,109 +8,224 @@ using Kazkar.Engine.Core;
 using Kazkar.Engine.Localization;
 using Kazkar.Engine.Raylib.Hosting;
 using Kazkar.Engine.Raylib.UI;
+using Raylib_cs;
 
 namespace Kazkar;
 
 /// <summary>
-/// Opens the game once per screen and language, shows that screen over the game-selection screen and
-/// saves a picture: the quick way to look at every menu in both languages.
+/// Opens the game once, in one window, and walks it through every menu screen in both languages: each
+/// stop shows its screens over the game-selection screen, lets them settle, saves a picture and hides
+/// them again. Game time runs faster than the clock, so the opening animations settle in a fraction of a
+/// second and the whole tour takes seconds.
 /// </summary>
 internal static class ScreenshotTour
 {
-    private const int ShowAtFrame = 10;
-    private const int Frames = 110;
+    /// <summary>Game seconds a stop is given to settle; the popups' opening animations last one second.</summary>
+    private const float SettleSeconds = 1.5f;
 
-    private static readonly (string Name, EventGlobal[] Show)[] Stops =
+    private const float TimeScale = 4f;
+
+    private static readonly Option<string> Size = new("--size") { Description = "Window size of --screenshot-tour as WIDTHxHEIGHT (default 1280x720).", DefaultValueFactory = _ => "1280x720" };
+
+    private static readonly Stop[] Stops =
     [
-        ("select_game", []),
-        ("start_menu", [EventGlobal.E_UICanvasStartMenuShow]),
-        ("settings", [EventGlobal.E_UICanvasSettingsShow]),
-        ("language", [EventGlobal.E_LanguageShow]),
-        ("loader", [EventGlobal.E_UICanvasLoaderShow]),
-        ("rate", [EventGlobal.E_UICanvasRatePopUpShow]),
-        ("credits", [EventGlobal.E_ShowCreditsView]),
-        ("info", [EventGlobal.E_UICanvasInfoShow]),
-        ("settings_request", [EventGlobal.E_UICanvasSelectGameHide, EventGlobal.E_UICanvasSettingsRequestShow]),
+        new("select_game", [], []),
+        new("start_menu", [EventGlobal.E_UICanvasStartMenuShow], [EventGlobal.E_UICanvasStartMenuHide]),
+        new("settings", [EventGlobal.E_UICanvasSettingsShow], [EventGlobal.E_UICanvasSettingsHide]),
+        new("language", [EventGlobal.E_LanguageShow], [EventGlobal.E_LanguageHide]),
+        new("loader", [EventGlobal.E_UICanvasLoaderShow], [EventGlobal.E_UICanvasLoaderHide]),
+        new("rate", [EventGlobal.E_UICanvasRatePopUpShow], [EventGlobal.E_UICanvasRatePopUpHide]),
+        new("credits", [EventGlobal.E_ShowCreditsView], [EventGlobal.E_HideCreditsView]),
+        new("info", [EventGlobal.E_UICanvasInfoShow], [EventGlobal.E_UICanvasInfoHide]),
+        new("settings_request", [EventGlobal.E_UICanvasSelectGameHide, EventGlobal.E_UICanvasSettingsRequestShow], [EventGlobal.E_UICanvasSettingsRequestHide, EventGlobal.E_UICanvasSelectGameShow]),
     ];
 
-    public static int Run(string folder, int width, int height)
+    private static readonly string[] Languages = ["uk", "en"];
+
+    public static void AddOptions(RootCommand root) => root.Add(Size);
+
+    public static int Run(ParseResult parsed, string folder)
     {
-        Directory.CreateDirectory(folder);
-        foreach (string language in new[] { "uk", "en" })
+        if (!TryParseSize(parsed.GetValue(Size), out int width, out int height))
         {
-            foreach ((string name, EventGlobal[] show) in Stops)
-            {
-                string file = Path.Combine(folder, $"{name}_{language}.png");
-                // Opening many windows one after another can now and then miss the display: try again.
-                int code = Shoot(file, language, show, width, height);
-                for (int retry = 0; code != 0 && retry < 3; retry++)
-                {
-                    Thread.Sleep(500);
-                    code = Shoot(file, language, show, width, height);
-                }
-
-                if (code != 0)
-                {
-                    return code;
-                }
-
-                Console.Out.WriteLine(file);
-            }
+            Console.Error.WriteLine("kazkar: --size must be WIDTHxHEIGHT, each between 200 and 8192, for example 1280x720");
+            return 2;
         }
 
-        return 0;
+        Directory.CreateDirectory(folder);
+        string data = Path.Combine(Path.GetTempPath(), "kazkar-tour-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            return Shoot(folder, data, width, height);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
     }
 
-    private static int Shoot(string file, string language, EventGlobal[] show, int width, int height)
+    internal static bool TryParseSize(string? text, out int width, out int height)
     {
-        string data = Path.Combine(Path.GetTempPath(), "kazkar-tour-" + Guid.NewGuid().ToString("N"));
+        width = height = 0;
+        string[] parts = (text ?? string.Empty).Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 200 and <= 8192 && height is >= 200 and <= 8192;
+    }
+
+    private static int Shoot(string folder, string data, int width, int height)
+    {
         var world = new World(data);
         world.Console.WriteToStandardStreams = Environment.GetEnvironmentVariable("KAZKAR_TOUR_LOG") == "1";
         world.Platform.IsDebugBuild = world.Console.WriteToStandardStreams;
-        Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild);
-        world.Preferences.SetString(LocalizationTables.LastLanguageKey, language);
+        Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild, world.Console);
+        world.Preferences.SetString(LocalizationTables.LastLanguageKey, Languages[0]);
         world.Preferences.SetInt(PrefKeys.StartLanguage_, PrefKeys.FlagSet);
-        world.Platform.TargetFrameRate = 60;
+
+        // As fast as the machine draws: the tour waits in game time, not in frames.
+        world.Platform.TargetFrameRate = 0;
+        world.Time.TimeScale = TimeScale;
         GameContent.Register(world);
-        var host = new WindowHost(world, new WindowOptions { Width = width, Height = height, Frames = Frames, ScreenshotPath = file, VSync = false, ReadDevices = false });
+        var host = new WindowHost(world, new WindowOptions { Width = width, Height = height, VSync = false, ReadDevices = false });
+        var camera = new TourCamera();
         int code = host.Run(() =>
         {
             RaylibBackend.Install(world, host);
+            world.AddSystem(FrameStage.Render, camera, SystemOrder.RenderPipeline + 100);
             world.Scenes.LoadScene(GameContent.MainSceneIndex);
             SceneObject driver = world.CreateObject("TourDriver");
             world.DontDestroyOnLoad(driver);
-            driver.AddComponent<TourDriver>().Show = show;
+            TourDriver tour = driver.AddComponent<TourDriver>();
+            tour.Folder = folder;
+            tour.Camera = camera;
+            tour.Done = host.RequestClose;
         });
-        try
+
+        if (code != 0)
         {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
+            return code;
         }
 
-        return code;
+        return camera.Failed || camera.Saved != Stops.Length * Languages.Length ? 1 : 0;
     }
 
-    private sealed class TourDriver : Component
+    private sealed record Stop(string Name, EventGlobal[] Show, EventGlobal[] Hide);
+
+    /// <summary>Saves the window after everything of the frame is drawn: the last render system.</summary>
+    private sealed class TourCamera : IFrameSystem
     {
-        private int _frames;
+        public string? Pending { get; set; }
 
-        public EventGlobal[] Show { get; set; } = [];
+        public int Saved { get; private set; }
 
-        protected override void Update()
+        public bool Failed { get; private set; }
+
+        public void Tick(World world)
         {
-            if (++_frames != ShowAtFrame)
+            if (Pending is not { } file)
             {
                 return;
             }
 
-            // This world's own context: each stop of the tour is a new world in the same process.
-            var context = World.Find(GameContent.RootName)?.GetComponent<MainContextView>()?.Context as MainContextRoot;
-            foreach (EventGlobal e in Show)
+            Pending = null;
+            string full = Path.GetFullPath(file);
+            Rlgl.DrawRenderBatchActive();
+            Image image = Raylib.LoadImageFromScreen();
+            try
             {
-                context?.Dispatcher.Dispatch(e);
+                if (Raylib.ExportImage(image, full))
+                {
+                    Saved++;
+                    Console.Out.WriteLine(file);
+                }
+                else
+                {
+                    Failed = true;
+                    Console.Error.WriteLine($"kazkar: screenshot could not be written: {full}");
+                }
             }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+    }
+
+    /// <summary>Shows a stop, waits for it to settle, asks for the picture, hides it, and moves on.</summary>
+    private sealed class TourDriver : Component
+    {
+        private int _index = -1;
+        private float _shownAt;
+        private bool _asked;
+
+        public string Folder { get; set; } = string.Empty;
+
+        public TourCamera Camera { get; set; } = null!;
+
+        public Action Done { get; set; } = static () => { };
+
+        protected override void Update()
+        {
+            if (World.Find(GameContent.RootName)?.GetComponent<MainContextView>()?.Context is not MainContextRoot context)
+            {
+                return;
+            }
+
+            if (_index < 0)
+            {
+                Next(context);
+                return;
+            }
+
+            if (!_asked)
+            {
+                if (World.Time.Time - _shownAt >= SettleSeconds)
+                {
+                    (int stop, int language) = (_index % Stops.Length, _index / Stops.Length);
+                    Camera.Pending = Path.Combine(Folder, $"{Stops[stop].Name}_{Languages[language]}.png");
+                    _asked = true;
+                }
+
+                return;
+            }
+
+            // The picture was taken at the end of the last frame.
+            foreach (EventGlobal e in Stops[_index % Stops.Length].Hide)
+            {
+                context.Dispatcher.Dispatch(e);
+            }
+
+            Next(context);
+        }
+
+        private void Next(MainContextRoot context)
+        {
+            _index++;
+            if (_index >= Stops.Length * Languages.Length)
+            {
+                Done();
+                return;
+            }
+
+            if (_index % Stops.Length == 0)
+            {
+                World.Localization.SetLanguage(Languages[_index / Stops.Length]);
+            }
+
+            foreach (EventGlobal e in Stops[_index % Stops.Length].Show)
+            {
+                context.Dispatcher.Dispatch(e);
+            }
+
+            _shownAt = World.Time.Time;
+            _asked = false;
         }
     }
 }

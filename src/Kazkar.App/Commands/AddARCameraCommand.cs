@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands;
 
 /// <summary>The camera of the marker mode.</summary>
 public sealed class AddARCameraCommand : AddFromTemplateCommand
 {
-    public const string Template = "Prefabs/MarkAR/ARCamera";
+    public static readonly string Template = TemplateIds.ARCamera.Path;
 
-    public const string Name = "ARCamera";
+    public static readonly string Name = TemplateIds.ARCamera.Name;
 
     protected override string TemplatePath => Template;
 

@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands;
 
 /// <summary>The flat camera of the menus.</summary>
 public sealed class AddUICameraCommand : AddFromTemplateCommand
 {
-    public const string Template = "Prefabs/UICamera";
+    public static readonly string Template = TemplateIds.UICamera.Path;
 
-    public const string Name = "UICamera";
+    public static readonly string Name = TemplateIds.UICamera.Name;
 
     protected override string TemplatePath => Template;
 

@@ -6,7 +6,8 @@ namespace Kazkar.App.Commands;
 
 /// <summary>
 /// Sets a fixed screen orientation and stays retained until the device reports it, checking once per
-/// frame from this frame on, with no time limit.
+/// frame from this frame on, with no time limit. A newer orientation request ends the wait: the device
+/// will never turn to an orientation nobody asks for any more, and a wait per request would pile up.
 /// </summary>
 public abstract class ScreenOrientationWaitCommand : BaseCommand
 {
@@ -25,9 +26,11 @@ public abstract class ScreenOrientationWaitCommand : BaseCommand
 
     private IEnumerator TurnAndWait()
     {
-        World.Platform.ScreenOrientation = Orientation;
+        PlatformInfo platform = World.Platform;
+        platform.ScreenOrientation = Orientation;
+        int request = platform.ScreenOrientationRequests;
         World.Console.Info("ScreenOrientation." + Orientation);
-        while (World.Platform.DeviceOrientation != DeviceTarget)
+        while (platform.DeviceOrientation != DeviceTarget && platform.ScreenOrientationRequests == request)
         {
             yield return null;
         }

@@ -30,6 +30,9 @@ public abstract class BaseCommand : Command
     [Inject]
     public World World { get; set; } = null!;
 
+    /// <summary>What the context keeps beside its scene objects.</summary>
+    protected ContextState State => ContextState.For(World);
+
     public override void Retain() => base.Retain();
 
     public override void Release() => base.Release();
@@ -40,7 +43,7 @@ public abstract class BaseCommand : Command
     /// </summary>
     public SceneObject? getCamera()
     {
-        Camera? camera = Camera.Main(World) ?? World.FindObjectOfType<Camera>();
+        Camera? camera = CameraLookup.MainOrFirst(World);
         if (camera == null)
         {
             Log.Error("CameraObject = null");

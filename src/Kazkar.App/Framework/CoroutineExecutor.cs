@@ -22,11 +22,11 @@ public sealed class CoroutineExecutor : IExecutor
         SceneObject worker = world.CreateObject(WorkerName);
         _worker = worker.AddComponent<CoroutineWorker>();
         world.DontDestroyOnLoad(worker);
-        instance = this;
+        ContextState.For(world).Executor = this;
     }
 
     /// <summary>The executor, for code without injection; null until the context made one.</summary>
-    public static CoroutineExecutor? instance { get; private set; }
+    public static CoroutineExecutor? instance => ContextState.Current.Executor;
 
     public CoroutineWorker Worker => _worker;
 
@@ -68,9 +68,6 @@ public sealed class CoroutineExecutor : IExecutor
             _worker.StopRoutine(handle);
         }
     }
-
-    /// <summary>Forgets the shared instance, for tests that build one world after another.</summary>
-    internal static void ResetInstance() => instance = null;
 
     private void Prune()
     {

@@ -5,10 +5,13 @@ namespace Kazkar.App.Framework;
 /// <summary>
 /// Activates <see cref="objectToEnable"/> whenever an event is dispatched. <see cref="eventName"/> names an
 /// <see cref="EventGlobal"/> member, or else is itself the event key (a string). Both are scene values;
-/// the listener is registered on creation and stays for the object's life.
+/// the listener is registered on creation and removed when the object is destroyed.
 /// </summary>
 public sealed class EnableObjectOnEvent : Component
 {
+    private Action? _enable;
+    private object? _key;
+
     public string eventName { get; set; } = string.Empty;
 
     public SceneObject? objectToEnable { get; set; }
@@ -21,14 +24,32 @@ public sealed class EnableObjectOnEvent : Component
         }
 
         // Only a member name counts: a number such as "5" is a string key, not the value 5.
+        _enable = Enable;
         if (Enum.TryParse(eventName, ignoreCase: false, out EventGlobal value) && Enum.GetName(value) == eventName)
         {
-            MainContextView.AddListenerStrangeEvent(value, Enable);
+            _key = value;
+            MainContextView.AddListenerStrangeEvent(value, _enable);
         }
         else
         {
-            MainContextView.AddListenerStrangeEvent(eventName, Enable);
+            _key = eventName;
+            MainContextView.AddListenerStrangeEvent(eventName, _enable);
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        switch (_key)
+        {
+            case EventGlobal value:
+                MainContextView.RemoveListenerStrangeEvent(value, _enable!);
+                break;
+            case string key:
+                MainContextView.RemoveListenerStrangeEvent(key, _enable!);
+                break;
+        }
+
+        _key = null;
     }
 
     private void Enable() => objectToEnable?.SetActive(true);

@@ -5,7 +5,7 @@ using Kazkar.Content.Screens;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.UI;
-using P = Kazkar.Engine.UI.UiTheme.Palette;
+using P = Kazkar.Content.Theme.UiTheme.Palette;
 
 namespace Kazkar.Content.AR;
 

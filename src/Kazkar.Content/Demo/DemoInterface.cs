@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kazkar.Content.Theme;
 using Kazkar.Engine.Audio;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.UI;

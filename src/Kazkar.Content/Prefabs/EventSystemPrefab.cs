@@ -1,3 +1,4 @@
+using Kazkar.App.Catalogue;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.UI;
 
@@ -6,11 +7,9 @@ namespace Kazkar.Content.Prefabs;
 /// <summary>The input event system: one per run, created at start and never destroyed.</summary>
 internal static class EventSystemPrefab
 {
-    public const string Path = "Prefabs/EventSystem";
-
     public static SceneObject Build(World world)
     {
-        SceneObject o = world.CreateObject("EventSystem");
+        SceneObject o = world.CreateObject(TemplateIds.EventSystem.Name);
         o.AddComponent<EventSystem>();
         return o;
     }

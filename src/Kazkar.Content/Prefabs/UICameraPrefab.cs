@@ -1,3 +1,4 @@
+using Kazkar.App.Catalogue;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
 
@@ -6,11 +7,9 @@ namespace Kazkar.Content.Prefabs;
 /// <summary>The flat camera of the menus: the main camera, clearing to a friendly sky blue.</summary>
 internal static class UICameraPrefab
 {
-    public const string Path = "Prefabs/UICamera";
-
     public static SceneObject Build(World world)
     {
-        SceneObject o = world.CreateObject("UICamera");
+        SceneObject o = world.CreateObject(TemplateIds.UICamera.Name);
         o.Tag = Camera.MainCameraTag;
         Camera camera = o.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Kazkar.App.Catalogue;
 using Kazkar.App.Hub;
+using Kazkar.Content.Theme;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.UI;
@@ -13,8 +15,6 @@ namespace Kazkar.Content.Rigs;
 /// </summary>
 internal static class VRCameraPrefab
 {
-    public const string Path = "Prefabs/VRCamera";
-
     public const string CameraName = "Main Camera";
 
     public const string ReticleName = "GvrReticlePointer";
@@ -23,7 +23,7 @@ internal static class VRCameraPrefab
 
     public static SceneObject Build(World world)
     {
-        SceneObject rig = world.CreateObject("VRCamera");
+        SceneObject rig = world.CreateObject(TemplateIds.VRCamera.Name);
         rig.AddComponent<GazePointerSwitch>();
 
         SceneObject head = world.CreateObject(CameraName);

@@ -1,19 +1,18 @@
 using System.Numerics;
+using Kazkar.App.Catalogue;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.UI;
-using P = Kazkar.Engine.UI.UiTheme.Palette;
+using P = Kazkar.Content.Theme.UiTheme.Palette;
 
 namespace Kazkar.Content.Screens;
 
 /// <summary>The loader: a title, a fat amber progress bar and its percentage.</summary>
 internal static class LoaderScreen
 {
-    public const string Path = "Prefabs/UI/UICanvasLoader";
-
     public static SceneObject Build(World world)
     {
-        Canvas canvas = ScreenKit.Screen(world, "UICanvasLoader", 40);
+        Canvas canvas = ScreenKit.Screen(world, TemplateIds.UICanvasLoader.Name, 40);
         ScreenKit.Sky(canvas);
         ScreenKit.Title(canvas, "loader_title", -220f);
         Image track = UiFactory.CreatePanel(canvas, "Progress", new Vector2(760f, 64f), P.Cream, 32f);
@@ -31,7 +30,8 @@ internal static class LoaderScreen
         bar.HandleRect = area;
         bar.Interactable = false;
         bar.Size = 0f;
-        Label percent = UiFactory.CreateLabel(canvas, "Percent", "0%", 48f, P.White);
+        Label percent = UiFactory.CreateLabel(canvas, "Percent", "0%", 48f, P.NightBlue);
+        percent.RectTransform.SizeDelta = new Vector2(400f, 48f * ScreenKit.LineHeight);
         percent.Bold = true;
         percent.OutlineWidth = 3f;
         percent.OutlineColor = ScreenKit.TitleOutline;

@@ -1,23 +1,23 @@
 using System.Numerics;
+using Kazkar.App.Catalogue;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.UI;
-using P = Kazkar.Engine.UI.UiTheme.Palette;
+using P = Kazkar.Content.Theme.UiTheme.Palette;
 
 namespace Kazkar.Content.Screens;
 
-/// <summary>The rate popup: a row of five amber stars-crystals, a question and one big button.</summary>
+/// <summary>The rate popup: a row of five amber stars, a question and one big button.</summary>
 internal static class RatePopUpScreen
 {
-    public const string Path = "Prefabs/UI/UICanvasRatePopUp";
-
     public static SceneObject Build(World world)
     {
-        Canvas canvas = ScreenKit.Screen(world, "UICanvasRatePopUp", 25);
-        ScreenKit.Dimmer(canvas);
+        Canvas canvas = ScreenKit.Screen(world, TemplateIds.UICanvasRatePopUp.Name, 25);
+        Image dimmer = ScreenKit.Dimmer(canvas);
         Image card = ScreenKit.Card(canvas, new Vector2(820f, 560f));
-        ScreenKit.Title(card, "rate_title", -78f, P.NightBlue, 620f, 50f);
+        ScreenKit.Title(card, "rate_title", -78f, P.NightBlue, 640f, 44f);
         var view = canvas.AddComponent<UIRatePopUpView>();
+        (view.fader, view.faderColor, view.window) = (dimmer, dimmer.Color.A, card.SceneObject);
         view.closeButton = ScreenKit.CloseButton(card);
         RectTransform stars = UiFactory.CreateRect(card, "Starts", new Vector2(600f, 110f));
         stars.AnchoredPosition = new Vector2(0f, 40f);
@@ -27,7 +27,10 @@ internal static class RatePopUpScreen
             slot.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
             slot.Pivot = new Vector2(0.5f, 0f);
             slot.AnchoredPosition = new Vector2((i - 2) * 125f, 0f);
-            ScreenIcons.Crystal(slot, 68f);
+            Image star = ScreenIcons.Star(slot, 96f, P.AmberGold);
+            star.OutlineWidth = 0f;
+            Image glow = ScreenIcons.Star(star, 56f, P.AmberGlow);
+            glow.RectTransform.AnchoredPosition = new Vector2(0f, 2f);
         }
 
         view.Starts = stars.SceneObject;
@@ -35,6 +38,9 @@ internal static class RatePopUpScreen
         ask.RectTransform.AnchoredPosition = new Vector2(0f, -70f);
         view.Rate = ScreenKit.Pill(card, "Rate", "rate_button", P.MeadowGreen, new Vector2(400f, 104f));
         view.Rate.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -190f);
+        Label gateHint = ScreenKit.Text(card, "ParentHint", ParentGate.HintKey, 24f, P.Ink, new Vector2(760f, 30f));
+        ScreenKit.Anchor(gateHint.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 19f));
+        view.ParentHint = gateHint;
         return ScreenKit.Done(canvas, view).SceneObject;
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.UI;
-using P = Kazkar.Engine.UI.UiTheme.Palette;
+using P = Kazkar.Content.Theme.UiTheme.Palette;
 
 namespace Kazkar.Content.Screens;
 
@@ -41,6 +41,15 @@ internal static class ScreenIcons
         gem.RaycastTarget = false;
         gem.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
         ScreenKit.Anchor(ScreenKit.Circle(gem, "Glint", 26f * k, P.White).RectTransform, new Vector2(0.5f, 0.5f), new Vector2(-18f * k, 18f * k));
+    }
+
+    /// <summary>A five-pointed star, upright, <paramref name="size"/> across.</summary>
+    public static Image Star(Component parent, float size, Engine.Rendering.Color color)
+    {
+        Image star = UiFactory.CreateImage(parent, "Star", new Vector2(size, size), color, null);
+        star.StarPoints = 5;
+        star.RaycastTarget = false;
+        return star;
     }
 
     /// <summary>Three slider bars with knobs: the settings.</summary>

@@ -3,7 +3,7 @@ using Kazkar.App.Services.Localization;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.UI;
-using P = Kazkar.Engine.UI.UiTheme.Palette;
+using P = Kazkar.Content.Theme.UiTheme.Palette;
 
 namespace Kazkar.Content.Screens;
 
@@ -15,7 +15,11 @@ internal static class ScreenKit
 {
     public const float HeadingSize = 64f;
 
-    public static readonly Color TitleOutline = new(0.12f, 0.22f, 0.55f, 0.7f);
+    /// <summary>A line of the game's font is this many times its size tall (ascent and descent).</summary>
+    public const float LineHeight = 1.7f;
+
+    /// <summary>A soft white rim that lifts dark headings off the sky.</summary>
+    public static readonly Color TitleOutline = new(1f, 1f, 1f, 0.85f);
 
     /// <summary>An inactive screen canvas drawn above <paramref name="sortingOrder"/> lower screens.</summary>
     public static Canvas Screen(World world, string name, int sortingOrder)
@@ -76,10 +80,13 @@ internal static class ScreenKit
         return label;
     }
 
-    /// <summary>A bold heading at the top of <paramref name="parent"/>; inside a card it stays clear of the close cross.</summary>
+    /// <summary>
+    /// A bold heading at the top of <paramref name="parent"/>, one line tall; inside a card it stays clear
+    /// of the close cross. On the sky (no colour given) it is night blue with a white rim.
+    /// </summary>
     public static Label Title(Component parent, string key, float y, Color? color = null, float width = 1100f, float size = HeadingSize)
     {
-        Label title = Text(parent, "Title", key, size, color ?? P.White, new Vector2(width, size * 1.5f));
+        Label title = Text(parent, "Title", key, size, color ?? P.NightBlue, new Vector2(width, size * LineHeight));
         title.Bold = true;
         title.OutlineWidth = color == null ? 3f : 0f;
         title.OutlineColor = TitleOutline;
@@ -94,10 +101,11 @@ internal static class ScreenKit
     }
 
     /// <summary>A pill button with a localized word.</summary>
-    public static Button Pill(Component parent, string name, string key, Color color, Vector2 size)
+    public static Button Pill(Component parent, string name, string key, Color color, Vector2 size) => Pill(parent, name, key, color, size, out _);
+
+    public static Button Pill(Component parent, string name, string key, Color color, Vector2 size, out Label word)
     {
-        Button button = UiFactory.CreateButton(parent, name, string.Empty, color, null, size);
-        Label word = button.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!;
+        Button button = UiFactory.CreateButton(parent, name, string.Empty, color, out word, null, size);
         Localize(word, key);
         return button;
     }
@@ -105,10 +113,9 @@ internal static class ScreenKit
     /// <summary>A round close button with a big cross, in the panel's top-right corner.</summary>
     public static Button CloseButton(Component panel)
     {
-        Button close = UiFactory.CreateButton(panel, "CloseButton", "×", P.BerryRed, null, new Vector2(88f, 88f));
-        Label cross = close.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!;
-        cross.FontSize = 64f;
-        cross.RectTransform.Stretch(0f, 6f, 0f, 0f);
+        Button close = UiFactory.CreateButton(panel, "CloseButton", "×", P.BerryRed, out Label cross, null, new Vector2(88f, 88f));
+        cross.FontSize = 48f;
+        cross.RectTransform.Stretch(0f);
         Anchor(close.GetComponent<RectTransform>()!, new Vector2(1f, 1f), new Vector2(-24f, -24f));
         return close;
     }

@@ -1,20 +1,18 @@
 using System.Numerics;
+using Kazkar.App.Catalogue;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.UI;
-using P = Kazkar.Engine.UI.UiTheme.Palette;
+using P = Kazkar.Content.Theme.UiTheme.Palette;
 
 namespace Kazkar.Content.Screens;
 
 /// <summary>The credits and info screens: a title and a long text rolling upward inside a window.</summary>
 internal static class ScrollingTextScreen
 {
-    public const string CreditsPath = "Prefabs/UI/UICanvasCredits";
-    public const string InfoPath = "Prefabs/UI/UICanvasInfo";
+    public static SceneObject BuildCredits(World world) => Build<UICreditsView>(world, TemplateIds.UICanvasCredits.Name, "credits_title", "credits_text");
 
-    public static SceneObject BuildCredits(World world) => Build<UICreditsView>(world, "UICanvasCredits", "credits_title", "credits_text");
-
-    public static SceneObject BuildInfo(World world) => Build<UIInfoView>(world, "UICanvasInfo", "info_title", "info_text");
+    public static SceneObject BuildInfo(World world) => Build<UIInfoView>(world, TemplateIds.UICanvasInfo.Name, "info_title", "info_text");
 
     private static SceneObject Build<TView>(World world, string name, string titleKey, string textKey)
         where TView : ScrollingTextView, new()

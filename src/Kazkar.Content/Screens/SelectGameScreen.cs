@@ -1,28 +1,28 @@
 using System.Numerics;
+using Kazkar.App.Catalogue;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.UI;
-using P = Kazkar.Engine.UI.UiTheme.Palette;
+using P = Kazkar.Content.Theme.UiTheme.Palette;
 
 namespace Kazkar.Content.Screens;
 
 /// <summary>The game-selection screen: three big picture cards (VR, AR, demo) and a settings button.</summary>
 internal static class SelectGameScreen
 {
-    public const string Path = "Prefabs/UI/UICanvasSelectGame";
-
     private static readonly Vector2 CardSize = new(330f, 380f);
 
     public static SceneObject Build(World world)
     {
-        Canvas canvas = ScreenKit.Screen(world, "UICanvasSelectGame", 0);
+        Canvas canvas = ScreenKit.Screen(world, TemplateIds.UICanvasSelectGame.Name, 0);
         ScreenKit.Sky(canvas);
-        ScreenKit.Title(canvas, "app_title", -70f).FontSize = 84f;
-        Label hint = ScreenKit.Text(canvas, "Hint", "select_game_hint", 36f, P.White, new Vector2(1100f, 60f));
+        ScreenKit.Title(canvas, "app_title", -84f, null, 1100f, 84f);
+        Label hint = ScreenKit.Text(canvas, "Hint", "select_game_hint", 40f, P.NightBlue, new Vector2(1100f, 40f * ScreenKit.LineHeight));
+        hint.Bold = true;
         hint.OutlineWidth = 2f;
         hint.OutlineColor = ScreenKit.TitleOutline;
-        ScreenKit.Anchor(hint.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -150f));
+        ScreenKit.Anchor(hint.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -172f));
 
         var view = canvas.AddComponent<UICanvasSelectGameView>();
         view.StartVR = Card(canvas, "StartVR", "select_game_vr", P.DuskPurple, -370f, ScreenIcons.Goggles);
@@ -38,13 +38,12 @@ internal static class SelectGameScreen
 
     private static Button Card(Canvas canvas, string name, string key, Color color, float x, Action<Component> icon)
     {
-        Button card = UiFactory.CreateButton(canvas, name, string.Empty, color, null, CardSize);
+        Button card = UiFactory.CreateButton(canvas, name, string.Empty, color, out Label word, null, CardSize);
         Image face = card.GetComponent<Image>()!;
         face.CornerRadius = 48f;
         face.OutlineWidth = 6f;
         face.OutlineColor = new Color(1f, 1f, 1f, 0.85f);
         card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(x, -40f);
-        Label word = card.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!;
         word.FontSize = 40f;
         word.RectTransform.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 0f));
         word.RectTransform.SizeDelta = new Vector2(-24f, 130f);

@@ -1,22 +1,23 @@
 using System.Numerics;
+using Kazkar.App.Catalogue;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.UI;
-using P = Kazkar.Engine.UI.UiTheme.Palette;
+using P = Kazkar.Content.Theme.UiTheme.Palette;
 
 namespace Kazkar.Content.Screens;
 
 /// <summary>A VR panel, a metre ahead: leave VR for the settings, or stay.</summary>
 internal static class SettingsRequestPanel
 {
-    public const string Path = "Prefabs/UI/UICanvasSettingsRequest";
-
     public static SceneObject Build(World world)
     {
-        Canvas canvas = UiFactory.CreateWorldCanvas(world, "UICanvasSettingsRequest", new Vector2(800f, 480f), 0.001f);
+        Canvas canvas = UiFactory.CreateWorldCanvas(world, TemplateIds.UICanvasSettingsRequest.Name, new Vector2(800f, 480f), 0.001f);
         canvas.SceneObject.SetActive(false);
         Image card = ScreenKit.Card(canvas, new Vector2(800f, 480f));
-        ScreenKit.Title(card, "settings_request_title", -90f, P.NightBlue, 620f, 52f);
+        // Room for two lines: the question is long in Ukrainian and the cross takes the corner.
+        Label title = ScreenKit.Title(card, "settings_request_title", -112f, P.NightBlue, 560f, 48f);
+        title.RectTransform.SizeDelta = new Vector2(560f, 2f * 48f * ScreenKit.LineHeight);
         var view = canvas.AddComponent<UISettingsRequestView>();
         view.closeButton = ScreenKit.CloseButton(card);
         view.SettingsButton = ScreenKit.Pill(card, "SettingsButton", "settings_request_yes", P.MeadowGreen, new Vector2(300f, 110f));

@@ -1,22 +1,22 @@
 using System.Numerics;
+using Kazkar.App.Catalogue;
 using Kazkar.App.UI;
+using Kazkar.Content.Theme;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.UI;
-using P = Kazkar.Engine.UI.UiTheme.Palette;
+using P = Kazkar.Content.Theme.UiTheme.Palette;
 
 namespace Kazkar.Content.Screens;
 
 /// <summary>Settings: switches on the left, the ways out on the right, a close cross in the corner.</summary>
 internal static class SettingsScreen
 {
-    public const string Path = "Prefabs/UI/UICanvasSettings";
-
     private static readonly Vector2 LinkSize = new(260f, 96f);
 
     public static SceneObject Build(World world)
     {
-        Canvas canvas = ScreenKit.Screen(world, "UICanvasSettings", 20);
+        Canvas canvas = ScreenKit.Screen(world, TemplateIds.UICanvasSettings.Name, 20);
         ScreenKit.Sky(canvas);
         Image card = ScreenKit.Card(canvas, new Vector2(1180f, 640f), -10f);
         ScreenKit.Title(card, "settings_title", -62f, P.NightBlue, 900f);
@@ -30,14 +30,19 @@ internal static class SettingsScreen
         view.vibroButton = Switch(left, "Vibro", "settings_vibration", 40f, out SceneObject vibroOn, out SceneObject vibroOff);
         (view.toggleOnVibro, view.toggleOffVibro) = (vibroOn, vibroOff);
 
-        Button quality = UiFactory.CreateButton(left, "VideoSettings", string.Empty, P.DuskPurple, null, new Vector2(520f, 112f));
-        quality.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -90f);
-        Label qualityText = quality.SceneObject.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!;
-        qualityText.FontSize = 30f;
+        // Where the switch stands, for a computer with nothing that can vibrate.
+        Label noVibration = ScreenKit.Text(view.vibroButton.Transform.Parent!.SceneObject.GetComponent<RectTransform>()!, "VibrationUnavailable", "settings_vibration_none", UiTheme.SmallFontSize, P.Ink, new Vector2(210f, 88f));
+        ScreenKit.Anchor(noVibration.RectTransform, new Vector2(1f, 0.5f), new Vector2(-105f, 0f));
+        view.VibrationUnavailable = noVibration;
+
+        Button quality = UiFactory.CreateButton(left, "VideoSettings", string.Empty, P.DuskPurple, out Label qualityText, null, new Vector2(520f, 124f));
+        quality.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -96f);
+        qualityText.FontSize = 28f;
+        qualityText.RectTransform.Stretch(16f, 8f, 16f, 8f);
         view.VideoSettings = quality;
         view.VideoSettingsText = qualityText;
-        Label warning = ScreenKit.Text(left, "VideoSettingsTextWarning", "settings_quality_warning", UiTheme.SmallFontSize, P.BerryRed, new Vector2(540f, 80f));
-        warning.RectTransform.AnchoredPosition = new Vector2(0f, -195f);
+        Label warning = ScreenKit.Text(left, "VideoSettingsTextWarning", "settings_quality_warning", UiTheme.SmallFontSize, P.BerryInk, new Vector2(540f, 2f * UiTheme.SmallFontSize * ScreenKit.LineHeight));
+        warning.RectTransform.AnchoredPosition = new Vector2(0f, -212f);
         view.VideoSettingsTextWarning = warning;
 
         RectTransform right = UiFactory.CreateRect(card, "Links", new Vector2(560f, 460f));
@@ -48,9 +53,12 @@ internal static class SettingsScreen
         view.Rate = Link(right, "Rate", "settings_rate", P.SunsetOrange, 1, 1);
         view.Support = Link(right, "Support", "settings_support", P.LeafGreen, 0, 2);
         view.Privacy = Link(right, "Privacy", "settings_privacy", P.DeepSky, 1, 2);
+        Label gateHint = ScreenKit.Text(card, "ParentHint", ParentGate.HintKey, UiTheme.SmallFontSize, P.Ink, new Vector2(1000f, UiTheme.SmallFontSize * ScreenKit.LineHeight));
+        ScreenKit.Anchor(gateHint.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 40f));
+        view.ParentHint = gateHint;
 
         // A hint under the title that melts away once the child has had a look.
-        Label hint = ScreenKit.Text(card, "HiddenUI", "settings_hint", UiTheme.SmallFontSize, P.DeepSky, new Vector2(900f, 44f));
+        Label hint = ScreenKit.Text(card, "HiddenUI", "settings_hint", UiTheme.SmallFontSize, P.NightBlue, new Vector2(900f, UiTheme.SmallFontSize * ScreenKit.LineHeight));
         ScreenKit.Anchor(hint.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -128f));
         view.HiddenUI = hint;
         return ScreenKit.Done(canvas, view).SceneObject;
@@ -88,7 +96,7 @@ internal static class SettingsScreen
         fill.RectTransform.Stretch(6f);
         Image knob = ScreenKit.Circle(fill, "Knob", 68f, P.White);
         ScreenKit.Anchor(knob.RectTransform, new Vector2(knobRight ? 1f : 0f, 0.5f), new Vector2(knobRight ? -40f : 40f, 0f));
-        Label word = ScreenKit.Text(fill, "Word", key, UiTheme.SmallFontSize, P.White, new Vector2(100f, 60f));
+        Label word = ScreenKit.Text(fill, "Word", key, UiTheme.SmallFontSize, UiTheme.TextOn(color), new Vector2(100f, 60f));
         word.Bold = true;
         ScreenKit.Anchor(word.RectTransform, new Vector2(knobRight ? 0f : 1f, 0.5f), new Vector2(knobRight ? 56f : -56f, 0f));
         return fill.SceneObject;

@@ -33,6 +33,8 @@ public sealed class RenderPipeline : IPassedFrameSystem
     private readonly World _world;
     private readonly List<Camera> _cameras = [];
     private readonly Dictionary<string, int> _failures = [];
+    private readonly FlatOverlay _flatOverlay;
+    private readonly EyeOverlay _eyeOverlay;
 
     public RenderPipeline(World world, SceneRenderer renderer, UiRenderSystem? ui, FrameCapturePass capture)
     {
@@ -45,6 +47,8 @@ public sealed class RenderPipeline : IPassedFrameSystem
         Capture = capture;
         Stereo = new StereoViewSystem(world, renderer);
         renderer.Capture = capture;
+        _flatOverlay = new FlatOverlay(this);
+        _eyeOverlay = new EyeOverlay(this);
     }
 
     public IReadOnlyList<string> Passes => PassOrder;
@@ -110,29 +114,11 @@ public sealed class RenderPipeline : IPassedFrameSystem
     {
         try
         {
-            Renderer.DrawCamera(camera);
+            Renderer.DrawCamera(camera, Ui != null && camera.TargetTexture == null ? _flatOverlay : null);
         }
         catch (Exception e)
         {
             Failed(Scene, e);
-        }
-
-        if (Ui == null || camera.TargetTexture != null)
-        {
-            return;
-        }
-
-        try
-        {
-            System.Numerics.Vector4 r = camera.Rect;
-            int width = GetRenderWidth(), height = GetRenderHeight();
-            Raylib_cs.Rlgl.Viewport((int)MathF.Round(r.X * width), (int)MathF.Round(r.Y * height), Math.Max(1, (int)MathF.Round(r.Z * width)), Math.Max(1, (int)MathF.Round(r.W * height)));
-            Ui.DrawWorldCanvases(camera);
-            Raylib_cs.Rlgl.Viewport(0, 0, width, height);
-        }
-        catch (Exception e)
-        {
-            Failed(WorldCanvases, e);
         }
     }
 
@@ -142,8 +128,20 @@ public sealed class RenderPipeline : IPassedFrameSystem
         stereo.Prepare(camera);
         try
         {
-            DrawEye(camera, ViewerEye.Left);
-            DrawEye(camera, ViewerEye.Right);
+            foreach (ViewerEye eye in (ReadOnlySpan<ViewerEye>)[ViewerEye.Left, ViewerEye.Right])
+            {
+                RenderTexture image = stereo.AimEye(camera, eye);
+                try
+                {
+                    Renderer.DrawCamera(camera, _eyeOverlay);
+                }
+                catch (Exception e)
+                {
+                    Failed(Scene, e);
+                }
+
+                stereo.FinishEye(image);
+            }
         }
         finally
         {
@@ -157,47 +155,6 @@ public sealed class RenderPipeline : IPassedFrameSystem
         catch (Exception e)
         {
             Failed(Lens, e);
-        }
-    }
-
-    private void DrawEye(Camera camera, ViewerEye eye)
-    {
-        RenderTexture image = Stereo.AimEye(camera, eye);
-        try
-        {
-            Renderer.DrawCamera(camera);
-        }
-        catch (Exception e)
-        {
-            Failed(Scene, e);
-        }
-
-        // Over the finished eye image, with the eye's own matrices.
-        Stereo.OpenEye(image);
-        try
-        {
-            System.Numerics.Matrix4x4 view = camera.WorldToCameraMatrix, projection = camera.ProjectionMatrix;
-            try
-            {
-                Ui?.DrawWorldCanvases(view, projection, image.Height);
-            }
-            catch (Exception e)
-            {
-                Failed(WorldCanvases, e);
-            }
-
-            if (_world.Rendering.Reticle is { } reticle)
-            {
-                ReticleDrawer.Draw(reticle, view, projection, image.Height);
-            }
-        }
-        catch (Exception e)
-        {
-            Failed(Reticle, e);
-        }
-        finally
-        {
-            Stereo.CloseEye(image);
         }
     }
 
@@ -232,6 +189,51 @@ public sealed class RenderPipeline : IPassedFrameSystem
         if (n <= 3 || n % 300 == 0)
         {
             _world.Console.Error($"Render pass '{pass}' failed ({n}): {e}");
+        }
+    }
+
+    // World canvases over a window camera's scene.
+    private sealed class FlatOverlay(RenderPipeline pipeline) : ICameraOverlay
+    {
+        public void DrawOver(Camera camera, int width, int height)
+        {
+            try
+            {
+                pipeline.Ui!.DrawWorldCanvases(camera);
+            }
+            catch (Exception e)
+            {
+                pipeline.Failed(WorldCanvases, e);
+            }
+        }
+    }
+
+    // World canvases and the reticle over an eye's scene, with the eye's own matrices.
+    private sealed class EyeOverlay(RenderPipeline pipeline) : ICameraOverlay
+    {
+        public void DrawOver(Camera camera, int width, int height)
+        {
+            System.Numerics.Matrix4x4 view = camera.WorldToCameraMatrix, projection = camera.ProjectionMatrix;
+            try
+            {
+                pipeline.Ui?.DrawWorldCanvases(view, projection, height);
+            }
+            catch (Exception e)
+            {
+                pipeline.Failed(WorldCanvases, e);
+            }
+
+            try
+            {
+                if (pipeline._world.Rendering.Reticle is { } reticle)
+                {
+                    ReticleDrawer.Draw(reticle, view, projection, height);
+                }
+            }
+            catch (Exception e)
+            {
+                pipeline.Failed(Reticle, e);
+            }
         }
     }
 }

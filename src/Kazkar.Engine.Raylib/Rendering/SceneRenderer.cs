@@ -16,6 +16,12 @@ namespace Kazkar.Engine.Raylib.Rendering;
 /// graphics backend (render a camera now, read a texture back). Matrices: the engine's are
 /// left-handed row-vector; the view flips Z once for GL, and raylib gets the transposes.
 /// </summary>
+internal interface ICameraOverlay
+{
+    /// <summary>Draws over a camera's finished scene; the camera's target and viewport are bound.</summary>
+    void DrawOver(Camera camera, int width, int height);
+}
+
 public sealed class SceneRenderer : IGraphicsBackend, IDisposable
 {
     private readonly World _world;
@@ -138,8 +144,12 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
         }
     }
 
-    /// <summary>Background and scene of one camera, into its target or its part of the window.</summary>
-    internal void DrawCamera(Camera camera)
+    /// <summary>
+    /// Background and scene of one camera, into its target or its part of the window; then
+    /// <paramref name="over"/> draws on top while the same target and viewport are still bound
+    /// (binding a target again costs a software rasteriser a reload of the whole picture).
+    /// </summary>
+    internal void DrawCamera(Camera camera, ICameraOverlay? over = null)
     {
         if (_lit == null)
         {
@@ -196,6 +206,7 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
 
         EndMode3D();
         GlState.Restore();
+        over?.DrawOver(camera, w, h);
         if (target != null)
         {
             EndTextureMode();

@@ -70,20 +70,9 @@ public sealed class StereoViewSystem : IDisposable
         return image;
     }
 
-    /// <summary>Opens the finished eye image again for drawing over it with the eye's matrices.</summary>
-    internal void OpenEye(RenderTexture image)
-    {
-        BeginTextureMode(_renderer.Textures.BeginDraw(image));
-        Raylib_cs.Rlgl.Viewport(0, 0, image.Width, image.Height);
-    }
-
-    internal void CloseEye(RenderTexture image)
-    {
-        EndTextureMode();
-        TextureCache textures = _renderer.Textures;
-        textures.EndDraw(image);
-        SetTextureFilter(textures.Front(image).Texture, Raylib_cs.TextureFilter.Bilinear);
-    }
+    /// <summary>The eye image is finished: sampled smoothly by the lens pass.</summary>
+    internal void FinishEye(RenderTexture image) =>
+        SetTextureFilter(_renderer.Textures.Front(image).Texture, Raylib_cs.TextureFilter.Bilinear);
 
     /// <summary>Gives the camera its own target and projection back.</summary>
     internal void Restore(Camera camera)

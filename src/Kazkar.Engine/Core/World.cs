@@ -29,7 +29,7 @@ public sealed class World
     public World(string? dataPath = null)
     {
         Console = new EngineConsole();
-        Platform = new PlatformInfo(Console, dataPath ?? Path.Combine(Path.GetTempPath(), "kazkar-world"));
+        Platform = new PlatformInfo(Console, dataPath ?? Path.Combine(Path.GetTempPath(), "kazkar-world"), Screen);
         Lifecycle = new Lifecycle(this);
         Objects = new ObjectRegistry();
         Routines = new RoutineScheduler(this);
@@ -279,7 +279,10 @@ public sealed class World
         RunSystems(FrameStage.AfterUpdate);
         Lifecycle.Run(Phase.Late);
         Lifecycle.Run(Phase.Gui);
+        // Moving bodies are drawn between their last two physics poses; logic never sees those.
+        Physics.BeginDrawing();
         RunSystems(FrameStage.Render);
+        Physics.EndDrawing();
         Audio.Update();
         Routines.EndOfFrame();
         Lifecycle.EndOfFrame();

@@ -21,6 +21,8 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    internal override Vector3 ShapeCenter => WorldCenter;
+
     internal override void ComputeWorldShape()
     {
         Quaternion rotation = Transform.Rotation;

@@ -42,6 +42,8 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    internal override Vector3 ShapeCenter => (PointA + PointB) * 0.5f;
+
     internal override void ComputeWorldShape()
     {
         Vector3 s = AbsScale(Transform.LossyScale);

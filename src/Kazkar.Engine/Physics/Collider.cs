@@ -20,6 +20,14 @@ public abstract class Collider : Component
     internal bool Large;
     internal int DynamicIndex = -1;
 
+    /// <summary>Where the shape was at the start of this physics step, and how far the step moved it.</summary>
+    internal Vector3 SweepStart;
+    internal Vector3 SweepDelta;
+    internal bool SyncedBeforeDrawing;
+
+    /// <summary>Grows each time the collider leaves the physics world (disabled, destroyed).</summary>
+    internal int Life;
+
     /// <summary>World-space bounds, valid after the collider's first physics step.</summary>
     internal Vector3 BoundsMin;
     internal Vector3 BoundsMax;
@@ -67,6 +75,9 @@ public abstract class Collider : Component
     protected void ShapeChanged() => SeenVersion = -1;
 
     internal abstract void ComputeWorldShape();
+
+    /// <summary>The middle of the world shape, which a sweep follows.</summary>
+    internal abstract Vector3 ShapeCenter { get; }
 
     /// <summary>Distance along a unit direction to the surface, from outside; 0 when the origin is inside.</summary>
     internal abstract bool RayTest(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);

@@ -1,14 +1,21 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kazkar.Engine.Core;
 
 namespace Kazkar.Engine.Physics;
 
 /// <summary>
 /// Physics step (bodies move, trigger pairs are evaluated) and ray casts. There is no rigid-body
-/// dynamics: the game only needs kinematic movement, triggers and rays.
+/// dynamics: the game only needs kinematic movement, triggers and rays. Motion made by the step
+/// (<see cref="Body.MovePosition"/>, velocities) is swept: a collider that crosses a trigger within one
+/// step, however fast and however thin the trigger, enters and leaves it, and the notices of a step go
+/// out in the order the contacts happened. Placing a transform directly is a jump and is not swept.
 /// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>A sweep spanning more cells than this tests every collider instead of walking cells.</summary>
+    private const long MaxSweptCells = 512;
+
     private readonly World _world;
     private readonly SpatialGrid _grid = new(4f);
     private readonly List<Collider> _colliders = [];
@@ -18,6 +25,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _scratchColliders = [];
     private readonly List<RaycastHit> _scratchHits = [];
     private readonly List<TriggerEvent> _events = [];
+    private readonly HashSet<ColliderPair> _movingPairs = [];
+    private readonly Dictionary<ColliderPair, float> _exitTimes = [];
     private HashSet<ColliderPair> _current = [];
     private HashSet<ColliderPair> _previous = [];
     private int _stamp;
@@ -72,7 +81,8 @@ public sealed class PhysicsWorld
             WalkCells(ray.Origin, dir, maxDistance, layerMask, includeTriggers, results);
         }
 
-        results.Sort(before, results.Count - before, HitComparer.Instance);
+        // A span sort with a cached comparison allocates nothing (List.Sort with a comparer makes a delegate per call).
+        CollectionsMarshal.AsSpan(results)[before..].Sort(ByDistance);
         return results.Count - before;
     }
 
@@ -143,6 +153,7 @@ public sealed class PhysicsWorld
 
     internal void Remove(Collider c)
     {
+        c.Life++;
         _colliders.Remove(c);
         RemoveDynamic(c);
         _grid.Remove(c);
@@ -161,16 +172,77 @@ public sealed class PhysicsWorld
         RebindColliders(b.SceneObject);
     }
 
+    /// <summary>Whether moving colliders are swept through the step (on by default; off only to measure its cost).</summary>
+    public bool SweepsEnabled { get; set; } = true;
+
     internal void Step(float dt)
     {
+        // Jumps made since the last step land first, so the sweep starts where the collider really is.
+        SyncAll();
+        for (int i = 0; i < _dynamic.Count; i++)
+        {
+            _dynamic[i].SweepStart = _dynamic[i].ShapeCenter;
+        }
+
         for (int i = 0; i < _bodies.Count; i++)
         {
+            _bodies[i].BeginStep();
             _bodies[i].Integrate(dt);
+            _bodies[i].EndStep();
         }
 
         SyncAll();
+        for (int i = 0; i < _dynamic.Count; i++)
+        {
+            Collider c = _dynamic[i];
+            c.SweepDelta = SweepsEnabled && c.AttachedBody is { MovedThisStep: true } ? c.ShapeCenter - c.SweepStart : Vector3.Zero;
+        }
+
         FindPairs();
         Notify();
+    }
+
+    /// <summary>
+    /// Moves interpolated bodies to where they are drawn this frame: between the last two physics
+    /// poses, by how far time has run into the next step. Called just before the frame is drawn and
+    /// undone by <see cref="EndDrawing"/> right after, so nothing but drawing sees these poses.
+    /// </summary>
+    internal void BeginDrawing()
+    {
+        float alpha = Math.Clamp((float)(_world.Time.FixedAccumulator / _world.Time.FixedDeltaTime), 0f, 1f);
+        for (int i = 0; i < _dynamic.Count; i++)
+        {
+            Collider c = _dynamic[i];
+            c.SyncedBeforeDrawing = c.SeenVersion == c.Transform.Version;
+        }
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].ApplyDrawPose(alpha);
+        }
+    }
+
+    internal void EndDrawing()
+    {
+        for (int i = _bodies.Count - 1; i >= 0; i--)
+        {
+            _bodies[i].RestorePhysicsPose();
+        }
+
+        // A collider whose body went back to the pose it was last synced at need not be synced again.
+        for (int i = 0; i < _dynamic.Count; i++)
+        {
+            Collider c = _dynamic[i];
+            if (c.SyncedBeforeDrawing && c.AttachedBody is { DrawnBetween: true })
+            {
+                c.SeenVersion = c.Transform.Version;
+            }
+        }
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].DrawnBetween = false;
+        }
     }
 
     private void SyncAll()
@@ -189,6 +261,8 @@ public sealed class PhysicsWorld
     {
         (_previous, _current) = (_current, _previous);
         _current.Clear();
+        _movingPairs.Clear();
+        _exitTimes.Clear();
         foreach (Collider a in _dynamic)
         {
             _stamp++;
@@ -198,7 +272,14 @@ public sealed class PhysicsWorld
                 Consider(a, b);
             }
 
-            if (a.Large)
+            CellRange r = a.Cells;
+            if (a.SweepDelta != Vector3.Zero && !a.Large)
+            {
+                // The cells the collider passed through this step, not only those it ended in.
+                r = _grid.RangeOf(Vector3.Min(a.BoundsMin, a.BoundsMin - a.SweepDelta), Vector3.Max(a.BoundsMax, a.BoundsMax - a.SweepDelta));
+            }
+
+            if (a.Large || r.Volume > MaxSweptCells)
             {
                 // A huge moving volume: test everything rather than walk a huge cell range.
                 foreach (Collider b in _colliders)
@@ -209,7 +290,6 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            CellRange r = a.Cells;
             for (int x = r.MinX; x <= r.MaxX; x++)
             {
                 for (int y = r.MinY; y <= r.MaxY; y++)
@@ -229,21 +309,18 @@ public sealed class PhysicsWorld
             }
         }
 
-        foreach (ColliderPair p in _current)
-        {
-            if (!_previous.Contains(p))
-            {
-                _events.Add(new TriggerEvent(p.A, p.B, true));
-            }
-        }
-
         foreach (ColliderPair p in _previous)
         {
             // Pairs that lost a collider to disabling or destruction end silently.
-            if (!_current.Contains(p) && p.A.InGrid && p.B.InGrid)
+            if (!_current.Contains(p) && p.StillLive)
             {
-                _events.Add(new TriggerEvent(p.A, p.B, false));
+                _events.Add(new TriggerEvent(p.A, p.B, false, _exitTimes.GetValueOrDefault(p), _events.Count));
             }
+        }
+
+        if (_events.Count > 1)
+        {
+            CollectionsMarshal.AsSpan(_events).Sort(ByTime);
         }
     }
 
@@ -255,23 +332,53 @@ public sealed class PhysicsWorld
         }
 
         b.QueryStamp = _stamp;
-        if (!(a.IsTrigger || b.IsTrigger) || a.AttachedBody == b.AttachedBody)
+        if (!(a.IsTrigger || b.IsTrigger) || a.AttachedBody == b.AttachedBody || (_ignoreMasks[a.Layer & 31] & (1 << (b.Layer & 31))) != 0)
         {
             return;
         }
 
-        // Two moving colliders meet each other from both sides; count the pair once.
-        if (b.AttachedBody != null && b.ColliderId < a.ColliderId)
+        var pair = new ColliderPair(a, b);
+        Vector3 motion = a.SweepDelta;
+        if (b.AttachedBody != null)
+        {
+            // Two moving colliders may find each other from both sides; the first to look decides.
+            // The mover's path is taken relative to the other one.
+            if (!_movingPairs.Add(pair))
+            {
+                return;
+            }
+
+            motion -= b.SweepDelta;
+        }
+
+        bool now = BoundsOverlap(a, b, Vector3.Zero) && Shapes.Overlap(a, b);
+        bool before = _previous.Contains(pair);
+        if (now)
+        {
+            _current.Add(pair);
+        }
+
+        if (now == before && (now || motion == Vector3.Zero || !BoundsOverlap(a, b, motion)))
         {
             return;
         }
 
-        if ((_ignoreMasks[a.Layer & 31] & (1 << (b.Layer & 31))) != 0 || !BoundsOverlap(a, b) || !Shapes.Overlap(a, b))
+        float enter = 0f, exit = 0f;
+        bool touched = motion != Vector3.Zero && Sweep.Contact(a, b, motion, out enter, out exit);
+        if (now)
         {
-            return;
+            _events.Add(new TriggerEvent(pair.A, pair.B, true, touched ? enter : 0f, _events.Count));
         }
-
-        _current.Add(new ColliderPair(a, b));
+        else if (before)
+        {
+            _exitTimes[pair] = touched ? exit : 0f;
+        }
+        else if (touched)
+        {
+            // Crossed within the step: in and out again.
+            _events.Add(new TriggerEvent(pair.A, pair.B, true, enter, _events.Count));
+            _events.Add(new TriggerEvent(pair.A, pair.B, false, exit, _events.Count));
+        }
     }
 
     private void Notify()
@@ -435,10 +542,14 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static bool BoundsOverlap(Collider a, Collider b) =>
-        a.BoundsMin.X <= b.BoundsMax.X && a.BoundsMax.X >= b.BoundsMin.X
-        && a.BoundsMin.Y <= b.BoundsMax.Y && a.BoundsMax.Y >= b.BoundsMin.Y
-        && a.BoundsMin.Z <= b.BoundsMax.Z && a.BoundsMax.Z >= b.BoundsMin.Z;
+    /// <summary>Whether b's bounds meet the bounds a swept over this step's <paramref name="motion"/>.</summary>
+    private static bool BoundsOverlap(Collider a, Collider b, Vector3 motion)
+    {
+        Vector3 min = Vector3.Min(a.BoundsMin, a.BoundsMin - motion), max = Vector3.Max(a.BoundsMax, a.BoundsMax - motion);
+        return min.X <= b.BoundsMax.X && max.X >= b.BoundsMin.X
+            && min.Y <= b.BoundsMax.Y && max.Y >= b.BoundsMin.Y
+            && min.Z <= b.BoundsMax.Z && max.Z >= b.BoundsMin.Z;
+    }
 
     private static bool ClipToBox(Vector3 o, Vector3 d, Vector3 lo, Vector3 hi, out float tStart, out float tEnd)
     {
@@ -542,30 +653,42 @@ public sealed class PhysicsWorld
         c.DynamicIndex = -1;
     }
 
-    private readonly record struct TriggerEvent(Collider A, Collider B, bool Enter);
+    /// <summary>A notice, at a time within the step (0 to 1); equal times keep the order they were found in.</summary>
+    private readonly record struct TriggerEvent(Collider A, Collider B, bool Enter, float Time, int Order);
 
+    private static readonly Comparison<TriggerEvent> ByTime = (x, y) =>
+    {
+        int byTime = x.Time.CompareTo(y.Time);
+        return byTime != 0 ? byTime : x.Order.CompareTo(y.Order);
+    };
+
+    private static readonly Comparison<RaycastHit> ByDistance = (x, y) => x.Distance.CompareTo(y.Distance);
+
+    /// <summary>
+    /// Two colliders in one stretch of being enabled each: a collider disabled and enabled again (an
+    /// instance released to its pool and reused) starts new pairs, so it is entered afresh.
+    /// </summary>
     private readonly struct ColliderPair : IEquatable<ColliderPair>
     {
+        private readonly int _lifeA, _lifeB;
+
         public ColliderPair(Collider a, Collider b)
         {
             (A, B) = a.ColliderId < b.ColliderId ? (a, b) : (b, a);
+            (_lifeA, _lifeB) = (A.Life, B.Life);
         }
 
         public Collider A { get; }
 
         public Collider B { get; }
 
-        public bool Equals(ColliderPair other) => A == other.A && B == other.B;
+        /// <summary>Neither collider was disabled since the pair began.</summary>
+        public bool StillLive => A.InGrid && B.InGrid && A.Life == _lifeA && B.Life == _lifeB;
+
+        public bool Equals(ColliderPair other) => A == other.A && B == other.B && _lifeA == other._lifeA && _lifeB == other._lifeB;
 
         public override bool Equals(object? obj) => obj is ColliderPair p && Equals(p);
 
         public override int GetHashCode() => HashCode.Combine(A.ColliderId, B.ColliderId);
-    }
-
-    private sealed class HitComparer : IComparer<RaycastHit>
-    {
-        public static readonly HitComparer Instance = new();
-
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
     }
 }

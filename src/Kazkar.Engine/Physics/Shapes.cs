@@ -173,14 +173,17 @@ internal static class Shapes
         return Vector3.DistanceSquared(p1 + (d1 * s), p2 + (d2 * t));
     }
 
-    private static bool CapsuleBox(CapsuleCollider c, BoxCollider box)
+    private static bool CapsuleBox(CapsuleCollider c, BoxCollider box) => SegmentBoxDistanceSq(c.PointA, c.PointB, box) <= Sq(c.WorldRadius);
+
+    /// <summary>Squared distance from segment a-b to the box (0 when they meet).</summary>
+    public static float SegmentBoxDistanceSq(Vector3 a, Vector3 b, BoxCollider box)
     {
         // Alternate closest points between the segment and the box; converges in a few rounds for convex pairs.
-        Vector3 onSegment = ClosestOnSegment(c.PointA, c.PointB, box.WorldCenter);
+        Vector3 onSegment = ClosestOnSegment(a, b, box.WorldCenter);
         for (int i = 0; i < 4; i++)
         {
             Vector3 onBox = box.ClosestPoint(onSegment);
-            Vector3 next = ClosestOnSegment(c.PointA, c.PointB, onBox);
+            Vector3 next = ClosestOnSegment(a, b, onBox);
             if (Vector3.DistanceSquared(next, onSegment) < 1e-10f)
             {
                 break;
@@ -189,7 +192,7 @@ internal static class Shapes
             onSegment = next;
         }
 
-        return Vector3.DistanceSquared(box.ClosestPoint(onSegment), onSegment) <= Sq(c.WorldRadius);
+        return Vector3.DistanceSquared(box.ClosestPoint(onSegment), onSegment);
     }
 
     private static bool BoxBox(BoxCollider p, BoxCollider q)

@@ -19,6 +19,8 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    internal override Vector3 ShapeCenter => WorldCenter;
+
     internal override void ComputeWorldShape()
     {
         WorldCenter = Transform.TransformPoint(Center);

@@ -11,10 +11,14 @@ public sealed class PlatformInfo
     public const int NeverSleep = -1;
 
     private readonly EngineConsole _console;
+    private readonly ScreenInfo? _screen;
+    private DeviceOrientation? _deviceOrientation;
+    private ScreenOrientation _screenOrientation = ScreenOrientation.LandscapeLeft;
 
-    public PlatformInfo(EngineConsole console, string dataPath)
+    public PlatformInfo(EngineConsole console, string dataPath, ScreenInfo? screen = null)
     {
         _console = console;
+        _screen = screen;
         DataPath = dataPath;
         AppVersion = typeof(PlatformInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "0.0.0";
     }
@@ -40,9 +44,30 @@ public sealed class PlatformInfo
     /// <summary>Frames per second the window aims at; -1 leaves it to vsync.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
-    public DeviceOrientation DeviceOrientation { get; set; } = DeviceOrientation.LandscapeLeft;
+    /// <summary>
+    /// How the device is held. A desktop has no sensor, so the window's shape says it: wider than tall
+    /// (or square) is landscape-left, taller than wide is portrait. Setting it stands for a device that
+    /// reports its own orientation.
+    /// </summary>
+    public DeviceOrientation DeviceOrientation
+    {
+        get => _deviceOrientation ?? (_screen == null || _screen.Width >= _screen.Height ? DeviceOrientation.LandscapeLeft : DeviceOrientation.Portrait);
+        set => _deviceOrientation = value;
+    }
 
-    public ScreenOrientation ScreenOrientation { get; set; } = ScreenOrientation.LandscapeLeft;
+    /// <summary>The orientation asked for; each request, even of the same value, counts in <see cref="ScreenOrientationRequests"/>.</summary>
+    public ScreenOrientation ScreenOrientation
+    {
+        get => _screenOrientation;
+        set
+        {
+            _screenOrientation = value;
+            ScreenOrientationRequests++;
+        }
+    }
+
+    /// <summary>How many times an orientation was asked for, so a wait can tell that a newer request replaced it.</summary>
+    public int ScreenOrientationRequests { get; private set; }
 
     /// <summary>Which orientations <see cref="ScreenOrientation.AutoRotation"/> may turn the screen to.</summary>
     public bool AutorotateToPortrait { get; set; } = true;
@@ -55,6 +80,12 @@ public sealed class PlatformInfo
 
     /// <summary>Whether head tracking is available (mouse look in the window).</summary>
     public bool HasGyroscope { get; set; } = true;
+
+    /// <summary>
+    /// Whether something here can vibrate (a gamepad with rumble, which the window host reports). A
+    /// desktop without one cannot, so the settings do not offer the switch.
+    /// </summary>
+    public bool HasVibration { get; set; }
 
     /// <summary>How many times the game asked for vibration; the window shakes briefly for each.</summary>
     public int VibrationCount { get; private set; }

@@ -63,6 +63,12 @@ public sealed class Image : Graphic
     /// <summary>Sliced border in texture pixels: left, bottom, right, top.</summary>
     public Vector4 SliceBorder { get; set; }
 
+    /// <summary>Above 2, the image is an upright star with this many points instead of a rectangle.</summary>
+    public int StarPoints { get; set; }
+
+    /// <summary>How deep a star's notches go: the inner radius as a share of the outer.</summary>
+    public float StarInnerRatio { get; set; } = 0.48f;
+
     protected internal override void Populate(UiMeshBuilder builder)
     {
         Rect r = RectTransform.Rect;
@@ -83,6 +89,11 @@ public sealed class Image : Graphic
         if (Type == ImageType.Sliced && Sprite != null && textureSize is Vector2 size && SliceBorder != Vector4.Zero)
         {
             SlicedImage.Populate(builder, r, size, SliceBorder, color);
+        }
+        else if (StarPoints > 2)
+        {
+            builder.Star(r, StarPoints, StarInnerRatio, color);
+            return;
         }
         else if (Type == ImageType.Filled && FillAmount < 1f)
         {

@@ -20,7 +20,7 @@ public sealed class Label : Graphic
     /// <summary>Null uses the UI's default family.</summary>
     public FontFamily? Font { get; set; }
 
-    public float FontSize { get; set; } = UiTheme.BodyFontSize;
+    public float FontSize { get; set; } = UiStyle.DefaultBodyFontSize;
 
     public bool Bold { get; set; }
 

@@ -14,6 +14,7 @@ public sealed class UiRuntime : IFrameSystem
     private static readonly ConditionalWeakTable<World, UiRuntime> Runtimes = [];
     private readonly List<Canvas> _canvases = [];
     private readonly List<EventSystem> _eventSystems = [];
+    private readonly List<FocusScope> _focusScopes = [];
     private readonly CanvasUpdater _updater = new();
     private readonly UiMeshBuilder _builder = new();
     private int _sequence;
@@ -52,8 +53,12 @@ public sealed class UiRuntime : IFrameSystem
 
     public Vector2? TextureSize(string path) => TextureSizes?.Invoke(path);
 
+    /// <summary>The focus scope in front when this frame began: the last enabled one whose canvas is shown.</summary>
+    public FocusScope? FrontScope { get; private set; }
+
     public void Tick(World world)
     {
+        FrontScope = FindFrontScope();
         UpdateCanvases();
         EventSystem?.Process();
     }
@@ -147,6 +152,49 @@ public sealed class UiRuntime : IFrameSystem
     }
 
     internal void Unregister(EventSystem system) => _eventSystems.Remove(system);
+
+    // Enabling again brings a scope to the front.
+    internal void AddFocusScope(FocusScope scope)
+    {
+        _focusScopes.Remove(scope);
+        _focusScopes.Add(scope);
+    }
+
+    internal void RemoveFocusScope(FocusScope scope)
+    {
+        _focusScopes.Remove(scope);
+
+        // The next in line comes to the front next frame, so a key that closed this one does not reach it too.
+        if (FrontScope == scope)
+        {
+            FrontScope = null;
+        }
+    }
+
+    // The shown scope drawn on top: the highest sorting order, and of equals the one enabled last.
+    private FocusScope? FindFrontScope()
+    {
+        FocusScope? front = null;
+        int frontOrder = int.MinValue;
+        for (int i = 0; i < _focusScopes.Count; i++)
+        {
+            FocusScope scope = _focusScopes[i];
+            Canvas? canvas = scope.GetComponent<Canvas>();
+            if (scope.IsDestroyed || (canvas != null && !canvas.IsActiveAndEnabled))
+            {
+                continue;
+            }
+
+            int order = canvas?.SortingOrder ?? 0;
+            if (order >= frontOrder)
+            {
+                front = scope;
+                frontOrder = order;
+            }
+        }
+
+        return front;
+    }
 
     private sealed class CanvasOrder : IComparer<Canvas>
     {

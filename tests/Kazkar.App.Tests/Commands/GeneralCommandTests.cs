@@ -6,7 +6,6 @@ using Kazkar.Engine.Rendering;
 
 namespace Kazkar.App.Tests.Commands;
 
-[Collection("Log")]
 public sealed class GeneralCommandTests
 {
     private static (SpineWorld Game, ProbeLog Probe) Started()
@@ -77,6 +76,45 @@ public sealed class GeneralCommandTests
 
             Assert.Equal(0, game.Context.CommandBinder.RetainedCount);
             Assert.Contains("Info: ScreenOrientation.Portrait", game.Console);
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720, DeviceOrientation.LandscapeLeft)]
+    [InlineData(720, 720, DeviceOrientation.LandscapeLeft)]
+    [InlineData(500, 800, DeviceOrientation.Portrait)]
+    public void On_the_desktop_the_window_shape_is_the_device_orientation(int width, int height, DeviceOrientation expected)
+    {
+        var (game, _) = Started();
+        using (game)
+        {
+            game.World.Screen.Width = width;
+            game.World.Screen.Height = height;
+
+            Assert.Equal(expected, game.World.Platform.DeviceOrientation);
+            game.Dispatcher.Dispatch(expected == DeviceOrientation.Portrait ? EventGlobal.E_ScreenOrientationPortrait : EventGlobal.E_ScreenOrientationLandscape);
+            Assert.Equal(0, game.Context.CommandBinder.RetainedCount);
+        }
+    }
+
+    [Fact]
+    public void A_newer_orientation_request_ends_the_wait_of_the_older_one()
+    {
+        var (game, _) = Started();
+        using (game)
+        {
+            // A landscape window: five visits to a portrait screen must not leave five waits behind.
+            for (int visit = 0; visit < 5; visit++)
+            {
+                game.Dispatcher.Dispatch(EventGlobal.E_ScreenOrientationPortrait);
+                game.Step();
+            }
+
+            Assert.Equal(1, game.Context.CommandBinder.RetainedCount);
+
+            game.Dispatcher.Dispatch(EventGlobal.E_ScreenOrientationAuto);
+            game.Step();
+            Assert.Equal(0, game.Context.CommandBinder.RetainedCount);
         }
     }
 

@@ -5,7 +5,6 @@ using Kazkar.Engine.Rendering;
 
 namespace Kazkar.App.Tests.Commands;
 
-[Collection("Log")]
 public sealed class RigCommandTests
 {
     private static SpineWorld WithVrRig() => new SpineWorld(beforeScene: w => w.Templates.Register(AddVRCameraCommand.Template, world =>
@@ -100,5 +99,5 @@ public sealed class RigCommandTests
         protected override string ObjectName => Name;
     }
 
-    private static int RigErrors(SpineWorld game) => game.ErrorsBesideStartUpReport.Count(e => !e.Contains(" was not loaded", StringComparison.Ordinal));
+    private static int RigErrors(SpineWorld game) => game.Errors.Count(e => !e.Contains(" was not loaded", StringComparison.Ordinal));
 }

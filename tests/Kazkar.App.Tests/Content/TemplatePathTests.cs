@@ -1,38 +1,35 @@
-using System.Text.RegularExpressions;
+using Kazkar.App.Catalogue;
 using Kazkar.Content;
 using Kazkar.Engine.Core;
 
 namespace Kazkar.App.Tests.Content;
 
 /// <summary>
-/// Every template path the code names must be registered, so a typo fails here and not in front of a
-/// child; and every registered template must build cleanly.
+/// Every catalogue entry must be registered (a template the code creates by its entry is there), and
+/// every registered template must build cleanly.
 /// </summary>
-public partial class TemplatePathTests
+public class TemplatePathTests
 {
     /// <summary>
-    /// Paths the code already names whose templates later work authors; the game logs their absence.
+    /// Entries the code already creates whose templates later work authors; the game logs their absence.
     /// Remove a line when its template lands.
     /// </summary>
-    private static readonly HashSet<string> s_pending = new(StringComparer.Ordinal)
-    {
-        "Prefabs/UI/UICanvasEmail",
-        "Prefabs/UI/UICanvasSharePopUp",
-        "Prefabs/UI/UICanvasAmber",
-        "Prefabs/UI/UICanvasSelectCharacter",
-        "Prefabs/UI/UICanvasHUD",
-        "Prefabs/UI/UICanvasUnlockHelp",
-        "Prefabs/UI/UICanvasGameOverPopup",
-        "Prefabs/UI/UICheets",
-        "Prefabs/UI/UIMenuTutorial",
-        "Prefabs/UI/UICanvasLoading",
-        "Prefabs/UI/UICanvasHit",
-        "Prefabs/MenuScenes/PortalsMenu",
-        "Prefabs/MenuScenes/SelectPlayerMenu",
-    };
-
-    [GeneratedRegex("\"(Prefabs/[^\"]+)\"")]
-    private static partial Regex TemplateLiteral();
+    private static readonly TemplateId[] s_pending =
+    [
+        TemplateIds.UICanvasEmail,
+        TemplateIds.UICanvasSharePopUp,
+        TemplateIds.UICanvasAmber,
+        TemplateIds.UICanvasSelectCharacter,
+        TemplateIds.UICanvasHUD,
+        TemplateIds.UICanvasUnlockHelp,
+        TemplateIds.UICanvasGameOverPopup,
+        TemplateIds.UICheets,
+        TemplateIds.UIMenuTutorial,
+        TemplateIds.UICanvasLoading,
+        TemplateIds.UICanvasHit,
+        TemplateIds.PortalsMenu,
+        TemplateIds.SelectPlayerMenu,
+    ];
 
     private static World NewWorld()
     {
@@ -43,30 +40,10 @@ public partial class TemplatePathTests
     }
 
     [Fact]
-    public void Every_template_path_named_in_code_is_registered_or_known_pending()
+    public void Every_catalogue_entry_is_registered_or_known_pending()
     {
         World world = NewWorld();
-        var missing = new List<string>();
-        foreach (string file in Directory.EnumerateFiles(RepoPaths.Source, "*.cs", SearchOption.AllDirectories))
-        {
-            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
-            {
-                continue;
-            }
-
-            foreach (Match m in TemplateLiteral().Matches(File.ReadAllText(file)))
-            {
-                string path = m.Groups[1].Value;
-
-                // A folder ("Prefabs/ARContent/") is where templates are, not one of them.
-                if (!path.EndsWith('/') && !world.Templates.Exists(path) && !s_pending.Contains(path))
-                {
-                    missing.Add($"{Path.GetRelativePath(RepoPaths.Root, file)}: {path}");
-                }
-            }
-        }
-
-        Assert.Empty(missing);
+        Assert.Empty(TemplateIds.All.Where(id => !world.Templates.Exists(id) && !s_pending.Contains(id)).Select(id => id.Path));
     }
 
     [Fact]
@@ -74,6 +51,20 @@ public partial class TemplatePathTests
     {
         World world = NewWorld();
         Assert.DoesNotContain(s_pending, world.Templates.Exists);
+    }
+
+    [Fact]
+    public void Catalogue_entries_are_unique_and_instances_carry_their_names()
+    {
+        Assert.Equal(TemplateIds.All.Count, TemplateIds.All.Select(id => id.Path).Distinct().Count());
+        Assert.Equal(TemplateIds.All.Count, TemplateIds.All.Select(id => id.Name).Distinct().Count());
+        World world = NewWorld();
+        foreach (TemplateId id in TemplateIds.All.Where(world.Templates.Exists))
+        {
+            SceneObject? instance = world.Templates.Instantiate(id.Path);
+            Assert.Equal(id.Name, instance?.Name);
+            world.DestroyImmediate(instance);
+        }
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Kazkar.Engine.Viewer;
 
 namespace Kazkar.App.Tests.Hub;
 
-[Collection("Log")]
 public sealed class BuiltInViewerTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Kazkar.Engine.Viewer;
 
 namespace Kazkar.App.Tests.Hub;
 
-[Collection("Log")]
 public sealed class CardboardUIOverlayTests
 {
     private static (SpineWorld Game, CardboardUIOverlay Overlay) InVr()

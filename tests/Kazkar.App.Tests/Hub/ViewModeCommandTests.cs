@@ -6,7 +6,6 @@ using Kazkar.Engine.Viewer;
 
 namespace Kazkar.App.Tests.Hub;
 
-[Collection("Log")]
 public sealed class ViewModeCommandTests
 {
     [Fact]
@@ -71,5 +70,35 @@ public sealed class ViewModeCommandTests
 
         game.Dispatcher.Dispatch(EventGlobal.E_Set2DMode);
         Assert.False(reticle.Visible);
+    }
+
+    [Fact]
+    public void Entering_vr_announces_it_before_anything_changes()
+    {
+        using SpineWorld game = new SpineWorld().Started();
+        game.World.Preferences.SetInt(PrefKeys.ViewerProfileScanned, PrefKeys.FlagSet);
+        (bool Stereo, int Scanned)? seen = null;
+        game.Dispatcher.AddListener(EventGlobal.E_VRModeOn, () => seen = (game.World.Viewer.VrModeEnabled, game.World.Preferences.GetInt(PrefKeys.ViewerProfileScanned)));
+
+        game.Dispatcher.Dispatch(EventGlobal.E_SetVRMode);
+
+        Assert.Equal((false, PrefKeys.FlagSet), seen);
+    }
+
+    [Fact]
+    public void The_start_of_vr_switches_the_stereo_view_on_one_frame_after_the_rig_and_hub_are_there()
+    {
+        using SpineWorld game = new SpineWorld().Started();
+        game.Step(2);
+        int frame = game.World.Time.FrameCount, vrOnAt = -1;
+        game.Dispatcher.AddListener(EventGlobal.E_VRModeOn, () => vrOnAt = game.World.Time.FrameCount);
+
+        game.Dispatcher.Dispatch(EventGlobal.E_StartVRgame);
+        Assert.False(game.World.Viewer.VrModeEnabled);
+        Assert.Equal(1, game.Count(AddVRCameraCommand.Name));
+        game.Step();
+
+        Assert.True(game.World.Viewer.VrModeEnabled);
+        Assert.Equal(frame + 1, vrOnAt);
     }
 }

@@ -5,7 +5,6 @@ using Kazkar.Engine.Storage;
 
 namespace Kazkar.App.Tests.Models;
 
-[Collection("Log")]
 public sealed class AppDataModelTests : IDisposable
 {
     private readonly LogTestScope _log = new();

@@ -9,7 +9,6 @@ using Kazkar.Engine.Viewer;
 
 namespace Kazkar.App.Tests.Screens;
 
-[Collection("Log")]
 public sealed class MenuScreenTests
 {
     [Theory]
@@ -124,8 +123,10 @@ public sealed class MenuScreenTests
         using SpineWorld game = ScreenWorld.Start();
         game.World.Platform.UrlOpener = _ => true;
         game.Dispatcher.Dispatch(EventGlobal.E_UICanvasRatePopUpShow);
-        game.World.Find(UICanvasRatePopUpShowCommand.NAME)!.GetComponent<UIRatePopUpView>()!.Rate!.OnClick.Invoke();
-        game.Step();
+        game.World.Find(UICanvasRatePopUpShowCommand.NAME)!.GetComponent<UIRatePopUpView>()!.OnRate();
+
+        // The popup slides away before it goes.
+        game.Step(40);
 
         Assert.Equal(PrefKeys.RatePopUpRated, game.World.Preferences.GetInt(PrefKeys.UICanvasRatePopUpCheckCommand));
         Assert.Equal(0, game.Count(UICanvasRatePopUpShowCommand.NAME));
@@ -139,5 +140,5 @@ public sealed class MenuScreenTests
     public void Tall_screens_get_their_own_credits_layout(int width, int height, float titleY, float contentHeight) =>
         Assert.Equal((titleY, contentHeight), ScrollingTextLayout.For(width, height));
 
-    private const string AddUICameraName = Kazkar.App.Commands.AddUICameraCommand.Name;
+    private static readonly string AddUICameraName = Kazkar.App.Commands.AddUICameraCommand.Name;
 }

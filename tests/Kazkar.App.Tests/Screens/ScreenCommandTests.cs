@@ -6,7 +6,6 @@ using Kazkar.Engine.UI;
 
 namespace Kazkar.App.Tests.Screens;
 
-[Collection("Log")]
 public sealed class ScreenCommandTests
 {
     [Fact]
@@ -38,7 +37,7 @@ public sealed class ScreenCommandTests
 
         Assert.Equal(1, game.Count(UICanvasSettingsShowCommand.NAME));
         Assert.NotSame(first, UICanvasSettingsShowCommand.canvas);
-        Assert.Empty(game.ErrorsBesideStartUpReport);
+        Assert.Empty(game.Errors);
     }
 
     [Fact]
@@ -90,7 +89,9 @@ public sealed class ScreenCommandTests
 
         popup.buttons[1].Button.OnClick.Invoke();
         Assert.All(popup.buttons, b => Assert.False(b.Button.Interactable));
-        game.Step();
+
+        // The popup slides away, then hides.
+        game.Step(40);
 
         Assert.Equal("en", game.World.Localization.CurrentLanguage);
         Assert.Equal(1, game.Count(UICanvasStartMenuShowCommand.NAME));
@@ -100,7 +101,8 @@ public sealed class ScreenCommandTests
         game.Dispatcher.Dispatch(EventGlobal.E_LanguageShow);
         game.Step();
         game.World.Find(UILanguageShowCommand.NAME)!.GetComponent<UILanguageView>()!.Close();
-        game.Step();
+        game.Step(40);
+        Assert.Equal(0, game.Count(UILanguageShowCommand.NAME));
         Assert.Equal(0, game.Count(UICanvasStartMenuShowCommand.NAME));
     }
 

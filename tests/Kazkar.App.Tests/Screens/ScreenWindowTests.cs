@@ -7,14 +7,14 @@ using Kazkar.Engine.Core;
 using Kazkar.Engine.Localization;
 using Kazkar.Engine.Raylib.Hosting;
 using Kazkar.Engine.Raylib.UI;
+using Kazkar.Engine.Tests.Window;
 using Kazkar.Engine.UI;
-using Xunit.Abstractions;
 
 namespace Kazkar.App.Tests.Screens;
 
 [Collection("ScreensWindow")]
 [Trait("Category", "Window")]
-public sealed class ScreenWindowTests(ITestOutputHelper output)
+public sealed class ScreenWindowTests
 {
     private static readonly string[] Clicks =
     [
@@ -24,15 +24,10 @@ public sealed class ScreenWindowTests(ITestOutputHelper output)
         "UICanvasSettings/Window/CloseButton",
     ];
 
-    [Fact]
+    [SkippableFact]
     public void The_mouse_goes_from_the_selection_screen_into_settings_changes_the_language_and_comes_back()
     {
-        if (!WindowHost.DisplayAvailable)
-        {
-            output.WriteLine(WindowHost.NoDisplayMessage);
-            return;
-        }
-
+        DisplayRequirement.Require(WindowHost.DisplayAvailable);
         string data = Path.Combine(Path.GetTempPath(), "kazkar-screens-window-" + Guid.NewGuid().ToString("N"));
         ResetStatics();
         AnalyticsSdk.Settings = new AnalyticsSettings();
@@ -69,12 +64,8 @@ public sealed class ScreenWindowTests(ITestOutputHelper output)
 
     private static void ResetStatics()
     {
-        MainContextView.ResetStatics();
-        CoroutineExecutor.ResetInstance();
-        MainContextRoot.ResetAnalyticsReady();
+        ContextState.Reset();
         AnalyticsSdk.Reset();
-        UI.UILanguageView.IsShowing = false;
-        Kazkar.App.Services.Sound.SFXManager.Reset();
     }
 
     /// <summary>Clicks each control of <see cref="Clicks"/> in turn once it is on screen, then closes the window.</summary>
@@ -115,19 +106,20 @@ public sealed class ScreenWindowTests(ITestOutputHelper output)
                 return;
             }
 
+            // Popups rise into place first: aim once they stand still.
             _phase++;
-            if (_phase == 10)
+            if (_phase == 45)
             {
                 RectTransform rect = target.GetComponent<RectTransform>()!;
                 Vector3 p = rect.Transform.TransformPoint(new Vector3(rect.Rect.Center, 0f));
                 World.Input.SetMousePosition(new Vector2(p.X, p.Y));
 
             }
-            else if (_phase == 12)
+            else if (_phase == 47)
             {
                 World.Input.SetMouseButton(0, true);
             }
-            else if (_phase == 14)
+            else if (_phase == 49)
             {
                 // The click may close the very screen it was on, so the step ends with the release.
                 World.Input.SetMouseButton(0, false);

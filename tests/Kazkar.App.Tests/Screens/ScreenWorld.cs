@@ -8,8 +8,6 @@ internal static class ScreenWorld
 {
     public static SpineWorld Start(bool firstStart = false)
     {
-        UI.UILanguageView.IsShowing = false;
-        Kazkar.App.Services.Sound.SFXManager.Reset();
         var game = new SpineWorld(beforeScene: w =>
         {
             if (!firstStart)

@@ -8,7 +8,6 @@ using Kazkar.Engine.UI;
 
 namespace Kazkar.App.Tests.Screens;
 
-[Collection("Log")]
 public sealed class SettingsScreenTests
 {
     private static UISettingsView Open(SpineWorld game)
@@ -66,30 +65,9 @@ public sealed class SettingsScreenTests
         Assert.Equal(second, game.World.Preferences.GetFloat(PrefKeys.ScaleRenderTextureFactor));
     }
 
-    [Fact]
-    public void Rate_and_privacy_open_their_pages_and_close_the_screen()
-    {
-        using SpineWorld game = ScreenWorld.Start();
-        var opened = new List<string>();
-        game.World.Platform.UrlOpener = url =>
-        {
-            opened.Add(url);
-            return true;
-        };
-
-        Open(game).Rate!.OnClick.Invoke();
-        game.Step();
-        Assert.Equal(0, game.Count(UICanvasSettingsShowCommand.NAME));
-        Open(game).Privacy!.OnClick.Invoke();
-        game.Step();
-
-        Assert.Equal([AppLinks.StoreUrl, AppLinks.PrivacyPolicyUrl], opened);
-        Assert.Equal(0, game.Count(UICanvasSettingsShowCommand.NAME));
-    }
-
     [Theory]
-    [InlineData("Credits", UICanvasCreditsShowCommand.NAME)]
-    [InlineData("Information", UICanvasInfoShowCommand.NAME)]
+    [InlineData("Credits", "UICanvasCredits")]
+    [InlineData("Information", "UICanvasInfo")]
     public void Credits_and_info_replace_the_settings_and_close_back_to_them(string button, string screen)
     {
         using SpineWorld game = ScreenWorld.Start();

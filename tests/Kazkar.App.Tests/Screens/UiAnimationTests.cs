@@ -8,7 +8,6 @@ using Color = Kazkar.Engine.Rendering.Color;
 
 namespace Kazkar.App.Tests.Screens;
 
-[Collection("Log")]
 public sealed class UiAnimationTests
 {
     private const float W = 1000f;
@@ -131,6 +130,25 @@ public sealed class UiAnimationTests
         game.Step(40);
 
         Assert.Equal(["a"], done);
+    }
+
+    // The element is half-transparent red.
+    [Theory]
+    [InlineData(AnimationType.FadeToCurrent, ActionType.Show, 1f, 0f, 0f, 0.5f)]
+    [InlineData(AnimationType.FadeToCurrent, ActionType.Hide, 1f, 0f, 0f, 0f)]
+    [InlineData(AnimationType.Fade, ActionType.Show, 1f, 1f, 1f, 1f)]
+    [InlineData(AnimationType.Fade, ActionType.Hide, 1f, 0f, 0f, 0f)]
+    [InlineData(AnimationType.FadeScale, ActionType.Show, 1f, 1f, 1f, 1f)]
+    public void A_colour_animation_ends_on_its_own_colour(AnimationType type, ActionType action, float r, float g, float b, float a)
+    {
+        using SpineWorld game = ScreenWorld.Start();
+        (Image element, RectTransform root) = Element(game.World);
+
+        game.Dispatcher.Dispatch(EventGlobal.E_UIAnimanionImageRectUI, Model(element, root, type, action));
+        game.Step(40);
+
+        Color c = element.Color;
+        Assert.True(MathF.Abs(c.R - r) + MathF.Abs(c.G - g) + MathF.Abs(c.B - b) + MathF.Abs(c.A - a) < 0.02f, $"ends {c}, not ({r}, {g}, {b}, {a})");
     }
 
     private static AnimanionImageRectUIModel Model(Image element, RectTransform root, AnimationType type, ActionType action) =>

@@ -2,11 +2,11 @@ using System.Numerics;
 using Kazkar.App.Framework;
 using Kazkar.App.Tests.Spine;
 using Kazkar.App.UI;
+using Kazkar.Content.Theme;
 using Kazkar.Engine.UI;
 
 namespace Kazkar.App.Tests.Screens;
 
-[Collection("Log")]
 public sealed class ViewHelperTests
 {
     [Fact]

@@ -10,15 +10,17 @@ public sealed class AnalyticsTests
     {
         var game = new SpineWorld(settings);
         game.Started();
-        Assert.True(game.Context.AnalyticsCheck.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(game.Context.AnalyticsCheck.IsCompleted);
 
         // The screens shown at start-up report themselves; the tests look only at what they send.
+        game.Context.State.Analytics?.Flush();
         File.Delete(Path.Combine(game.DataFolder, AnalyticsSettings.FileName));
         return game;
     }
 
     private static List<JsonElement> Events(SpineWorld game)
     {
+        game.Context.State.Analytics?.Flush();
         string path = Path.Combine(game.DataFolder, AnalyticsSettings.FileName);
         return File.Exists(path) ? File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList() : [];
     }
@@ -51,9 +53,8 @@ public sealed class AnalyticsTests
     public void Before_the_dependency_check_has_answered_nothing_is_sent_and_each_event_is_reported()
     {
         using SpineWorld game = Ready();
-        MainContextRoot.ResetAnalyticsReady();
+        game.Context.State.AnalyticsReady = false;
 
-        // The start-up screen may have reported itself before the check answered: count from here.
         int before = NotInitialised(game);
         game.Dispatcher.Dispatch(EventGlobal.E_AnalyticsTracking, new AnalyticsTrackingModel("open_demo", string.Empty, null));
         game.Dispatcher.Dispatch(EventGlobal.E_AnalyticsTracking, new AnalyticsTrackingModel("open_demo", string.Empty, null));
@@ -144,7 +145,41 @@ public sealed class AnalyticsTests
 
         recorder.LogEvent("one");
         recorder.LogEvent("two");
+        recorder.Flush();
+        recorder.LogEvent("three");
+        recorder.Dispose();
 
         Assert.Single(game.Warnings, w => w.StartsWith("Analytics: cannot write", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_start_up_screen_is_reported_once_the_check_has_answered_with_no_error()
+    {
+        using var game = new SpineWorld();
+        game.Started();
+
+        Assert.Equal(0, NotInitialised(game));
+        Assert.Contains(Events(game), e => Describe(e) == "UICanvasSelectGame {\"UICanvas\":1}");
+    }
+
+    [Fact]
+    public void The_file_rotates_before_it_passes_its_cap_and_keeps_two_old_files()
+    {
+        using SpineWorld game = Ready();
+        string path = Path.Combine(game.DataFolder, "capped", AnalyticsSettings.FileName);
+        using var recorder = new AnalyticsRecorder(path) { MaxBytes = 400, Clock = () => DateTimeOffset.UnixEpoch };
+
+        for (int i = 0; i < 40; i++)
+        {
+            recorder.LogEvent("GameEvent", "n", i);
+        }
+
+        recorder.Flush();
+
+        string[] files = [AnalyticsRecorder.RotatedPath(path, 2), AnalyticsRecorder.RotatedPath(path, 1), path];
+        Assert.All(files, f => Assert.InRange(new FileInfo(f).Length, 1, 400));
+        Assert.False(File.Exists(AnalyticsRecorder.RotatedPath(path, 3)));
+        int[] numbers = files.SelectMany(File.ReadAllLines).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("parameters").GetProperty("n").GetInt32()).ToArray();
+        Assert.Equal(Enumerable.Range(40 - numbers.Length, numbers.Length), numbers);
     }
 }

@@ -5,7 +5,6 @@ using Kazkar.Engine.Input;
 
 namespace Kazkar.App.Tests.Spine;
 
-[Collection("Log")]
 public sealed class BaseMediatorTests
 {
     private static (SpineWorld Game, ScreenView View, ScreenMediator Mediator) Screen()

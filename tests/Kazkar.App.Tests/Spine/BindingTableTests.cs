@@ -7,7 +7,6 @@ namespace Kazkar.App.Tests.Spine;
 /// The binding tables against a copy of the reference tables: every row, in order, with its commands and
 /// flags; written commands are bound exactly as listed and every pending name is still unwritten.
 /// </summary>
-[Collection("Log")]
 public sealed class BindingTableTests
 {
     /// <summary>Event | commands in order | flags. "Start" is the context's start event.</summary>

@@ -5,7 +5,6 @@ using Kazkar.Engine.Input;
 
 namespace Kazkar.App.Tests.Spine;
 
-[Collection("Log")]
 public sealed class RootViewTests
 {
     [Fact]
@@ -102,5 +101,31 @@ public sealed class RootViewTests
         MainContextView.DispatchStrangeEvent(key);
 
         Assert.Equal(enabled, target.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("E_ShowTivra", "E_ShowTivra")]
+    [InlineData("DoorOpened", "DoorOpened")]
+    public void EnableObjectOnEvent_stops_listening_when_its_object_is_destroyed(string eventName, string dispatched)
+    {
+        using var game = new SpineWorld();
+        game.Started();
+        SceneObject target = game.World.CreateObject("Target");
+        game.World.Templates.Register("Test/Enabler", w =>
+        {
+            SceneObject o = w.CreateObject("Enabler");
+            var c = o.AddComponent<EnableObjectOnEvent>();
+            c.eventName = eventName;
+            c.objectToEnable = target;
+            return o;
+        });
+        game.World.Destroy(game.World.Templates.Instantiate("Test/Enabler")!);
+        game.Step();
+        target.SetActive(false);
+
+        object key = Enum.TryParse(dispatched, out EventGlobal member) ? member : dispatched;
+        MainContextView.DispatchStrangeEvent(key);
+
+        Assert.False(target.ActiveSelf);
     }
 }

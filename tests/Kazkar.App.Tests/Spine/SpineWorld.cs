@@ -18,9 +18,11 @@ internal sealed class SpineWorld : IDisposable
 
     public SpineWorld(AnalyticsSettings? analytics = null, Action<World>? beforeScene = null)
     {
-        ResetStatics();
-        AnalyticsSdk.Settings = analytics ?? new AnalyticsSettings();
+        ContextState.Reset();
         World = new World(_log.DataFolder);
+
+        // The check answers within the context's construction, so no test races it.
+        ContextState.For(World).AnalyticsSettings = (analytics ?? new AnalyticsSettings()) with { AnswerAtOnce = true };
         World.Console.WriteToStandardStreams = false;
         World.Console.Message += (level, text) => Console.Add($"{level}: {text}");
 
@@ -48,12 +50,6 @@ internal sealed class SpineWorld : IDisposable
 
     /// <summary>Error lines without the stack the log appends.</summary>
     public IEnumerable<string> Errors => _log.Sink.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text.Split(" Stack:")[0]);
-
-    /// <summary>
-    /// Errors, less the analytics check's answer racing the start-up screen's report (the check answers on
-    /// its own thread, so that one line may or may not be there).
-    /// </summary>
-    public IEnumerable<string> ErrorsBesideStartUpReport => Errors.Where(e => !e.Contains("analytics is not initialised", StringComparison.Ordinal));
 
     public IEnumerable<string> PlainLines => _log.Sink.Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Text);
 
@@ -83,17 +79,8 @@ internal sealed class SpineWorld : IDisposable
 
     public void Dispose()
     {
-        // The analytics check answers on another thread; let it land before the next test resets the flag.
-        (Root.Context as MainContextRoot)?.AnalyticsCheck.Wait(TimeSpan.FromSeconds(10));
-        ResetStatics();
+        ContextState.For(World).Analytics?.Dispose();
+        ContextState.Reset();
         _log.Dispose();
-    }
-
-    private static void ResetStatics()
-    {
-        MainContextView.ResetStatics();
-        CoroutineExecutor.ResetInstance();
-        MainContextRoot.ResetAnalyticsReady();
-        AnalyticsSdk.Reset();
     }
 }

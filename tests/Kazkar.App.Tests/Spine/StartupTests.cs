@@ -7,7 +7,6 @@ using Kazkar.Engine.Platform;
 
 namespace Kazkar.App.Tests.Spine;
 
-[Collection("Log")]
 public sealed class StartupTests
 {
     [Fact]
@@ -37,7 +36,7 @@ public sealed class StartupTests
         Assert.Null(game.Context.CommandBinder.GetBinding(ContextEvent.Start));
         Assert.Equal(PlatformInfo.NeverSleep, game.World.Platform.SleepTimeout);
         Assert.Equal(0, game.Context.CommandBinder.RetainedCount);
-        Assert.Empty(game.ErrorsBesideStartUpReport);
+        Assert.Empty(game.Errors);
     }
 
     [Fact]
@@ -76,7 +75,7 @@ public sealed class StartupTests
         game.Dispatcher.Dispatch(EventGlobal.E_DebugStart);
 
         Assert.Null(game.Context.CommandBinder.GetBinding(EventGlobal.E_DebugStart));
-        Assert.Empty(game.ErrorsBesideStartUpReport);
+        Assert.Empty(game.Errors);
     }
 
     [Fact]

@@ -86,6 +86,29 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void ATriggerSwitchedOffAndOnWithinAFrameIsEnteredAfresh()
+    {
+        SceneObject player = _t.World.CreateObject("player");
+        player.AddComponent<SphereCollider>();
+        player.AddComponent<Body>();
+        TriggerLog log = player.AddComponent<TriggerLog>();
+        SceneObject coin = Box("coin", Vector3.Zero, Vector3.One, trigger: true);
+        _t.Step(2);
+
+        // Collected and put back at once, as a pool does with a reused instance.
+        coin.SetActive(false);
+        coin.SetActive(true);
+        _t.Step(2);
+        Assert.Equal(["enter coin", "enter coin"], log.Events);
+
+        coin.SetActive(false);
+        coin.Transform.Position = new Vector3(0, 0, 30);
+        coin.SetActive(true);
+        _t.Step(2);
+        Assert.Equal(["enter coin", "enter coin"], log.Events);
+    }
+
+    [Fact]
     public void RaycastAllReturnsEveryHitNearestFirstWithinRangeAndMask()
     {
         Box("near", new Vector3(0, 0, 5), Vector3.One, trigger: false);

@@ -113,4 +113,40 @@ public class TemplateAndSceneTests
         Assert.NotNull(_t.World.Find("MainRoot"));
         Assert.False(_t.World.Scenes.LoadScene(7));
     }
+
+    private readonly record struct PieceArgs(int Number, char Variant);
+
+    [Fact]
+    public void OneBuilderMakesEveryVariantAndPoolsKeepVariantsApart()
+    {
+        TemplateRegistry templates = _t.World.Templates;
+        templates.Register<PieceArgs>("Prefabs/Levels/Village/Level", (w, a) =>
+        {
+            SceneObject root = w.CreateObject($"Level_{a.Number}{a.Variant}");
+            root.Transform.LocalScale = new Vector3(a.Variant == 'B' ? 2 : 1);
+            return root;
+        }, new PieceArgs(1, 'A'));
+        templates.Register<string>("Prefabs/Data/Litter", (w, kind) => w.CreateObject("Litter " + kind), "bottle");
+        RegisterPanel();
+        Template level = templates.Load("Prefabs/Levels/Village/Level")!;
+
+        Assert.Equal("Level_3B", templates.InstantiateWith(level, new PieceArgs(3, 'B'))!.Name);
+        Assert.Equal("Level_1A", templates.Instantiate(level)!.Name);
+        Assert.Equal("Litter can", templates.InstantiateWith("Prefabs/Data/Litter", "can")!.Name);
+        Assert.Equal("Panel", templates.Instantiate("Prefabs/Panel")!.Name);
+        Assert.Equal((typeof(PieceArgs), false), (level.ArgumentType, templates.Load("Prefabs/Panel")!.TakesArguments));
+
+        // Arguments the builder does not take: logged, and the defaults are built.
+        Assert.Equal("Level_1A", templates.InstantiateWith(level, "B")!.Name);
+        Assert.Equal("Panel", templates.InstantiateWith("Prefabs/Panel", 7)!.Name);
+        Assert.Equal(2, _t.Messages.Count(m => m.StartsWith("Warning", StringComparison.Ordinal)));
+
+        TemplatePool b = templates.Pool(level, new PieceArgs(3, 'B'));
+        Assert.Same(b, templates.Pool(level, new PieceArgs(3, 'B')));
+        Assert.NotSame(b, templates.Pool(level, new PieceArgs(3, 'C')));
+        SceneObject piece = b.Instantiate()!;
+        Assert.Equal(("Level_3B", new Vector3(2)), (piece.Name, piece.Transform.LocalScale));
+        templates.Release(piece);
+        Assert.Same(piece, b.Instantiate());
+    }
 }

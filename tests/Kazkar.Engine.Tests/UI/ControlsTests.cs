@@ -129,19 +129,19 @@ public sealed class ControlsTests
     [Fact]
     public void HoverAndPressFadeTheButtonTint()
     {
-        Button button = UiFactory.CreateButton(_ui.Canvas, "b", "Так", UiTheme.Palette.MeadowGreen);
+        Button button = UiFactory.CreateButton(_ui.Canvas, "b", "Так", TestLook.Green);
         Graphic face = button.TargetGraphic!;
         _ui.Step();
         _ui.MoveTo(UiScene.Centre(button));
         _ui.Step(10);
-        Assert.Equal(UiTheme.ButtonColors.Highlighted, face.Tint);
+        Assert.Equal(UiStyle.Default.ButtonColors.Highlighted, face.Tint);
         _ui.Press();
         _ui.Step(10);
-        Assert.Equal(UiTheme.ButtonColors.Pressed, face.Tint);
+        Assert.Equal(UiStyle.Default.ButtonColors.Pressed, face.Tint);
         _ui.Canvas.AddComponent<CanvasGroup>().Interactable = false;
         _ui.Step(10);
         Assert.Equal(SelectionState.Disabled, button.State);
-        Assert.Equal(UiTheme.ButtonColors.Disabled, face.Tint);
+        Assert.Equal(UiStyle.Default.ButtonColors.Disabled, face.Tint);
     }
 
     private static Vector2 ScreenPoint(RectTransform rect, Vector2 local)

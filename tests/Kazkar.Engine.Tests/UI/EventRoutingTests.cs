@@ -53,7 +53,7 @@ public sealed class EventRoutingTests
     [Fact]
     public void ButtonClicksOnceAndAllListenersCanBeRemoved()
     {
-        Button button = UiFactory.CreateButton(_ui.Canvas, "Play", "Грати", UiTheme.Palette.MeadowGreen);
+        Button button = UiFactory.CreateButton(_ui.Canvas, "Play", "Грати", TestLook.Green);
         int first = 0;
         int second = 0;
         button.OnClick.AddListener(() => first++);
@@ -79,7 +79,7 @@ public sealed class EventRoutingTests
     [Fact]
     public void PressSelectsASelectableAndPressingEmptySpaceDeselects()
     {
-        Button button = UiFactory.CreateButton(_ui.Canvas, "Play", "Грати", UiTheme.Palette.MeadowGreen);
+        Button button = UiFactory.CreateButton(_ui.Canvas, "Play", "Грати", TestLook.Green);
         Image plain = UiFactory.CreateImage(_ui.Canvas, "plain", new Vector2(50f, 50f), Color.White);
         plain.RectTransform.AnchoredPosition = new Vector2(400f, 0f);
         _ui.Step();
@@ -123,7 +123,7 @@ public sealed class EventRoutingTests
         int clicks = 0;
         for (int i = 0; i < 6; i++)
         {
-            Button b = UiFactory.CreateButton(content, $"item{i}", $"Рівень {i}", UiTheme.Palette.SkyBlue, () => clicks++, new Vector2(200f, 60f));
+            Button b = UiFactory.CreateButton(content, $"item{i}", $"Рівень {i}", TestLook.Blue, () => clicks++, new Vector2(200f, 60f));
             buttons.Add(b);
         }
 
@@ -153,7 +153,7 @@ public sealed class EventRoutingTests
 
         Canvas panel = UiFactory.CreateWorldCanvas(world, "Panel", new Vector2(400f, 300f), 0.005f);
         panel.Transform.Position = new Vector3(0f, 0f, 2f);
-        Button button = UiFactory.CreateButton(panel, "Ok", "Так", UiTheme.Palette.MeadowGreen);
+        Button button = UiFactory.CreateButton(panel, "Ok", "Так", TestLook.Green);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
 

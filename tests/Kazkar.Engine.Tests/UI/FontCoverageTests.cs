@@ -6,7 +6,7 @@ public sealed class FontCoverageTests
 {
     private static readonly string Folder = ContentFolder.Find("fonts") ?? throw new InvalidOperationException("content/fonts not found");
 
-    public static TheoryData<string> Faces => [FontLibrary.RegularFile, FontLibrary.BoldFile];
+    public static TheoryData<string> Faces => [TestLook.RegularFont, TestLook.BoldFont];
 
     [Theory]
     [MemberData(nameof(Faces))]
@@ -22,7 +22,7 @@ public sealed class FontCoverageTests
     [Fact]
     public void CoverageFindsWhatTheFontOrTheCharsetLacks()
     {
-        TrueTypeMetrics font = Load(FontLibrary.RegularFile);
+        TrueTypeMetrics font = Load(TestLook.RegularFont);
         Assert.False(font.HasGlyph(0x1F600));
         Assert.Equal([0x1F600, 0x4E2D], FontCoverage.Missing(font, "так 😀 <b>中</b>", richText: true));
     }
@@ -30,8 +30,8 @@ public sealed class FontCoverageTests
     [Fact]
     public void MetricsAreSaneAndBoldIsWider()
     {
-        TrueTypeMetrics regular = Load(FontLibrary.RegularFile);
-        TrueTypeMetrics bold = Load(FontLibrary.BoldFile);
+        TrueTypeMetrics regular = Load(TestLook.RegularFont);
+        TrueTypeMetrics bold = Load(TestLook.BoldFont);
         Assert.InRange(regular.Ascent, 0.6f, 1.4f);
         Assert.InRange(regular.Descent, 0.1f, 0.6f);
         Assert.InRange(regular.Advance('ж'), 0.4f, 1f);
@@ -46,7 +46,7 @@ public sealed class FontCoverageTests
         Assert.NotNull(error);
 
         var test = new TestWorld();
-        var fonts = new FontLibrary(test.World.Console) { Folder = Path.Combine(Path.GetTempPath(), "no-such-fonts") };
+        var fonts = new FontLibrary(test.World.Console) { Folder = Path.Combine(Path.GetTempPath(), "no-such-fonts"), RegularFile = TestLook.RegularFont };
         Assert.Equal("fixed", fonts.Default.Regular.Metrics.Name);
         Assert.Contains(test.Messages, m => m.Contains("not loaded", StringComparison.Ordinal));
     }

@@ -56,7 +56,10 @@ public sealed class RectLayoutTests
     [InlineData(1280, 720)]
     [InlineData(1366, 768)]
     [InlineData(1920, 1080)]
-    public void ScaledCanvasKeepsNearlyTheReferenceSizeAcrossWindows(int width, int height)
+    [InlineData(640, 480)]
+    [InlineData(500, 800)]
+    [InlineData(1280, 1024)]
+    public void ScaledCanvasKeepsTheWholeReferenceSizeInAnyWindow(int width, int height)
     {
         var ui = new UiScene();
         ui.World.Screen.Width = width;
@@ -66,11 +69,12 @@ public sealed class RectLayoutTests
         corner.Pivot = Vector2.One;
         ui.Step();
 
+        // The reference area fits whole; the canvas grows only along the window's longer side.
         Vector2 size = ui.Canvas.RectTransform.Size;
-        Assert.InRange(size.X, 1280f * 0.96f, 1280f * 1.04f);
-        Assert.InRange(size.Y, 720f * 0.96f, 720f * 1.04f);
+        Assert.True(size.X >= 1279.5f && size.Y >= 719.5f, $"{size}");
+        Assert.True(MathF.Abs(size.X - 1280f) < 0.5f || MathF.Abs(size.Y - 720f) < 0.5f, $"{size}");
         Assert.Equal(new Vector2(width, height), Round(corner.Transform.TransformPoint(new Vector3(corner.Rect.Max, 0f))));
-        Assert.Equal(CanvasScaler.Compute(new Vector2(width, height), new Vector2(1280f, 720f), 0.5f), ui.Canvas.ScaleFactor, 4);
+        Assert.Equal(MathF.Min(width / 1280f, height / 720f), ui.Canvas.ScaleFactor, 4);
     }
 
     [Fact]

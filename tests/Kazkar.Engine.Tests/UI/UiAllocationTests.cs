@@ -4,11 +4,23 @@ namespace Kazkar.Engine.Tests.UI;
 
 public sealed class UiAllocationTests
 {
-    [Fact]
-    public void SteadyFramesOfATypicalScreenAllocateNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SteadyFramesOfATypicalScreenAllocateNothing(bool keyboardFocus)
     {
         var ui = new UiScene(fixedFonts: false);
         var screen = new SampleScreen(ui.World);
+        if (keyboardFocus)
+        {
+            // A screen that takes the keyboard, with a control focused and its ring shown.
+            FocusScope scope = screen.Canvas.SceneObject.AddComponent<FocusScope>();
+            ui.Step();
+            ui.World.Input.TapKey(Kazkar.Engine.Input.KeyCode.Tab);
+            ui.Step(2);
+            Assert.NotNull(scope.Focused);
+        }
+
         UiRuntime runtime = UiRuntime.For(ui.World);
         var rects = new List<RectTransform>();
         screen.Canvas.SceneObject.GetComponentsInChildren(rects);

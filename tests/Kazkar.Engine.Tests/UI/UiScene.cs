@@ -13,6 +13,10 @@ internal sealed class UiScene
         {
             UiRuntime.For(World).Fonts.Default = FontFamily.Fixed();
         }
+        else
+        {
+            World.WithFonts();
+        }
 
         Canvas = UiFactory.CreateCanvas(World, "Canvas");
         Events = EventSystem.GetCurrent(World)!;

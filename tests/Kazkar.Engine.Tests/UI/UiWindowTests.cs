@@ -3,6 +3,7 @@ using Kazkar.Engine.Core;
 using Kazkar.Engine.Raylib.Hosting;
 using Kazkar.Engine.Raylib.UI;
 using Kazkar.Engine.Rendering;
+using Kazkar.Engine.Tests.Window;
 using Kazkar.Engine.UI;
 using Xunit.Abstractions;
 
@@ -12,16 +13,11 @@ namespace Kazkar.Engine.Tests.UI;
 [Trait("Category", "Window")]
 public sealed class UiWindowTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void SampleScreenDrawsUkrainianTextAndTakesAClickFromInjectedMouseInput()
     {
-        if (!WindowHost.DisplayAvailable)
-        {
-            output.WriteLine(WindowHost.NoDisplayMessage);
-            return;
-        }
-
-        var world = new World();
+        DisplayRequirement.Require(WindowHost.DisplayAvailable);
+        var world = new World().WithFonts();
         world.Console.WriteToStandardStreams = false;
         var messages = new List<string>();
         world.Console.Message += (level, text) => messages.Add($"{level}: {text}");
@@ -37,7 +33,7 @@ public sealed class UiWindowTests(ITestOutputHelper output)
             atlases = ui!.Atlases.Count;
             foreach (FontAtlas atlas in ui!.Atlases)
             {
-                FontAtlasPage page = atlas.PageFor(UiTheme.BodyFontSize)!;
+                FontAtlasPage page = atlas.PageFor(UiStyle.Default.BodyFontSize)!;
                 string all = UiCharset.Ukrainian + UiCharset.Punctuation + string.Concat(SampleScreen.Strings);
                 missing.AddRange(all.Where(c => c > ' ' && c != '<' && !page.HasImage(c)).Select(c => $"U+{(int)c:X4}"));
                 missing.AddRange(page.MissingGlyphs().Select(c => $"box U+{c:X4}"));
@@ -57,16 +53,11 @@ public sealed class UiWindowTests(ITestOutputHelper output)
         Assert.DoesNotContain(messages, m => m.StartsWith("Error", StringComparison.Ordinal) || m.Contains("font", StringComparison.OrdinalIgnoreCase));
     }
 
-    [Fact]
+    [SkippableFact]
     public void WorldPanelIsDrawnInFrontOfTheCameraAndClickedByTheGaze()
     {
-        if (!WindowHost.DisplayAvailable)
-        {
-            output.WriteLine(WindowHost.NoDisplayMessage);
-            return;
-        }
-
-        var world = new World();
+        DisplayRequirement.Require(WindowHost.DisplayAvailable);
+        var world = new World().WithFonts();
         world.Console.WriteToStandardStreams = false;
         SceneObject camObject = world.CreateObject("Camera");
         camObject.Tag = Camera.MainCameraTag;
@@ -75,10 +66,10 @@ public sealed class UiWindowTests(ITestOutputHelper output)
         Canvas panel = UiFactory.CreateWorldCanvas(world, "VRPanel", new Vector2(800f, 500f), 0.0025f);
         panel.Transform.Position = new Vector3(0f, 0f, 2f);
         panel.Transform.LocalEulerAngles = new Vector3(0f, 15f, 0f);
-        UiFactory.CreatePanel(panel, "Back", new Vector2(800f, 500f), UiTheme.Palette.DuskPurple, 40f);
-        UiFactory.CreateLabel(panel, "Title", "Відкрий портал за 50 бурштину", UiTheme.TitleFontSize, UiTheme.Palette.AmberGlow)
+        UiFactory.CreatePanel(panel, "Back", new Vector2(800f, 500f), TestLook.Purple, 40f);
+        UiFactory.CreateLabel(panel, "Title", "Відкрий портал за 50 бурштину", UiStyle.Default.TitleFontSize, TestLook.Gold)
             .RectTransform.SizeDelta = new Vector2(760f, 90f);
-        Button ok = UiFactory.CreateButton(panel, "Ok", "Так", UiTheme.Palette.MeadowGreen);
+        Button ok = UiFactory.CreateButton(panel, "Ok", "Так", TestLook.Green);
         ok.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -150f);
         int clicks = 0;
         ok.OnClick.AddListener(() => clicks++);

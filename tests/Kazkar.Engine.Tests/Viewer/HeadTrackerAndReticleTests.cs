@@ -28,6 +28,24 @@ public class HeadTrackerAndReticleTests
         Assert.Equal(90f, head.Yaw, 0);
     }
 
+    // Half a second at 90 degrees a second: up looks up, down looks down, left and right turn that way.
+    [Theory]
+    [InlineData(KeyCode.UpArrow, 0f, 45f)]
+    [InlineData(KeyCode.DownArrow, 0f, -45f)]
+    [InlineData(KeyCode.RightArrow, 45f, 0f)]
+    [InlineData(KeyCode.LeftArrow, -45f, 0f)]
+    public void EachArrowTurnsTheHeadItsOwnWay(KeyCode key, float right, float up)
+    {
+        HeadTracker head = _t.World.CreateObject("head").AddComponent<HeadTracker>();
+        _t.Step();
+        _t.World.Input.SetKey(key, true);
+        _t.Step(30);
+
+        Vector3 forward = head.Transform.Forward;
+        Assert.Equal(up, MathF.Asin(forward.Y) * 180f / MathF.PI, 0);
+        Assert.Equal(right, MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI, 0);
+    }
+
     [Fact]
     public void WithoutHeadTrackingNothingTurns()
     {

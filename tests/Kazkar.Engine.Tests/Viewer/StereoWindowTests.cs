@@ -18,15 +18,10 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
     private static readonly Material Wall = new(ShaderNames.Unlit) { Color = Color.Red };
     private static readonly Material Line = new(ShaderNames.Unlit) { Color = Color.Green };
 
-    [Fact]
+    [SkippableFact]
     public void The_stereo_view_shows_two_barrel_shaped_eye_images_with_the_reticle_in_each()
     {
-        if (!window.HasWindow)
-        {
-            output.WriteLine("no display: window test skipped");
-            return;
-        }
-
+        DisplayRequirement.Require(window.HasWindow);
         window.Run(() =>
         {
             var t = new TestWorld();

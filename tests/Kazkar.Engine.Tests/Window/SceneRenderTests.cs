@@ -1,29 +1,23 @@
 using System.Numerics;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.Rendering.Particles;
-using Xunit.Abstractions;
 
 namespace Kazkar.Engine.Tests.Window;
 
 [Collection("Window")]
 [Trait("Category", "Window")]
-public class SceneRenderTests(WindowFixture window, ITestOutputHelper output)
+public class SceneRenderTests(WindowFixture window)
 {
     private const int Mid = RenderRig.Size / 2;
 
     /// <summary>Runs a test body on the window's thread; without a display it says so and returns.</summary>
     private void InWindow(Action body)
     {
-        if (!window.HasWindow)
-        {
-            output.WriteLine("no display: window test skipped");
-            return;
-        }
-
+        DisplayRequirement.Require(window.HasWindow);
         window.Run(body);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Shapes_appear_where_they_stand_left_handed_and_upright()
     {
         InWindow(() =>
@@ -40,7 +34,7 @@ public class SceneRenderTests(WindowFixture window, ITestOutputHelper output)
         });
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_sun_lights_the_faces_it_faces_and_fog_swallows_far_things()
     {
         InWindow(() =>
@@ -64,7 +58,7 @@ public class SceneRenderTests(WindowFixture window, ITestOutputHelper output)
         });
     }
 
-    [Fact]
+    [SkippableFact]
     public void Transparent_surfaces_blend_and_nearer_opaque_ones_hide_farther()
     {
         InWindow(() =>
@@ -82,7 +76,7 @@ public class SceneRenderTests(WindowFixture window, ITestOutputHelper output)
         });
     }
 
-    [Fact]
+    [SkippableFact]
     public void Pictures_and_camera_pictures_show_the_right_way_up()
     {
         InWindow(() =>
@@ -117,7 +111,7 @@ public class SceneRenderTests(WindowFixture window, ITestOutputHelper output)
         });
     }
 
-    [Fact]
+    [SkippableFact]
     public void Cameras_draw_in_depth_order_each_into_its_part_of_the_target()
     {
         InWindow(() =>
@@ -139,7 +133,7 @@ public class SceneRenderTests(WindowFixture window, ITestOutputHelper output)
         });
     }
 
-    [Fact]
+    [SkippableFact]
     public void Sky_material_and_glowing_particles_show()
     {
         InWindow(() =>
@@ -167,7 +161,7 @@ public class SceneRenderTests(WindowFixture window, ITestOutputHelper output)
         });
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_model_file_draws_and_a_photo_encodes_to_png()
     {
         InWindow(() =>

@@ -3,13 +3,12 @@ using Kazkar.Engine.Core;
 using Kazkar.Engine.Raylib.Hosting;
 using Kazkar.Engine.Raylib.Rendering;
 using Kazkar.Engine.Rendering.Particles;
-using Xunit.Abstractions;
 
 namespace Kazkar.Engine.Tests.Window;
 
 [Collection("Window")]
 [Trait("Category", "Window")]
-public class WindowHostTests(WindowFixture window, ITestOutputHelper output)
+public class WindowHostTests(WindowFixture window)
 {
     [Fact]
     public void A_display_that_does_not_answer_is_reported_not_crashed_into()
@@ -19,15 +18,10 @@ public class WindowHostTests(WindowFixture window, ITestOutputHelper output)
         Assert.Equal(window.HasWindow, WindowHost.DisplayAvailable);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_demo_scene_draws_without_complaint()
     {
-        if (!window.HasWindow)
-        {
-            output.WriteLine("no display: window test skipped");
-            return;
-        }
-
+        DisplayRequirement.Require(window.HasWindow);
         window.Run(DrawDemo);
     }
 

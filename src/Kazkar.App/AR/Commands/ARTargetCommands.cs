@@ -1,3 +1,4 @@
+using Kazkar.App.Catalogue;
 using Kazkar.App.Framework;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Resources;
@@ -7,9 +8,9 @@ namespace Kazkar.App.AR.Commands;
 /// <summary>Creates the marker root (or wakes a sleeping one) when AR mode starts.</summary>
 public sealed class ARTargetShowCommand : BaseCommand
 {
-    public const string Name = "ARTarget";
+    public static readonly string Name = TemplateIds.ARTarget.Name;
 
-    public const string Template = "Prefabs/MarkAR/ARTarget";
+    public static readonly string Template = TemplateIds.ARTarget.Path;
 
     public override void Execute()
     {

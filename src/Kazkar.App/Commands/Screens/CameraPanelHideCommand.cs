@@ -14,7 +14,7 @@ public abstract class CameraPanelHideCommand : ScreenCommand
         SceneObject? panel = World.Find(ObjectName);
         if (panel != null)
         {
-            World.Destroy(panel);
+            RenameAndDestroy(panel);
         }
         else if (MissingIsError)
         {

@@ -18,13 +18,7 @@ public abstract class OverlayScreenHideCommand : ScreenCommand
         SceneObject? screen = World.Find(ObjectName);
         if (screen != null)
         {
-            Canvas? c = screen.GetComponent<Canvas>();
-            if (c != null)
-            {
-                c.Enabled = false;
-            }
-
-            World.Destroy(screen);
+            RenameAndDestroy(screen);
         }
         else if (ReportsMissing)
         {

@@ -12,8 +12,8 @@ namespace Kazkar.App.Commands.Screens;
 public abstract class OverlayScreenShowCommand<TSelf> : ScreenCommand
     where TSelf : OverlayScreenShowCommand<TSelf>
 {
-    /// <summary>The canvas of the screen this command created last.</summary>
-    public static Canvas? canvas { get; internal set; }
+    /// <summary>The canvas of the screen this command created last (in the current context).</summary>
+    public static Canvas? canvas => ContextState.Current.OverlayCanvas(typeof(TSelf));
 
     /// <summary>Whether the show reports the screen (name, "UICanvas", 1).</summary>
     protected virtual bool TracksScreen => true;
@@ -27,9 +27,9 @@ public abstract class OverlayScreenShowCommand<TSelf> : ScreenCommand
 
         if (World.Find(ObjectName) != null)
         {
-            if (canvas != null)
+            if (State.OverlayCanvas(typeof(TSelf)) is { } cached)
             {
-                canvas.Enabled = true;
+                cached.Enabled = true;
             }
             else
             {
@@ -46,7 +46,8 @@ public abstract class OverlayScreenShowCommand<TSelf> : ScreenCommand
         }
 
         created.Transform.Position = System.Numerics.Vector3.Zero;
-        canvas = created.GetComponent<Canvas>();
+        Canvas? canvas = created.GetComponent<Canvas>();
+        State.SetOverlayCanvas(typeof(TSelf), canvas);
         if (canvas != null)
         {
             canvas.RenderMode = RenderMode.ScreenSpaceOverlay;

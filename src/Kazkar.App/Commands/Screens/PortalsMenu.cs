@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The 3D portal hub.</summary>
 public sealed class PortalsMenuShowCommand : MenuSceneShowCommand
 {
-    public const string NAME = "PortalsMenu";
+    public static readonly string NAME = TemplateIds.PortalsMenu.Name;
 
-    public const string PATH = "Prefabs/MenuScenes/PortalsMenu";
+    public static readonly string PATH = TemplateIds.PortalsMenu.Path;
 
     protected override string ObjectName => NAME;
 

@@ -2,6 +2,7 @@ using Kazkar.App.Framework;
 using Kazkar.App.Services.Analytics;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Resources;
+using Kazkar.Engine.UI;
 
 namespace Kazkar.App.Commands.Screens;
 
@@ -43,10 +44,19 @@ public abstract class ScreenCommand : BaseCommand
         return created;
     }
 
-    /// <summary>Renames then destroys, so a lookup later in this frame no longer finds the screen.</summary>
+    /// <summary>
+    /// The one way a screen goes, for every family: its canvas goes off (it vanishes this frame), it is
+    /// renamed "destroy" (a show later in this frame no longer finds it and makes a fresh one) and it is
+    /// destroyed at the end of the frame.
+    /// </summary>
     protected void RenameAndDestroy(SceneObject o)
     {
-        o.Name = "destroy";
+        if (o.GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.Enabled = false;
+        }
+
+        o.Name = DeleteByNameCommand.DestroyedName;
         World.Destroy(o);
     }
 

@@ -1,3 +1,4 @@
+using Kazkar.App.Catalogue;
 using Kazkar.Engine.Core;
 
 namespace Kazkar.App.Commands.Screens;
@@ -5,9 +6,9 @@ namespace Kazkar.App.Commands.Screens;
 /// <summary>The 3D character menu; a string payload is the level to start after the choice.</summary>
 public sealed class SelectPlayerMenuShowCommand : MenuSceneShowCommand
 {
-    public const string NAME = "SelectPlayerMenu";
+    public static readonly string NAME = TemplateIds.SelectPlayerMenu.Name;
 
-    public const string PATH = "Prefabs/MenuScenes/SelectPlayerMenu";
+    public static readonly string PATH = TemplateIds.SelectPlayerMenu.Path;
 
     protected override string ObjectName => NAME;
 

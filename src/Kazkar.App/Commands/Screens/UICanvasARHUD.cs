@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The HUD of the AR viewer.</summary>
 public sealed class UICanvasARHUDShowCommand : WorldScreenShowCommand
 {
-    public const string NAME = "UICanvasARHUD";
+    public static readonly string NAME = TemplateIds.UICanvasARHUD.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasARHUD";
+    public static readonly string PATH = TemplateIds.UICanvasARHUD.Path;
 
     protected override string ObjectName => NAME;
 
@@ -15,6 +17,4 @@ public sealed class UICanvasARHUDShowCommand : WorldScreenShowCommand
 public sealed class UICanvasARHUDHideCommand : WorldScreenHideCommand
 {
     protected override string ObjectName => UICanvasARHUDShowCommand.NAME;
-
-    protected override bool Renames => false;
 }

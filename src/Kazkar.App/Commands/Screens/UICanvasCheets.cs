@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The hidden debug panel, placed against the scene.</summary>
 public sealed class UICanvasCheetsShowCommand : CameraPanelShowCommand
 {
-    public const string NAME = "UICheets";
+    public static readonly string NAME = TemplateIds.UICheets.Name;
 
-    public const string PATH = "Prefabs/UI/UICheets";
+    public static readonly string PATH = TemplateIds.UICheets.Path;
 
     public const float DISTANCE = 1f;
 

@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The credits screen.</summary>
 public sealed class UICanvasCreditsShowCommand : OverlayScreenShowCommand<UICanvasCreditsShowCommand>
 {
-    public const string NAME = "UICanvasCredits";
+    public static readonly string NAME = TemplateIds.UICanvasCredits.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasCredits";
+    public static readonly string PATH = TemplateIds.UICanvasCredits.Path;
 
     protected override string ObjectName => NAME;
 

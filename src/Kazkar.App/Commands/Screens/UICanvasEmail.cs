@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The support e-mail form.</summary>
 public sealed class UICanvasEmailShowCommand : OverlayScreenShowCommand<UICanvasEmailShowCommand>
 {
-    public const string NAME = "UICanvasEmail";
+    public static readonly string NAME = TemplateIds.UICanvasEmail.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasEmail";
+    public static readonly string PATH = TemplateIds.UICanvasEmail.Path;
 
     protected override string ObjectName => NAME;
 

@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The game-over popup, a VR panel one unit in front of the camera.</summary>
 public sealed class UICanvasGameOverPopupShow : CameraPanelShowCommand
 {
-    public const string NAME = "UICanvasGameOverPopup";
+    public static readonly string NAME = TemplateIds.UICanvasGameOverPopup.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasGameOverPopup";
+    public static readonly string PATH = TemplateIds.UICanvasGameOverPopup.Path;
 
     public const float DISTANCE = 1f;
 

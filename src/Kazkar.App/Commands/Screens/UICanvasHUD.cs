@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The run HUD, a canvas in the scene under the camera rig.</summary>
 public sealed class UICanvasHUDShowCommand : WorldScreenShowCommand
 {
-    public const string NAME = "UICanvasHUD";
+    public static readonly string NAME = TemplateIds.UICanvasHUD.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasHUD";
+    public static readonly string PATH = TemplateIds.UICanvasHUD.Path;
 
     protected override string ObjectName => NAME;
 

@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The amber counter of the portal hub.</summary>
 public sealed class UICanvasHUDAmberShowCommand : PlainScreenShowCommand
 {
-    public const string NAME = "UICanvasAmber";
+    public static readonly string NAME = TemplateIds.UICanvasAmber.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasAmber";
+    public static readonly string PATH = TemplateIds.UICanvasAmber.Path;
 
     protected override string ObjectName => NAME;
 

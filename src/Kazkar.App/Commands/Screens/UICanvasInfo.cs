@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The info screen about the app.</summary>
 public sealed class UICanvasInfoShowCommand : PlainScreenShowCommand
 {
-    public const string NAME = "UICanvasInfo";
+    public static readonly string NAME = TemplateIds.UICanvasInfo.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasInfo";
+    public static readonly string PATH = TemplateIds.UICanvasInfo.Path;
 
     protected override string ObjectName => NAME;
 

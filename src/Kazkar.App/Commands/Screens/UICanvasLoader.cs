@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The loader screen with its progress bar.</summary>
 public sealed class UICanvasLoaderShowCommand : PlainScreenShowCommand
 {
-    public const string NAME = "UICanvasLoader";
+    public static readonly string NAME = TemplateIds.UICanvasLoader.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasLoader";
+    public static readonly string PATH = TemplateIds.UICanvasLoader.Path;
 
     protected override string ObjectName => NAME;
 

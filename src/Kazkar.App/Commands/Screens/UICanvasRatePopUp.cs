@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The popup that asks for a rating.</summary>
 public sealed class UICanvasRatePopUpShowCommand : OverlayScreenShowCommand<UICanvasRatePopUpShowCommand>
 {
-    public const string NAME = "UICanvasRatePopUp";
+    public static readonly string NAME = TemplateIds.UICanvasRatePopUp.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasRatePopUp";
+    public static readonly string PATH = TemplateIds.UICanvasRatePopUp.Path;
 
     protected override string ObjectName => NAME;
 

@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The flat character selection.</summary>
 public sealed class UICanvasSelectCharacterShowCommand : PlainScreenShowCommand
 {
-    public const string NAME = "UICanvasSelectCharacter";
+    public static readonly string NAME = TemplateIds.UICanvasSelectCharacter.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasSelectCharacter";
+    public static readonly string PATH = TemplateIds.UICanvasSelectCharacter.Path;
 
     protected override string ObjectName => NAME;
 

@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The game-selection screen, the hub of the app.</summary>
 public sealed class UICanvasSelectGameShowCommand : OverlayScreenShowCommand<UICanvasSelectGameShowCommand>
 {
-    public const string NAME = "UICanvasSelectGame";
+    public static readonly string NAME = TemplateIds.UICanvasSelectGame.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasSelectGame";
+    public static readonly string PATH = TemplateIds.UICanvasSelectGame.Path;
 
     protected override string ObjectName => NAME;
 

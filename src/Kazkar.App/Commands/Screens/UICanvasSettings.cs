@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The settings screen.</summary>
 public sealed class UICanvasSettingsShowCommand : OverlayScreenShowCommand<UICanvasSettingsShowCommand>
 {
-    public const string NAME = "UICanvasSettings";
+    public static readonly string NAME = TemplateIds.UICanvasSettings.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasSettings";
+    public static readonly string PATH = TemplateIds.UICanvasSettings.Path;
 
     protected override string ObjectName => NAME;
 

@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The VR panel that asks whether to leave VR for the settings screen.</summary>
 public sealed class UICanvasSettingsRequestShowCommand : CameraPanelShowCommand
 {
-    public const string NAME = "UICanvasSettingsRequest";
+    public static readonly string NAME = TemplateIds.UICanvasSettingsRequest.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasSettingsRequest";
+    public static readonly string PATH = TemplateIds.UICanvasSettingsRequest.Path;
 
     public const float DISTANCE = 1f;
 

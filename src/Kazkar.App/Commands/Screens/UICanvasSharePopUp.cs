@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The popup that shares the last photo.</summary>
 public sealed class UICanvasSharePopUpShowCommand : OverlayScreenShowCommand<UICanvasSharePopUpShowCommand>
 {
-    public const string NAME = "UICanvasSharePopUp";
+    public static readonly string NAME = TemplateIds.UICanvasSharePopUp.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasSharePopUp";
+    public static readonly string PATH = TemplateIds.UICanvasSharePopUp.Path;
 
     protected override string ObjectName => NAME;
 

@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The start menu shown after the very first language choice.</summary>
 public sealed class UICanvasStartMenuShowCommand : OverlayScreenShowCommand<UICanvasStartMenuShowCommand>
 {
-    public const string NAME = "UICanvasStartMenu";
+    public static readonly string NAME = TemplateIds.UICanvasStartMenu.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasStartMenu";
+    public static readonly string PATH = TemplateIds.UICanvasStartMenu.Path;
 
     protected override string ObjectName => NAME;
 

@@ -1,3 +1,4 @@
+using Kazkar.App.Catalogue;
 using Kazkar.Engine.Core;
 
 namespace Kazkar.App.Commands.Screens;
@@ -5,9 +6,9 @@ namespace Kazkar.App.Commands.Screens;
 /// <summary>The help that explains how to open a portal; shown only with the portal as payload.</summary>
 public sealed class UICanvasUnlockHelpShowCommand : WorldScreenShowCommand
 {
-    public const string NAME = "UICanvasUnlockHelp";
+    public static readonly string NAME = TemplateIds.UICanvasUnlockHelp.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasUnlockHelp";
+    public static readonly string PATH = TemplateIds.UICanvasUnlockHelp.Path;
 
     protected override string ObjectName => NAME;
 

@@ -1,3 +1,4 @@
+using Kazkar.App.Catalogue;
 using Kazkar.App.Framework;
 using Kazkar.App.Models;
 using Kazkar.App.UI;
@@ -9,9 +10,9 @@ namespace Kazkar.App.Commands.Screens;
 /// <summary>The language popup; shown over whatever is open, without an existence check.</summary>
 public sealed class UILanguageShowCommand : ScreenCommand
 {
-    public const string NAME = "UILanguagePopUp";
+    public static readonly string NAME = TemplateIds.UILanguagePopUp.Name;
 
-    public const string PATH = "Prefabs/UI/UILanguagePopUp";
+    public static readonly string PATH = TemplateIds.UILanguagePopUp.Path;
 
     protected override string ObjectName => NAME;
 
@@ -29,7 +30,7 @@ public sealed class UILanguageShowCommand : ScreenCommand
         if (mediationBinder != null)
         {
             // The view registered with the context when it was created, so its mediator already runs.
-            UILanguageView.IsShowing = true;
+            State.LanguageShowing = true;
             if (created.GetComponent<UILanguageView>() == null)
             {
                 Log.Error(NAME + " has no UILanguageView");
@@ -53,13 +54,7 @@ public sealed class UILanguageHideCommand : ScreenCommand
         SceneObject? popup = World.Find(ObjectName);
         if (popup != null)
         {
-            Canvas? c = popup.GetComponent<Canvas>();
-            if (c != null)
-            {
-                c.Enabled = false;
-            }
-
-            World.Destroy(popup);
+            RenameAndDestroy(popup);
         }
 
         if (World.Preferences.GetInt(PrefKeys.StartLanguage_, PrefKeys.StartLanguage_Default) == PrefKeys.FlagClear)

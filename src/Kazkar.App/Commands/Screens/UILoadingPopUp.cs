@@ -1,3 +1,4 @@
+using Kazkar.App.Catalogue;
 using Kazkar.App.Framework;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Viewer;
@@ -10,14 +11,14 @@ namespace Kazkar.App.Commands.Screens;
 /// </summary>
 public sealed class UILoadingPopUpShowCommand : CameraPanelShowCommand
 {
-    public const string NAME = "UICanvasLoading";
+    public static readonly string NAME = TemplateIds.UICanvasLoading.Name;
 
-    public const string PATH = "Prefabs/UI/UICanvasLoading";
+    public static readonly string PATH = TemplateIds.UICanvasLoading.Path;
 
     public const float DISTANCE = 0.5f;
 
     /// <summary>The reticle object hidden by the popup, until the hide shows it again.</summary>
-    public static SceneObject? disableObj { get; internal set; }
+    public static SceneObject? disableObj => ContextState.Current.HiddenReticle;
 
     protected override string ObjectName => NAME;
 
@@ -38,27 +39,27 @@ public sealed class UILoadingPopUpShowCommand : CameraPanelShowCommand
             return;
         }
 
-        RestoreReticle();
+        RestoreReticle(State);
         Reticle? reticle = World.FindObjectOfType<Reticle>();
         if (reticle != null)
         {
-            disableObj = reticle.SceneObject;
-            disableObj.SetActive(false);
+            State.HiddenReticle = reticle.SceneObject;
+            reticle.SceneObject.SetActive(false);
         }
 
         UnloadUnusedAssets();
     }
 
-    internal static void RestoreReticle()
+    internal static void RestoreReticle(ContextState state)
     {
-        if (disableObj != null)
+        if (state.HiddenReticle is { } hidden)
         {
-            if (!disableObj.IsDestroyed)
+            if (!hidden.IsDestroyed)
             {
-                disableObj.SetActive(true);
+                hidden.SetActive(true);
             }
 
-            disableObj = null;
+            state.HiddenReticle = null;
         }
     }
 }
@@ -76,7 +77,7 @@ public sealed class UILoadingPopUpHideCommand : ScreenCommand
             return;
         }
 
-        World.Destroy(popup);
-        UILoadingPopUpShowCommand.RestoreReticle();
+        RenameAndDestroy(popup);
+        UILoadingPopUpShowCommand.RestoreReticle(State);
     }
 }

@@ -1,11 +1,13 @@
+using Kazkar.App.Catalogue;
+
 namespace Kazkar.App.Commands.Screens;
 
 /// <summary>The hub tutorial panel, placed against the scene.</summary>
 public sealed class UIMenuTutorialShowCommand : CameraPanelShowCommand
 {
-    public const string NAME = "UIMenuTutorial";
+    public static readonly string NAME = TemplateIds.UIMenuTutorial.Name;
 
-    public const string PATH = "Prefabs/UI/UIMenuTutorial";
+    public static readonly string PATH = TemplateIds.UIMenuTutorial.Path;
 
     public const float DISTANCE = 0.8f;
 

@@ -9,8 +9,6 @@ namespace Kazkar.App.Commands.Screens;
 /// </summary>
 public abstract class WorldScreenHideCommand : ScreenCommand
 {
-    protected virtual bool Renames => true;
-
     public override void Execute()
     {
         SceneObject? screen = World.Find(ObjectName) ?? FindUnderCamera();
@@ -18,13 +16,9 @@ public abstract class WorldScreenHideCommand : ScreenCommand
         {
             Log.Warning(ObjectName + " not found by " + GetType().Name);
         }
-        else if (Renames)
-        {
-            RenameAndDestroy(screen);
-        }
         else
         {
-            World.Destroy(screen);
+            RenameAndDestroy(screen);
         }
 
         Log.Write(GetType().Name);
@@ -32,7 +26,7 @@ public abstract class WorldScreenHideCommand : ScreenCommand
 
     private SceneObject? FindUnderCamera()
     {
-        SceneObject? cameraObject = Engine.Rendering.Camera.Main(World)?.SceneObject ?? World.FindObjectOfType<Engine.Rendering.Camera>()?.SceneObject;
+        SceneObject? cameraObject = CameraLookup.MainOrFirst(World)?.SceneObject;
         if (cameraObject == null)
         {
             return null;

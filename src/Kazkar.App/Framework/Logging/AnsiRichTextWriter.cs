@@ -1,3 +1,6 @@
+using Kazkar.Engine.Rendering;
+using Kazkar.Engine.UI;
+
 namespace Kazkar.App.Framework;
 
 /// <summary>
@@ -32,9 +35,9 @@ internal sealed class AnsiRichTextWriter
 
             writer.Write(text[..lt]);
             text = text[lt..];
-            if (RichTextTag.TryRead(text, out var tag, out var length) && Apply(writer, tag, ansi, baseStyle))
+            if (RichTextTag.TryParse(text, out var tag, lenient: true) && Apply(writer, tag, ansi, baseStyle))
             {
-                text = text[length..];
+                text = text[tag.Length..];
             }
             else
             {
@@ -99,25 +102,26 @@ internal sealed class AnsiRichTextWriter
     {
         switch (tag.Style)
         {
-            case RichTextStyle.Bold:
+            case RichTextTagKind.Bold:
                 writer.Write("\e[1m");
                 break;
-            case RichTextStyle.Italic:
+            case RichTextTagKind.Italic:
                 writer.Write("\e[3m");
                 break;
-            case RichTextStyle.Underline:
+            case RichTextTagKind.Underline:
                 writer.Write("\e[4m");
                 break;
-            case RichTextStyle.Strikethrough:
+            case RichTextTagKind.Strikethrough:
                 writer.Write("\e[9m");
                 break;
-            case RichTextStyle.Color when tag.Rgb >= 0:
+            case RichTextTagKind.Color when tag.KnownColor:
+                Color c = tag.Color;
                 writer.Write("\e[38;2;");
-                WriteNumber(writer, tag.Rgb >> 16 & 0xFF);
+                WriteNumber(writer, Channel(c.R));
                 writer.Write(';');
-                WriteNumber(writer, tag.Rgb >> 8 & 0xFF);
+                WriteNumber(writer, Channel(c.G));
                 writer.Write(';');
-                WriteNumber(writer, tag.Rgb & 0xFF);
+                WriteNumber(writer, Channel(c.B));
                 writer.Write('m');
                 break;
             default:
@@ -125,6 +129,8 @@ internal sealed class AnsiRichTextWriter
                 break;
         }
     }
+
+    private static int Channel(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
     private static void WriteNumber(TextWriter writer, int value)
     {

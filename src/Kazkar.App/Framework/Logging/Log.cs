@@ -9,7 +9,7 @@ namespace Kazkar.App.Framework;
 /// nothing is processed at all. Writing is serialised, so a stray line from another thread cannot tear the
 /// shared buffers, and nothing here ever throws to the caller.
 /// </summary>
-public static class Log
+public static partial class Log
 {
     /// <summary>Lines longer than this reach the console cut to this many characters.</summary>
     public const int TrimLength = 160;
@@ -19,9 +19,24 @@ public static class Log
     private static readonly CharBuffer Line = new(256);
     private static readonly CharBuffer Tail = new(2048);
     private static ILogSink _sink = ConsoleLogSink.ForConsole();
+    private static Kazkar.Engine.Core.EngineConsole? _engine;
 
     /// <summary>Master switch; <see cref="Configure"/> sets it to whether the build is a debug build.</summary>
-    public static bool isLogEnadle { get; set; } = true;
+    public static bool isLogEnadle
+    {
+        get => s_route.Value?.Enabled ?? s_enabled;
+        set
+        {
+            if (s_route.Value is { } route)
+            {
+                route.Enabled = value;
+            }
+            else
+            {
+                s_enabled = value;
+            }
+        }
+    }
 
     /// <summary>Cut long lines before they reach the console.</summary>
     public static bool isTrimEnable { get; set; } = true;
@@ -62,13 +77,17 @@ public static class Log
         }
     }
 
-    /// <summary>Start-up hook: the app's data folder (the log folder is derived from it) and the build type.</summary>
-    public static void Configure(string dataFolder, bool isDebugBuild)
+    /// <summary>
+    /// Start-up hook: the app's data folder (the log folder is derived from it), the build type and the
+    /// engine console, whose warnings and errors then reach the log file too (while it is kept).
+    /// </summary>
+    public static void Configure(string dataFolder, bool isDebugBuild, Kazkar.Engine.Core.EngineConsole? engine = null)
     {
         lock (Gate)
         {
             File.Configure(dataFolder);
             isLogEnadle = isDebugBuild;
+            AttachEngine(engine);
         }
     }
 
@@ -130,7 +149,7 @@ public static class Log
     {
         lock (Gate)
         {
-            isLogEnadle = true;
+            s_enabled = true;
             isTrimEnable = true;
             isSaveToFileEnable = false;
             isSaveToLogConsoleEnable = false;
@@ -138,7 +157,29 @@ public static class Log
             consoleLogMessageCount = 10;
             Tail.Clear();
             File.Reset();
+            AttachEngine(null);
             _sink = ConsoleLogSink.ForConsole();
+        }
+    }
+
+    private static void AttachEngine(Kazkar.Engine.Core.EngineConsole? engine)
+    {
+        _engine?.Message -= OnEngineMessage;
+        _engine = engine;
+        _engine?.Message += OnEngineMessage;
+    }
+
+    // The engine's own lines already reach the terminal; only the file still needs them.
+    private static void OnEngineMessage(Kazkar.Engine.Core.ConsoleLevel level, string text)
+    {
+        if (!isLogEnadle || !isSaveToFileEnable || level == Kazkar.Engine.Core.ConsoleLevel.Info)
+        {
+            return;
+        }
+
+        lock (Gate)
+        {
+            File.Save(level == Kazkar.Engine.Core.ConsoleLevel.Error ? "[Engine error] " + text : "[Engine warning] " + text, LogFile.RunFileName);
         }
     }
 
@@ -195,7 +236,7 @@ public static class Log
     {
         try
         {
-            _sink.Write(level, text);
+            (s_route.Value?.Sink ?? _sink).Write(level, text);
         }
         catch (Exception)
         {

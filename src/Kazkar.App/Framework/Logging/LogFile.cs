@@ -39,9 +39,9 @@ internal sealed class LogFile
     }
 
     /// <summary>
-    /// Phones keep the file in the data folder under "LOG.txt" whatever the name. On the desktop the data folder
-    /// is cut at its last separator and "logs" is added: "/games/Kazkar/data" gives "/games/Kazkar/logs".
-    /// Empty when no data folder is set.
+    /// Phones keep the file in the data folder under "LOG.txt" whatever the name. On the desktop the logs go
+    /// to "logs" inside the data folder: the data folder is the user's own and writable, whereas a folder
+    /// beside an installed program may be read-only. Empty when no data folder is set.
     /// </summary>
     public string PathFor(string filename)
     {
@@ -51,13 +51,7 @@ internal sealed class LogFile
         }
 
         var full = Path.GetFullPath(DataFolder);
-        if (OperatingSystem.IsAndroid() || OperatingSystem.IsIOS())
-        {
-            return Path.Join(full, RunFileName);
-        }
-
-        var cut = full.AsSpan().LastIndexOfAny(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
-        return Path.Join(full.AsSpan(0, Math.Max(cut, 0)), "logs", filename);
+        return OperatingSystem.IsAndroid() || OperatingSystem.IsIOS() ? Path.Join(full, RunFileName) : Path.Join(full, "logs", filename);
     }
 
     public void Save(ReadOnlySpan<char> text, string filename)

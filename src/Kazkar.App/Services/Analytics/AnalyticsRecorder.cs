@@ -2,30 +2,47 @@ using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
+using System.Threading.Channels;
 
 namespace Kazkar.App.Services.Analytics;
 
 /// <summary>
 /// The analytics instance: each event becomes one line of JSON (time, name, parameters) appended to a
 /// file in the data folder. Nothing leaves the machine and nothing identifies the child or the device.
-/// Without a file (analytics switched off) events are dropped. A file that cannot be written is reported
-/// once; the game goes on.
+/// Without a file (analytics switched off) events are dropped. The caller's thread only formats the
+/// line; a writer task appends it, so a slow disk never costs a frame. The file is capped: past
+/// <see cref="MaxBytes"/> it is renamed to "name.1.jsonl" (the older one to "name.2.jsonl") and a new
+/// one begins, so at most two old files are kept. A file that cannot be written is reported once,
+/// on the caller's thread; the game goes on.
 /// </summary>
-public sealed class AnalyticsRecorder
+public sealed class AnalyticsRecorder : IDisposable
 {
+    /// <summary>The file is rotated before it would grow past this size.</summary>
+    public const long DefaultMaxBytes = 1024 * 1024;
+
+    /// <summary>Old files kept beside the current one.</summary>
+    public const int KeptFiles = 2;
+
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
 
     private readonly Lock _gate = new();
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
-    private bool _reportedFailure;
+    private readonly Channel<object> _queue = Channel.CreateUnbounded<object>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task _writer;
+    private string? _pendingFailure;
+    private bool _failing;
 
     /// <param name="filePath">Where the events go; null records nothing.</param>
     public AnalyticsRecorder(string? filePath)
     {
         FilePath = filePath;
+        _writer = filePath == null ? Task.CompletedTask : Task.Run(WriteLinesAsync);
     }
 
     public string? FilePath { get; }
+
+    /// <summary>The file's size limit in bytes; tests make it small.</summary>
+    public long MaxBytes { get; init; } = DefaultMaxBytes;
 
     /// <summary>The clock stamped on events; replaced in tests.</summary>
     public Func<DateTimeOffset> Clock { get; set; } = static () => DateTimeOffset.UtcNow;
@@ -43,6 +60,31 @@ public sealed class AnalyticsRecorder
     public void SetCurrentScreen(string screenName, string screenClass) =>
         Record(AnalyticsNames.ScreenView, [new AnalyticsParameter(AnalyticsNames.ScreenName, screenName), new AnalyticsParameter(AnalyticsNames.ScreenClass, screenClass)]);
 
+    /// <summary>
+    /// Waits until every event recorded so far is in the file (at most <paramref name="timeout"/>), then
+    /// reports a write failure if there was one. For exit and for tests, which then read the file.
+    /// </summary>
+    public bool Flush(TimeSpan? timeout = null)
+    {
+        bool done = true;
+        if (FilePath != null && !_writer.IsCompleted)
+        {
+            var written = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            done = _queue.Writer.TryWrite(written) && written.Task.Wait(timeout ?? TimeSpan.FromSeconds(5));
+        }
+
+        ReportFailure();
+        return done;
+    }
+
+    /// <summary>Writes what is queued and stops the writer.</summary>
+    public void Dispose()
+    {
+        _queue.Writer.TryComplete();
+        _writer.Wait(TimeSpan.FromSeconds(5));
+        ReportFailure();
+    }
+
     private void Record(string name, ReadOnlySpan<AnalyticsParameter> parameters)
     {
         if (FilePath == null)
@@ -50,12 +92,14 @@ public sealed class AnalyticsRecorder
             return;
         }
 
+        ReportFailure();
         if (string.IsNullOrEmpty(name))
         {
             Framework.Log.Warning("Analytics: an event without a name is dropped");
             return;
         }
 
+        byte[] line;
         lock (_gate)
         {
             _buffer.ResetWrittenCount();
@@ -75,8 +119,10 @@ public sealed class AnalyticsRecorder
             }
 
             _buffer.Write("\n"u8);
-            Append(_buffer.WrittenSpan);
+            line = _buffer.WrittenSpan.ToArray();
         }
+
+        _queue.Writer.TryWrite(line);
     }
 
     private static void WriteParameter(Utf8JsonWriter json, AnalyticsParameter p)
@@ -99,27 +145,110 @@ public sealed class AnalyticsRecorder
         }
     }
 
-    private void Append(ReadOnlySpan<byte> line)
+    // The log is the main thread's; the writer only leaves a note that the next call there reports.
+    private void ReportFailure()
     {
+        if (Interlocked.Exchange(ref _pendingFailure, null) is { } failure)
+        {
+            Framework.Log.Warning(failure);
+        }
+    }
+
+    private async Task WriteLinesAsync()
+    {
+        ChannelReader<object> reader = _queue.Reader;
+        var batch = new List<byte[]>();
+        var flushed = new List<TaskCompletionSource>();
+        while (await reader.WaitToReadAsync().ConfigureAwait(false))
+        {
+            while (reader.TryRead(out object? item))
+            {
+                if (item is byte[] line)
+                {
+                    batch.Add(line);
+                }
+                else if (item is TaskCompletionSource marker)
+                {
+                    flushed.Add(marker);
+                }
+            }
+
+            Append(batch);
+            batch.Clear();
+            foreach (TaskCompletionSource marker in flushed)
+            {
+                marker.TrySetResult();
+            }
+
+            flushed.Clear();
+        }
+    }
+
+    // Opened per batch, so a file moved or deleted by someone else is simply started anew.
+    private void Append(List<byte[]> lines)
+    {
+        if (lines.Count == 0)
+        {
+            return;
+        }
+
+        string path = FilePath!;
         try
         {
-            string? folder = Path.GetDirectoryName(FilePath);
+            string? folder = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder))
             {
                 Directory.CreateDirectory(folder);
             }
 
-            using var file = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.Read);
-            file.Write(line);
-            _reportedFailure = false;
+            FileStream? file = null;
+            try
+            {
+                foreach (byte[] line in lines)
+                {
+                    file ??= new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                    if (file.Length > 0 && file.Length + line.Length > MaxBytes)
+                    {
+                        file.Dispose();
+                        Rotate(path);
+                        file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                    }
+
+                    file.Write(line);
+                }
+            }
+            finally
+            {
+                file?.Dispose();
+            }
+
+            _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_reportedFailure)
+            if (!_failing)
             {
-                _reportedFailure = true;
-                Framework.Log.Warning($"Analytics: cannot write {FilePath}: {e.Message}");
+                _failing = true;
+                Volatile.Write(ref _pendingFailure, $"Analytics: cannot write {path}: {e.Message}");
             }
         }
+    }
+
+    /// <summary>"analytics.jsonl" becomes "analytics.1.jsonl"; the oldest kept file is dropped.</summary>
+    public static string RotatedPath(string path, int age) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? string.Empty, $"{Path.GetFileNameWithoutExtension(path)}.{age}{Path.GetExtension(path)}");
+
+    private static void Rotate(string path)
+    {
+        for (int age = KeptFiles; age > 1; age--)
+        {
+            string older = RotatedPath(path, age - 1);
+            if (File.Exists(older))
+            {
+                File.Move(older, RotatedPath(path, age), overwrite: true);
+            }
+        }
+
+        File.Move(path, RotatedPath(path, 1), overwrite: true);
     }
 }

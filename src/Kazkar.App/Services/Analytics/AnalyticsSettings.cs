@@ -3,8 +3,10 @@ namespace Kazkar.App.Services.Analytics;
 /// <summary>
 /// How the analytics layer behaves. From the environment: KAZKAR_ANALYTICS=off records nothing at all;
 /// KAZKAR_ANALYTICS=fail makes the start-up dependency check fail (to exercise that path).
+/// <see cref="AnswerAtOnce"/> makes the check answer within the call, before any screen reports itself,
+/// so a test never races it.
 /// </summary>
-public sealed record AnalyticsSettings(bool Enabled = true, bool FailDependencyCheck = false)
+public sealed record AnalyticsSettings(bool Enabled = true, bool FailDependencyCheck = false, bool AnswerAtOnce = false)
 {
     public const string EnvironmentVariable = "KAZKAR_ANALYTICS";
 

@@ -11,13 +11,13 @@ public sealed class AnalyticsTrackingCommand : BaseCommand
 {
     public override void Execute()
     {
-        if (!MainContextRoot.isAnalyticsReady)
+        if (!State.AnalyticsReady)
         {
             Log.Error("AnalyticsTrackingCommand: analytics is not initialised; the event is dropped");
             return;
         }
 
-        if (eventData?.data is not AnalyticsTrackingModel model || AnalyticsSdk.DefaultInstance is not { } sdk)
+        if (eventData?.data is not AnalyticsTrackingModel model || (State.Analytics ?? AnalyticsSdk.DefaultInstance) is not { } sdk)
         {
             return;
         }

@@ -131,7 +131,7 @@ public sealed class FXActivator : StateMachineBehaviour
     {
         // Sources here are not positional, so any camera serves as the listener.
         World world = animator.World;
-        if ((Camera.Main(world) ?? world.FindObjectOfType<Camera>()) is { } cam)
+        if (CameraLookup.MainOrFirst(world) is { } cam)
         {
             return cam.SceneObject;
         }

@@ -19,25 +19,25 @@ public sealed partial class SFXManager
     /// <summary>The key table, relative to the content folder.</summary>
     public const string TablePath = "tables/sounds.json";
 
-    private static SFXManager? s_instance;
-    private static World? s_world;
-
     private Dictionary<string, string>? _table;
     private World? _bound;
     private bool _noWorldReported;
 
-    private SFXManager()
-    {
-    }
+    private readonly ContextState _state;
 
-    public static SFXManager Instance => s_instance ??= new SFXManager();
+    internal SFXManager(ContextState state) => _state = state;
+
+    /// <summary>The sound manager of the current context.</summary>
+    public static SFXManager Instance => ContextState.Current.Sound;
 
     /// <summary>The world sounds play in: the one set here, else the live root view's; null before either exists.</summary>
     public static World? World
     {
-        get => s_world ?? (MainContextView.instance is { IsDestroyed: false } root ? root.World : null);
-        set => s_world = value;
+        get => Instance.PlayWorld;
+        set => ContextState.Current.SoundWorld = value;
     }
+
+    private World? PlayWorld => _state.SoundWorld ?? (_state.Root is { IsDestroyed: false } root ? root.World : null);
 
     /// <summary>Plays the effect of a key at the camera. <paramref name="position"/> is accepted for callers' sake: effects follow the listener.</summary>
     public static void PlaySFX(string KeyName, Transform? position = null) => Instance.PlayEffect(KeyName);
@@ -87,12 +87,8 @@ public sealed partial class SFXManager
     /// <summary>The stored effects volume of a world (full when nothing is stored).</summary>
     internal static float EffectsVolume(World? world) => ReadVolume(world, PrefKeys.SFXVolume, PrefKeys.SFXVolumeDefault);
 
-    /// <summary>Forgets the instance and the world, for tests that build one world after another.</summary>
-    internal static void Reset()
-    {
-        s_instance = null;
-        s_world = null;
-    }
+    /// <summary>Forgets the instance and the world (with the rest of the context state), for tests that build one world after another.</summary>
+    internal static void Reset() => ContextState.Reset();
 
     private static float ReadVolume(World? world, string key, float fallback)
     {
@@ -115,7 +111,7 @@ public sealed partial class SFXManager
     /// <summary>The current world; a different one than last time starts from a clean state.</summary>
     private World? Bind()
     {
-        World? world = World;
+        World? world = PlayWorld;
         if (world != _bound)
         {
             _bound = world;

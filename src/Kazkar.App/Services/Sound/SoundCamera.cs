@@ -12,7 +12,7 @@ internal static class SoundCamera
 {
     public static SceneObject? Find(World world, bool report = true)
     {
-        Camera? camera = Camera.Main(world) ?? world.FindObjectOfType<Camera>();
+        Camera? camera = CameraLookup.MainOrFirst(world);
         if (camera == null && report)
         {
             Log.Error("CameraObject = null");

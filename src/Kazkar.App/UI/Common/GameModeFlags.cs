@@ -6,5 +6,9 @@ namespace Kazkar.App.UI;
 /// </summary>
 public static class GameModeFlags
 {
-    public static bool isGyroscopeCheats { get; set; }
+    public static bool isGyroscopeCheats
+    {
+        get => ContextState.Current.isGyroscopeCheats;
+        set => ContextState.Current.isGyroscopeCheats = value;
+    }
 }

@@ -3,7 +3,10 @@ using Kazkar.App.Framework.Ioc;
 
 namespace Kazkar.App.UI;
 
-/// <summary>Loads its view on register and removes it on removal; the back-key hook logs and runs the view's back action.</summary>
+/// <summary>
+/// Loads its view on register and removes it on removal. The view hears the back key itself (and only
+/// while in front); the mediator's hook only notes it, so a press never runs the close action twice.
+/// </summary>
 public abstract class ScreenMediator<TView> : BaseMediator
     where TView : ScreenView
 {
@@ -14,10 +17,12 @@ public abstract class ScreenMediator<TView> : BaseMediator
     {
         base.OnRegister();
         view.LoadView();
+        view.HearBackKey(true);
     }
 
     public override void OnRemove()
     {
+        view.HearBackKey(false);
         view.RemoveView();
         base.OnRemove();
     }
@@ -25,6 +30,5 @@ public abstract class ScreenMediator<TView> : BaseMediator
     public override void onAppBackButton()
     {
         Log.Write(ToString() + " onAppBackButton");
-        view.OnBackKey();
     }
 }

@@ -14,7 +14,6 @@ public abstract class ScrollingTextView : ScreenView
 {
     public const float CloseDelay = 0.1f;
 
-    private Action? _onBack;
     private IEnumerator? _closeDelayed;
 
     public Button? closeButton { get; set; }
@@ -32,11 +31,8 @@ public abstract class ScrollingTextView : ScreenView
     /// <summary>The hide event of this screen.</summary>
     protected abstract EventGlobal HideEvent { get; }
 
-    private Action BackListener => _onBack ??= OnClose;
-
     public override void LoadView()
     {
-        dispatcher.AddListener(EventGlobal.E_AppBackButton, BackListener);
         AddListenerToButton(closeButton, OnClose);
         ScrollingTextLayout.Apply(World.Screen.Width, World.Screen.Height, textTitle, content);
     }
@@ -48,8 +44,6 @@ public abstract class ScrollingTextView : ScreenView
             Executer.StopExecution(_closeDelayed);
             _closeDelayed = null;
         }
-
-        dispatcher.RemoveListener(EventGlobal.E_AppBackButton, BackListener);
     }
 
     public override void OnBackKey() => OnClose();

@@ -4,10 +4,14 @@ using Kazkar.Engine.UI;
 namespace Kazkar.App.UI;
 
 /// <summary>One button per language. Choosing or closing disables every button at once, so a second tap does nothing.</summary>
-public sealed class UILanguageView : ScreenView
+public sealed class UILanguageView : UIBasePopUpView
 {
     /// <summary>The popup is open (set by its show command).</summary>
-    public static bool IsShowing { get; set; }
+    public static bool IsShowing
+    {
+        get => ContextState.Current.LanguageShowing;
+        set => ContextState.Current.LanguageShowing = value;
+    }
 
     public Button? closeButton { get; set; }
 
@@ -16,14 +20,27 @@ public sealed class UILanguageView : ScreenView
     public override void LoadView()
     {
         AddListenerToButton(closeButton, Close);
+        string current = World.Localization.CurrentLanguage;
         foreach (LanguageButton b in buttons)
         {
             string code = b.LanguageCode;
             AddListenerToButton(b.Button, () => Choose(code));
+            b.Mark?.SetActive(code == current);
         }
+
+        Open();
     }
 
-    public override void RemoveView() => IsShowing = false;
+    public override void RemoveView() => ContextState.For(World).LanguageShowing = false;
+
+    /// <summary>The back key closes the popup like its close button (once: the buttons are then off).</summary>
+    public override void OnBackKey()
+    {
+        if (closeButton == null || closeButton.Interactable)
+        {
+            Close();
+        }
+    }
 
     public void Choose(string languageCode)
     {
@@ -45,7 +62,7 @@ public sealed class UILanguageView : ScreenView
             b.Button.Interactable = false;
         }
 
-        IsShowing = false;
-        dispatcher.Dispatch(EventGlobal.E_LanguageHide);
+        ContextState.For(World).LanguageShowing = false;
+        CloseAnimated(() => dispatcher.Dispatch(EventGlobal.E_LanguageHide));
     }
 }

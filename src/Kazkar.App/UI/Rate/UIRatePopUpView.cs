@@ -9,13 +9,14 @@ using Kazkar.Engine.UI;
 namespace Kazkar.App.UI;
 
 /// <summary>Asks for a rating with bobbing, blinking stars; rating once stops the asking for good.</summary>
-public sealed class UIRatePopUpView : ScreenView
+public sealed class UIRatePopUpView : UIBasePopUpView
 {
-    private Action? _onBack;
-
     public Button? closeButton { get; set; }
 
     public Button? Rate { get; set; }
+
+    /// <summary>The hint for an adult: the store page waits behind the parent gate.</summary>
+    public Label? ParentHint { get; set; }
 
     /// <summary>The stars are its children.</summary>
     public SceneObject? Starts { get; set; }
@@ -24,25 +25,27 @@ public sealed class UIRatePopUpView : ScreenView
 
     public float timer2 { get; set; }
 
-    private Action BackListener => _onBack ??= OnClose;
-
     public override void LoadView()
     {
-        dispatcher.AddListener(EventGlobal.E_AppBackButton, BackListener);
         AnimateStars(ActionType.Show, 0.2f, Ease.InOutBounce, 0.2f);
         AddListenerToButton(closeButton, OnClose);
-        AddListenerToButton(Rate, OnRate);
+        Rate?.SceneObject.SetActive(AppLinks.For(World).StoreUrl != null);
+        ParentGate.Guard(Rate, ParentHint, OnRate);
         SFXManager.PlaySFX("settings_window_appear");
+        Open();
     }
-
-    public override void RemoveView() => dispatcher.RemoveListener(EventGlobal.E_AppBackButton, BackListener);
 
     public override void OnBackKey() => OnClose();
 
     public void OnClose()
     {
+        if (IsClosing)
+        {
+            return;
+        }
+
         SFXManager.PlaySFX("exit_button");
-        dispatcher.Dispatch(EventGlobal.E_UICanvasRatePopUpHide);
+        CloseAnimated(() => dispatcher.Dispatch(EventGlobal.E_UICanvasRatePopUpHide));
         Log.Write("Click to TestWarning ");
     }
 
@@ -51,7 +54,11 @@ public sealed class UIRatePopUpView : ScreenView
         World.Preferences.SetInt(PrefKeys.UICanvasRatePopUpCheckCommand, PrefKeys.RatePopUpRated);
         World.Preferences.Save();
         SFXManager.PlaySFX("button_sound");
-        World.Platform.OpenUrl(AppLinks.StoreUrl);
+        if (AppLinks.For(World).StoreUrl is { } url)
+        {
+            World.Platform.OpenUrl(url);
+        }
+
         OnClose();
     }
 

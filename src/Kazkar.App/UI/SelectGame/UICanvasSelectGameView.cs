@@ -14,17 +14,22 @@ public sealed class UICanvasSelectGameView : ScreenView
 
     public Button? SettingsButton { get; set; }
 
+    public const string MenuMusic = "music_loop_menu";
+
     public override void LoadView()
     {
         dispatcher.Dispatch(EventGlobal.E_ScreenOrientationLandscape);
-        UISettingsView.IsVRMode = false;
+
+        // The menus have their own tune; asking again for the track that plays changes nothing.
+        Services.Sound.SFXManager.PlayBGM(MenuMusic);
+        ContextState.For(World).IsVRMode = false;
         AddListenerToButton(StartAR, OnStartAR);
         AddListenerToButton(StartVR, OnStartVR);
         AddListenerToButton(StartDemo, OnStartDemo);
         AddListenerToButton(SettingsButton, OnSettings);
 
         // Until the language popup has been closed once, the child chooses the language before anything else.
-        if (!UILanguageView.IsShowing && World.Preferences.GetInt(PrefKeys.StartLanguage_, PrefKeys.StartLanguage_Default) == PrefKeys.FlagClear)
+        if (!ContextState.For(World).LanguageShowing && World.Preferences.GetInt(PrefKeys.StartLanguage_, PrefKeys.StartLanguage_Default) == PrefKeys.FlagClear)
         {
             dispatcher.Dispatch(EventGlobal.E_LanguageShow);
         }
@@ -33,12 +38,12 @@ public sealed class UICanvasSelectGameView : ScreenView
     private void OnStartAR()
     {
         dispatcher.Dispatch(EventGlobal.E_StartARgame);
-        UISettingsView.IsVRMode = false;
+        ContextState.For(World).IsVRMode = false;
     }
 
     private void OnStartVR()
     {
-        GameModeFlags.isGyroscopeCheats = false;
+        ContextState.For(World).isGyroscopeCheats = false;
         dispatcher.Dispatch(EventGlobal.E_UICanvasSelectGameHide);
         bool tutorialDone = World.Preferences.GetInt(PrefKeys.cardboard_tutor_show, PrefKeys.cardboard_tutor_showDefault) == PrefKeys.FlagSet;
         dispatcher.Dispatch(tutorialDone ? EventGlobal.E_StartVRgame : EventGlobal.E_TutorialCardboardShow);
@@ -46,13 +51,13 @@ public sealed class UICanvasSelectGameView : ScreenView
 
     private void OnStartDemo()
     {
-        GameModeFlags.isGyroscopeCheats = true;
+        ContextState.For(World).isGyroscopeCheats = true;
         dispatcher.Dispatch(EventGlobal.E_UICanvasSelectCharacterShow);
     }
 
     private void OnSettings()
     {
-        UISettingsView.IsVRMode = false;
+        ContextState.For(World).IsVRMode = false;
         dispatcher.Dispatch(EventGlobal.E_UICanvasSettingsShow);
     }
 }

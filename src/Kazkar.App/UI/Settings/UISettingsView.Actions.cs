@@ -53,10 +53,34 @@ public sealed partial class UISettingsView
         dispatcher.Dispatch(EventGlobal.E_UICanvasSettingsHide);
     }
 
+    /// <summary>A link that leaves the game waits behind the parent gate; without an address it is not shown.</summary>
+    private void GateLink(Engine.UI.Button? button, string? url, Action open)
+    {
+        if (button == null)
+        {
+            return;
+        }
+
+        button.SceneObject.SetActive(url != null);
+        ParentGate.Guard(button, ParentHint, open);
+    }
+
+    // Vibration needs something that can shake (a gamepad); without one the switch gives way to the reason.
+    private void ShowVibrationIfAvailable()
+    {
+        bool available = World.Platform.HasVibration;
+        vibroButton?.SceneObject.SetActive(available);
+        VibrationUnavailable?.SceneObject.SetActive(!available);
+    }
+
     private void OnRate()
     {
         SFXManager.PlaySFX("button_sound");
-        World.Platform.OpenUrl(AppLinks.StoreUrl);
+        if (AppLinks.For(World).StoreUrl is { } url)
+        {
+            World.Platform.OpenUrl(url);
+        }
+
         OnBack();
     }
 
@@ -70,7 +94,11 @@ public sealed partial class UISettingsView
     private void OnPrivacy()
     {
         SFXManager.PlaySFX("button_sound");
-        World.Platform.OpenUrl(AppLinks.PrivacyPolicyUrl);
+        if (AppLinks.For(World).PrivacyPolicyUrl is { } url)
+        {
+            World.Platform.OpenUrl(url);
+        }
+
         OnBack();
     }
 
@@ -81,12 +109,22 @@ public sealed partial class UISettingsView
         dispatcher.Dispatch(EventGlobal.E_UICanvasSettingsHide);
     }
 
+    // The switch's own sound is heard either way: before muting, or after unmuting.
     private void OnMusic()
     {
-        SFXManager.PlaySFX("slider");
+        if (OnMusicButton)
+        {
+            SFXManager.PlaySFX("slider");
+        }
+
         OnMusicButton = !OnMusicButton;
         RefreshArtwork(OnMusicButton, toggleOnMusic, toggleOffMusic);
         ApplySettings();
+        if (OnMusicButton)
+        {
+            SFXManager.PlaySFX("slider");
+        }
+
         Log.Write("Click to TestWarning ");
     }
 

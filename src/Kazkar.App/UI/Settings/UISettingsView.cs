@@ -12,10 +12,12 @@ namespace Kazkar.App.UI;
 /// <summary>Sound, vibration, render quality and language, plus the ways to credits, info, support, rating and privacy.</summary>
 public sealed partial class UISettingsView : ScreenView, ILanguageChangeReceiver
 {
-    private Action? _onBack;
-
     /// <summary>The screen was reached from VR; closing it returns there.</summary>
-    public static bool IsVRMode { get; set; }
+    public static bool IsVRMode
+    {
+        get => ContextState.Current.IsVRMode;
+        set => ContextState.Current.IsVRMode = value;
+    }
 
     public Button? closeButton { get; set; }
 
@@ -55,7 +57,11 @@ public sealed partial class UISettingsView : ScreenView, ILanguageChangeReceiver
 
     public SceneObject? toggleOffVibro { get; set; }
 
-    private Action BackListener => _onBack ??= OnBack;
+    /// <summary>Says why vibration is not offered; shown instead of the switch when nothing here can vibrate.</summary>
+    public Label? VibrationUnavailable { get; set; }
+
+    /// <summary>The hint for an adult under the links that leave the game.</summary>
+    public Label? ParentHint { get; set; }
 
     public override void LoadView()
     {
@@ -65,13 +71,13 @@ public sealed partial class UISettingsView : ScreenView, ILanguageChangeReceiver
             dispatcher.Dispatch(EventGlobal.E_UIAnimanionImageRectUI, new AnimanionImageRectUIModel(HiddenUI.SceneObject, AnimationType.Fade, 3f, 2f, Ease.Linear, ActionType.Hide, AnimatorState.None));
         }
 
-        dispatcher.AddListener(EventGlobal.E_AppBackButton, BackListener);
         AddListenerToButton(closeButton, OnBack);
         SFXManager.PlaySFX("settings_window_appear");
         AddListenerToButton(Credits, OnCredits);
-        AddListenerToButton(Rate, OnRate);
+        AppLinks links = AppLinks.For(World);
+        GateLink(Rate, links.StoreUrl, OnRate);
         AddListenerToButton(Support, OnSupport);
-        AddListenerToButton(Privacy, OnPrivacy);
+        GateLink(Privacy, links.PrivacyPolicyUrl, OnPrivacy);
         AddListenerToButton(Information, OnInformation);
         AddListenerToButton(VideoSettings, OnVideoSettings);
         AddListenerToButton(musicButton, OnMusic);
@@ -86,12 +92,12 @@ public sealed partial class UISettingsView : ScreenView, ILanguageChangeReceiver
         RefreshQualityText();
         RefreshArtwork(OnMusicButton, toggleOnMusic, toggleOffMusic);
         RefreshArtwork(OnVibroButtonButton, toggleOnVibro, toggleOffVibro);
+        ShowVibrationIfAvailable();
     }
 
     public override void RemoveView()
     {
         World.Preferences.Save();
-        dispatcher.RemoveListener(EventGlobal.E_AppBackButton, BackListener);
     }
 
     public override void OnBackKey() => OnBack();
@@ -100,7 +106,7 @@ public sealed partial class UISettingsView : ScreenView, ILanguageChangeReceiver
     public void OnBack()
     {
         SFXManager.PlaySFX("exit_button");
-        if (IsVRMode)
+        if (ContextState.For(World).IsVRMode)
         {
             dispatcher.Dispatch(EventGlobal.E_SetVRMode);
         }

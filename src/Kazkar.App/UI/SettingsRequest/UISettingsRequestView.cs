@@ -26,5 +26,7 @@ public sealed class UISettingsRequestView : ScreenView
         AddListenerToButton(closeButton2, Close);
     }
 
+    public override void OnBackKey() => Close();
+
     private void Close() => dispatcher.Dispatch(EventGlobal.E_UICanvasSettingsRequestHide);
 }

@@ -22,4 +22,7 @@ public sealed class UIStartMenuView : ScreenView
             dispatcher.Dispatch(EventGlobal.E_UICanvasSettingsShow);
         });
     }
+
+    /// <summary>Back leads to the game-selection screen underneath.</summary>
+    public override void OnBackKey() => dispatcher.Dispatch(EventGlobal.E_UICanvasStartMenuHide);
 }

@@ -50,6 +50,39 @@ public sealed partial class UiMeshBuilder
 
     public void RoundedRect(Rect r, float radius, Color color, bool antialias = true) => RoundedRect(r, radius, color, FullUv, antialias);
 
+    /// <summary>
+    /// A star of <paramref name="points"/> points standing upright in <paramref name="r"/>: tips on the
+    /// largest circle that fits, notches at <paramref name="innerRatio"/> of it; the edge fades over a pixel.
+    /// </summary>
+    public void Star(Rect r, int points, float innerRatio, Color color)
+    {
+        points = Math.Clamp(points, 3, 16);
+        float outer = Math.Min(r.Width, r.Height) * 0.5f;
+        float inner = outer * Math.Clamp(innerRatio, 0.1f, 1f);
+        float aa = PixelSize * 0.5f;
+        Vector2 c = r.Center;
+        Vector2 uvC = UvAt(r, FullUv, c);
+        Color edge = color.WithAlpha(0f);
+        int n = points * 2;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 a = StarCorner(c, i, n, outer, inner, -aa);
+            Vector2 b = StarCorner(c, i + 1, n, outer, inner, -aa);
+            Triangle(c, uvC, color, a, UvAt(r, FullUv, a), color, b, UvAt(r, FullUv, b), color);
+            Vector2 ao = StarCorner(c, i, n, outer, inner, aa);
+            Vector2 bo = StarCorner(c, i + 1, n, outer, inner, aa);
+            Triangle(a, UvAt(r, FullUv, a), color, ao, UvAt(r, FullUv, ao), edge, bo, UvAt(r, FullUv, bo), edge);
+            Triangle(a, UvAt(r, FullUv, a), color, bo, UvAt(r, FullUv, bo), edge, b, UvAt(r, FullUv, b), color);
+        }
+    }
+
+    private static Vector2 StarCorner(Vector2 c, int i, int n, float outer, float inner, float grow)
+    {
+        float angle = (MathF.PI * 0.5f) + (MathF.Tau * i / n);
+        float radius = ((i & 1) == 0 ? outer : inner) + grow;
+        return c + new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+    }
+
     /// <summary>An outline band around (or inside) a rounded rectangle, from offset d0 to d1 outwards.</summary>
     public void RoundedOutline(Rect r, float radius, float width, Color color)
     {

@@ -8,10 +8,13 @@ namespace Kazkar.Engine.UI;
 /// </summary>
 public sealed class FontLibrary(EngineConsole console)
 {
-    public const string RegularFile = "Andika-Regular.ttf";
-    public const string BoldFile = "Andika-Bold.ttf";
-
     private FontFamily? _default;
+
+    /// <summary>The regular face's file in <see cref="Folder"/>; the game names its font, the engine none.</summary>
+    public string? RegularFile { get; set; }
+
+    /// <summary>The bold face's file; the regular face stands in when unset or missing.</summary>
+    public string? BoldFile { get; set; }
 
     /// <summary>Where the font files are; found next to the program or above it when unset.</summary>
     public string? Folder { get; set; }
@@ -27,6 +30,12 @@ public sealed class FontLibrary(EngineConsole console)
 
     private FontFamily LoadDefault()
     {
+        if (RegularFile == null)
+        {
+            console.Warning("No UI font named; text uses a stand-in font");
+            return FontFamily.Fixed();
+        }
+
         string? folder = Folder ?? ContentFolder.Find("fonts");
         if (folder == null)
         {
@@ -40,7 +49,7 @@ public sealed class FontLibrary(EngineConsole console)
             return FontFamily.Fixed();
         }
 
-        return new FontFamily(regular, LoadFace(Path.Combine(folder, BoldFile)) ?? regular);
+        return new FontFamily(regular, (BoldFile != null ? LoadFace(Path.Combine(folder, BoldFile)) : null) ?? regular);
     }
 
     private FontFace? LoadFace(string path)

@@ -20,8 +20,10 @@ public static class UiFactory
         Canvas canvas = o.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
         CanvasScaler scaler = o.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = UiTheme.ReferenceResolution;
-        scaler.MatchWidthOrHeight = UiTheme.MatchWidthOrHeight;
+        UiStyle style = UiStyle.For(world);
+        scaler.ReferenceResolution = style.ReferenceResolution;
+        scaler.MatchWidthOrHeight = style.MatchWidthOrHeight;
+        scaler.ScreenMatch = style.ScreenMatch;
         EnsureEventSystem(world);
         return canvas;
     }
@@ -59,13 +61,14 @@ public static class UiFactory
     public static RectTransform CreateRect(Component parent, string name, Vector2 size) => CreateRect(parent.Transform, name, size);
 
     /// <summary>A rounded panel with the theme's shadow.</summary>
-    public static Image CreatePanel(Component parent, string name, Vector2 size, Color color, float radius = UiTheme.CornerRadius)
+    public static Image CreatePanel(Component parent, string name, Vector2 size, Color color, float? radius = null)
     {
+        UiStyle style = Style(parent);
         Image image = CreateImage(parent, name, size, color);
-        image.CornerRadius = radius;
-        image.ShadowColor = UiTheme.Palette.Shadow;
-        image.ShadowOffset = UiTheme.ShadowOffset;
-        image.ShadowBlur = UiTheme.ShadowBlur;
+        image.CornerRadius = radius ?? style.CornerRadius;
+        image.ShadowColor = style.Shadow;
+        image.ShadowOffset = style.ShadowOffset;
+        image.ShadowBlur = style.ShadowBlur;
         return image;
     }
 
@@ -78,29 +81,38 @@ public static class UiFactory
         return image;
     }
 
-    public static Label CreateLabel(Component parent, string name, string text, float fontSize = UiTheme.BodyFontSize, Color? color = null, TextAlignment alignment = TextAlignment.MiddleCenter)
+    public static Label CreateLabel(Component parent, string name, string text, float? fontSize = null, Color? color = null, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
-        RectTransform rect = CreateRect(parent, name, new Vector2(400f, fontSize * 1.6f));
+        UiStyle style = Style(parent);
+        float size = fontSize ?? style.BodyFontSize;
+        RectTransform rect = CreateRect(parent, name, new Vector2(400f, size * 1.6f));
         Label label = rect.AddComponent<Label>();
         label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color ?? UiTheme.Palette.Ink;
+        label.FontSize = size;
+        label.Color = color ?? style.DarkText;
         label.Alignment = alignment;
         label.RaycastTarget = false;
         return label;
     }
 
     /// <summary>A big rounded pill with a word on it; <paramref name="onClick"/> is its first listener.</summary>
-    public static Button CreateButton(Component parent, string name, string text, Color color, Action? onClick = null, Vector2? size = null)
+    public static Button CreateButton(Component parent, string name, string text, Color color, Action? onClick = null, Vector2? size = null) =>
+        CreateButton(parent, name, text, color, out _, onClick, size);
+
+    /// <summary>As <see cref="CreateButton(Component, string, string, Color, Action?, Vector2?)"/>, handing back the word's label.</summary>
+    public static Button CreateButton(Component parent, string name, string text, Color color, out Label label, Action? onClick = null, Vector2? size = null)
     {
-        Vector2 s = size ?? new Vector2(UiTheme.ButtonWidth, UiTheme.ButtonHeight);
+        UiStyle style = Style(parent);
+        Vector2 s = size ?? style.ButtonSize;
         Image face = CreatePanel(parent, name, s, color, s.Y * 0.5f);
         Button button = face.AddComponent<Button>();
         button.TargetGraphic = face;
-        button.Colors = UiTheme.ButtonColors;
-        Label label = CreateLabel(face, "Text", text, UiTheme.BodyFontSize, UiTheme.Palette.White);
+        button.Colors = style.ButtonColors;
+
+        // The word takes whichever of the dark and light text colours reads better on the face.
+        label = CreateLabel(face, "Text", text, style.BodyFontSize, style.TextOn(color));
         label.Bold = true;
-        label.OutlineWidth = UiTheme.TextOutlineWidth;
+        label.OutlineWidth = style.TextOutlineWidth;
         label.OutlineColor = new Color(0f, 0f, 0f, 0.25f);
         label.RectTransform.Stretch(16f);
         if (onClick != null)
@@ -114,14 +126,15 @@ public static class UiFactory
     /// <summary>A rounded box with a check mark and a label to its right.</summary>
     public static Toggle CreateToggle(Component parent, string name, string text, bool isOn = false)
     {
+        UiStyle style = Style(parent);
         RectTransform root = CreateRect(parent, name, new Vector2(360f, 64f));
-        Image box = CreatePanel(root, "Background", new Vector2(56f, 56f), UiTheme.Palette.White, 16f);
+        Image box = CreatePanel(root, "Background", new Vector2(56f, 56f), style.Surface, 16f);
         box.RectTransform.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
         box.RectTransform.AnchoredPosition = new Vector2(28f, 0f);
-        Image check = CreateImage(box, "Checkmark", new Vector2(36f, 36f), UiTheme.Palette.MeadowGreen);
+        Image check = CreateImage(box, "Checkmark", new Vector2(36f, 36f), style.Accent);
         check.CornerRadius = 10f;
         check.RaycastTarget = false;
-        Label label = CreateLabel(root, "Label", text, UiTheme.BodyFontSize, UiTheme.Palette.Ink, TextAlignment.MiddleLeft);
+        Label label = CreateLabel(root, "Label", text, style.BodyFontSize, style.DarkText, TextAlignment.MiddleLeft);
         label.RectTransform.Stretch(72f, 0f, 0f, 0f);
 
         // The word is part of the target: small fingers need the whole row.
@@ -136,18 +149,19 @@ public static class UiFactory
     /// <summary>A rounded track with a fill and a round handle.</summary>
     public static Slider CreateSlider(Component parent, string name, float min = 0f, float max = 1f, float value = 0f)
     {
+        UiStyle style = Style(parent);
         RectTransform root = CreateRect(parent, name, new Vector2(400f, 48f));
         Image track = CreateImage(root, "Background", Vector2.Zero, new Color(1f, 1f, 1f, 0.7f));
         track.CornerRadius = 12f;
         track.RectTransform.Stretch(0f, 12f, 0f, 12f);
         RectTransform fillArea = CreateRect(root, "Fill Area", Vector2.Zero);
         fillArea.Stretch(0f, 12f, 0f, 12f);
-        Image fill = CreateImage(fillArea, "Fill", Vector2.Zero, UiTheme.Palette.AmberGold);
+        Image fill = CreateImage(fillArea, "Fill", Vector2.Zero, style.Accent);
         fill.CornerRadius = 12f;
         fill.RaycastTarget = false;
         RectTransform handleArea = CreateRect(root, "Handle Slide Area", Vector2.Zero);
         handleArea.Stretch(24f, 0f, 24f, 0f);
-        Image handle = CreatePanel(handleArea, "Handle", new Vector2(48f, 0f), UiTheme.Palette.White, 24f);
+        Image handle = CreatePanel(handleArea, "Handle", new Vector2(48f, 0f), style.Surface, 24f);
         Slider slider = root.AddComponent<Slider>();
         slider.TargetGraphic = handle;
         slider.FillRect = fill.RectTransform;
@@ -163,12 +177,13 @@ public static class UiFactory
     /// <summary>A rounded white field with a grey placeholder.</summary>
     public static InputField CreateInputField(Component parent, string name, string placeholder, Vector2? size = null)
     {
-        Image face = CreatePanel(parent, name, size ?? new Vector2(480f, 80f), UiTheme.Palette.White, 20f);
+        UiStyle style = Style(parent);
+        Image face = CreatePanel(parent, name, size ?? new Vector2(480f, 80f), style.Surface, 20f);
         face.OutlineWidth = 3f;
-        face.OutlineColor = UiTheme.Palette.SkyBlue;
-        Label hint = CreateLabel(face, "Placeholder", placeholder, UiTheme.BodyFontSize, new Color(0.5f, 0.5f, 0.58f), TextAlignment.MiddleLeft);
+        face.OutlineColor = style.Accent;
+        Label hint = CreateLabel(face, "Placeholder", placeholder, style.BodyFontSize, style.Placeholder, TextAlignment.MiddleLeft);
         hint.RectTransform.Stretch(20f, 8f, 20f, 8f);
-        Label text = CreateLabel(face, "Text", string.Empty, UiTheme.BodyFontSize, UiTheme.Palette.Ink, TextAlignment.MiddleLeft);
+        Label text = CreateLabel(face, "Text", string.Empty, style.BodyFontSize, style.DarkText, TextAlignment.MiddleLeft);
         text.RectTransform.Stretch(20f, 8f, 20f, 8f);
         text.Wrap = false;
         InputField field = face.AddComponent<InputField>();
@@ -200,7 +215,7 @@ public static class UiFactory
         track.RectTransform.SetAnchors(new Vector2(1f, 0f), new Vector2(1f, 1f));
         track.RectTransform.SizeDelta = new Vector2(20f, -24f);
         track.RectTransform.AnchoredPosition = new Vector2(-22f, 0f);
-        Image handle = CreateImage(track, "Handle", Vector2.Zero, UiTheme.Palette.SkyBlue);
+        Image handle = CreateImage(track, "Handle", Vector2.Zero, Style(parent).Accent);
         handle.CornerRadius = 10f;
         Scrollbar bar = track.AddComponent<Scrollbar>();
         bar.HandleRect = handle.RectTransform;
@@ -213,5 +228,11 @@ public static class UiFactory
         scroll.Horizontal = false;
         scroll.VerticalScrollbar = bar;
         return scroll;
+    }
+
+    private static UiStyle Style(Component parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        return UiStyle.For(parent.World);
     }
 }

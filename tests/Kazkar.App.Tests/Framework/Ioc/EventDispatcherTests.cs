@@ -4,7 +4,6 @@ using Kazkar.App.Tests.Framework.Logging;
 
 namespace Kazkar.App.Tests.Framework.Ioc;
 
-[Collection("Log")]
 public sealed class EventDispatcherTests : IDisposable
 {
     private enum Ev

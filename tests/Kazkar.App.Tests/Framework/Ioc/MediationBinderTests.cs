@@ -4,7 +4,6 @@ using Kazkar.Engine.Core;
 
 namespace Kazkar.App.Tests.Framework.Ioc;
 
-[Collection("Log")]
 public sealed class MediationBinderTests : IDisposable
 {
     private readonly LogTestScope _log = new();

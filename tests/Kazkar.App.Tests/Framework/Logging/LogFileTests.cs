@@ -5,15 +5,15 @@ namespace Kazkar.App.Tests.Framework.Logging;
 [Collection("Log")]
 public sealed class LogFileTests : IDisposable
 {
-    private readonly LogTestScope _scope = new();
+    private readonly LogTestScope _scope = new(routed: false);
 
     public void Dispose() => _scope.Dispose();
 
     [Theory]
-    [InlineData("app/data", "app/logs/LOG.txt")]
+    [InlineData("app/data", "app/data/logs/LOG.txt")]
     [InlineData("app/data/", "app/data/logs/LOG.txt")]
-    [InlineData("app/data", "app/logs/other.txt", "other.txt")]
-    public void The_log_folder_is_the_data_folder_cut_at_its_last_separator_plus_logs(string data, string expected, string name = "LOG.txt")
+    [InlineData("app/data", "app/data/logs/other.txt", "other.txt")]
+    public void The_log_folder_is_logs_inside_the_data_folder(string data, string expected, string name = "LOG.txt")
     {
         Log.Configure(Path.Combine(_scope.Root, data), isDebugBuild: true);
 
@@ -39,13 +39,30 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    public void Engine_warnings_and_errors_reach_the_file_and_a_later_console_replaces_the_first()
+    {
+        var first = new Kazkar.Engine.Core.EngineConsole { WriteToStandardStreams = false };
+        var second = new Kazkar.Engine.Core.EngineConsole { WriteToStandardStreams = false };
+        Log.Configure(_scope.DataFolder, isDebugBuild: true, first);
+        Log.Configure(_scope.DataFolder, isDebugBuild: true, second);
+        Log.isSaveToFileEnable = true;
+
+        first.Error("from a world that is gone");
+        second.Info("routine");
+        second.Warning("texture missing");
+        second.Error("shader failed");
+
+        Assert.Equal("\n[Engine warning] texture missing\n[Engine error] shader failed", File.ReadAllText(_scope.LogPath));
+    }
+
+    [Fact]
     public void The_logs_folder_is_created_when_missing()
     {
         Log.Configure(Path.Combine(_scope.Root, "deep", "er", "data"), isDebugBuild: true);
 
         Log.SaveLog("line", "LOG.txt");
 
-        Assert.Equal("\nline", File.ReadAllText(Path.Combine(_scope.Root, "deep", "er", "logs", "LOG.txt")));
+        Assert.Equal("\nline", File.ReadAllText(Path.Combine(_scope.Root, "deep", "er", "data", "logs", "LOG.txt")));
     }
 
     [Fact]

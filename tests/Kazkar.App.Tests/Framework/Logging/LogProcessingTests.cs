@@ -5,7 +5,7 @@ namespace Kazkar.App.Tests.Framework.Logging;
 [Collection("Log")]
 public sealed class LogProcessingTests : IDisposable
 {
-    private readonly LogTestScope _scope = new();
+    private readonly LogTestScope _scope = new(routed: false);
 
     public void Dispose() => _scope.Dispose();
 

@@ -2,13 +2,27 @@ using Kazkar.App.Framework;
 
 namespace Kazkar.App.Tests.Framework.Logging;
 
-/// <summary>Gives a test a fresh log with a recording sink and a temp data folder, and resets it afterwards.</summary>
+/// <summary>
+/// Gives a test a recording sink and a temp data folder. Routed (the default), only this test's lines
+/// reach the sink and tests run side by side; otherwise (tests of the log itself) the process's log is
+/// reset, taken over and reset again afterwards.
+/// </summary>
 internal sealed class LogTestScope : IDisposable
 {
-    public LogTestScope()
+    private readonly IDisposable? _route;
+
+    public LogTestScope(bool routed = true)
     {
-        Log.Reset();
-        Log.SetSink(Sink);
+        if (routed)
+        {
+            _route = Log.RouteHere(Sink);
+        }
+        else
+        {
+            Log.Reset();
+            Log.SetSink(Sink);
+        }
+
         Directory.CreateDirectory(DataFolder);
     }
 
@@ -18,11 +32,19 @@ internal sealed class LogTestScope : IDisposable
 
     public string DataFolder => Path.Combine(Root, "data");
 
-    public string LogPath => Path.Combine(Root, "logs", "LOG.txt");
+    public string LogPath => Path.Combine(DataFolder, "logs", "LOG.txt");
 
     public void Dispose()
     {
-        Log.Reset();
+        if (_route != null)
+        {
+            _route.Dispose();
+        }
+        else
+        {
+            Log.Reset();
+        }
+
         try
         {
             Directory.Delete(Root, recursive: true);

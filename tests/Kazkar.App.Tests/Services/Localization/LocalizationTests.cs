@@ -6,7 +6,6 @@ using Kazkar.Engine.UI;
 
 namespace Kazkar.App.Tests.Services.Localization;
 
-[Collection("Log")]
 public sealed class LocalizationTests : IDisposable
 {
     private const string ScreenPath = "Prefabs/UI/UICanvasHello";

@@ -60,7 +60,7 @@ internal sealed class NetWorld : IDisposable
     {
         Service.AbortAllRequests();
         Server.Dispose();
-        CoroutineExecutor.ResetInstance();
+        ContextState.Reset();
         NetworkFileModel.ResetDirectory();
         _log.Dispose();
     }

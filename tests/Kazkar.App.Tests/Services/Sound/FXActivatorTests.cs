@@ -6,7 +6,6 @@ using Kazkar.Engine.Core;
 
 namespace Kazkar.App.Tests.Services.Sound;
 
-[Collection("Log")]
 public sealed class FXActivatorTests
 {
     private static SoundWorld Make()

@@ -4,7 +4,6 @@ using Kazkar.Engine.Audio;
 
 namespace Kazkar.App.Tests.Services.Sound;
 
-[Collection("Log")]
 public sealed class SFXManagerMusicTests
 {
     private const string Table = """{ "music_loop_menu": "sounds/menu.wav", "music_loop_game1": "sounds/game1.wav", "gone": "sounds/none.wav" }""";

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Rendering;
+
+namespace Kazkar.Content.Characters;
+
+/// <summary>
+/// Shared shapes for the two heroes: chunky low-poly parts on named joints, so animations and
+/// procedural motion can turn an arm or the head by name. Meshes are shared by every figure.
+/// </summary>
+internal static class FigureKit
+{
+    public static readonly Mesh Ball = Mesh.Sphere(1f, 16, 10);
+    public static readonly Mesh SmoothBall = Mesh.Sphere(1f, 24, 16);
+    public static readonly Mesh Limb = Mesh.Capsule(0.5f, 2f, 10, 4);
+    public static readonly Mesh Drum = Mesh.Cylinder(1f, 1f, 14);
+    public static readonly Mesh Skirt = Mesh.Cone(1f, 1f, 12);
+    public static readonly Mesh Petal = Mesh.Sphere(1f, 8, 6).Faceted();
+    public static readonly Mesh Ring = Mesh.Torus(1f, 0.18f, 20, 8);
+    public static readonly Mesh Block = Mesh.Cube();
+
+    /// <summary>An empty joint under <paramref name="parent"/>: the pivot a part turns about.</summary>
+    public static Transform Joint(World world, string name, Transform parent, Vector3 position)
+    {
+        SceneObject o = world.CreateObject(name, parent);
+        o.Transform.LocalPosition = position;
+        return o.Transform;
+    }
+
+    public static MeshRenderer Part(World world, string name, Transform parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler = default)
+    {
+        SceneObject o = world.CreateObject(name, parent);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = scale;
+        o.Transform.LocalEulerAngles = euler;
+        return o.AddComponent<MeshRenderer>().With(mesh, material);
+    }
+
+    public static Material Matte(string name, Color color) => new() { Name = name, Color = color };
+
+    public static Material Glow(string name, Color color, float glow) => new() { Name = name, Color = color, Emission = color * glow };
+
+    /// <summary>
+    /// A friendly face on the front (+Z) of a head of radius <paramref name="r"/>: big eyes with a
+    /// highlight, rosy cheeks, a button nose and a smile of little beads.
+    /// </summary>
+    public static void Face(World world, Transform head, float r, Material skin, Color eyeColor)
+    {
+        Material eye = Matte("Eye", eyeColor);
+        Material white = Glow("EyeShine", Color.White, 0.6f);
+        Material cheek = Matte("Cheek", new Color(1f, 0.55f, 0.55f));
+        Material mouth = Matte("Mouth", new Color(0.55f, 0.12f, 0.16f));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Vector3 e = new(side * r * 0.36f, r * 0.08f, r * 0.88f);
+            Part(world, side < 0 ? "EyeL" : "EyeR", head, SmoothBall, eye, e, new Vector3(r * 0.17f, r * 0.22f, r * 0.1f));
+            Part(world, "Shine", head, Ball, white, e + new Vector3(r * 0.05f, r * 0.08f, r * 0.08f), new Vector3(r * 0.06f));
+            Part(world, "Cheek", head, Ball, cheek, new Vector3(side * r * 0.58f, -r * 0.22f, r * 0.74f), new Vector3(r * 0.17f, r * 0.11f, r * 0.06f));
+            Part(world, "Brow", head, Limb, mouth, new Vector3(side * r * 0.36f, r * 0.38f, r * 0.9f), new Vector3(r * 0.05f, r * 0.08f, r * 0.04f), new Vector3(0f, 0f, 90f - (side * 12f)));
+        }
+
+        Part(world, "Nose", head, Ball, skin, new Vector3(0f, -r * 0.1f, r * 0.98f), new Vector3(r * 0.1f));
+        for (int i = -3; i <= 3; i++)
+        {
+            // Beads along a smiling arc under the nose.
+            float a = i * 0.22f;
+            var at = new Vector3(MathF.Sin(a) * r * 0.36f, -r * 0.52f + ((1f - MathF.Cos(a)) * r * 0.55f), r * (0.86f - (MathF.Abs(i) * 0.03f)));
+            Part(world, "Smile", head, Ball, mouth, at, new Vector3(r * 0.065f));
+        }
+    }
+
+    /// <summary>An arm hanging from a shoulder joint: sleeve, then a hand.</summary>
+    public static Transform Arm(World world, string name, Transform torso, Vector3 shoulder, Material sleeve, Material skin, float length)
+    {
+        Transform joint = Joint(world, name, torso, shoulder);
+        Part(world, "Sleeve", joint, Limb, sleeve, new Vector3(0f, -length * 0.45f, 0f), new Vector3(length * 0.3f, length * 0.5f, length * 0.3f));
+        Part(world, "Hand", joint, Ball, skin, new Vector3(0f, -length * 0.98f, 0f), new Vector3(length * 0.17f));
+        return joint;
+    }
+
+    /// <summary>A leg from a hip joint: the leg, then a rounded boot pointing forward.</summary>
+    public static Transform Leg(World world, string name, Transform torso, Vector3 hip, Material leg, Material boot, float length)
+    {
+        Transform joint = Joint(world, name, torso, hip);
+        Part(world, "Shin", joint, Limb, leg, new Vector3(0f, -length * 0.45f, 0f), new Vector3(length * 0.3f, length * 0.48f, length * 0.3f));
+        Part(world, "Boot", joint, SmoothBall, boot, new Vector3(0f, -length * 0.95f, length * 0.08f), new Vector3(length * 0.2f, length * 0.15f, length * 0.3f));
+        return joint;
+    }
+}

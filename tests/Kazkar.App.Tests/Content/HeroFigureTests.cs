@@ -1,0 +1,82 @@
+using System.Numerics;
+using Kazkar.Content.Characters;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Hosting;
+using Kazkar.Engine.Rendering;
+using Kazkar.Engine.Timing;
+
+namespace Kazkar.App.Tests.Content;
+
+public sealed class HeroFigureTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "kazkar-heroes-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(Hero.Tivra, "Tivra")]
+    [InlineData(Hero.Kobzar, "Kobzar")]
+    public void A_hero_stands_about_one_unit_tall_with_its_hand_and_joints_wired(Hero hero, string name)
+    {
+        var world = new World(_folder);
+        HeroFigure figure = HeroFigure.Build(world, hero);
+
+        Assert.Equal(name, figure.Root.Name);
+        Assert.True(figure.Render.Transform.IsChildOf(figure.Root.Transform));
+        Assert.True(figure.ShootingPoint.IsChildOf(figure.Rig.ArmRight!));
+        Assert.All(new[] { figure.Rig.Body, figure.Rig.Head, figure.Rig.ArmLeft, figure.Rig.LegLeft, figure.Rig.LegRight, figure.Rig.Flutter }, j => Assert.NotNull(j));
+
+        // Feet on the ground, head about a unit up: the runner and the menus frame it at that size.
+        (float low, float high) = VerticalExtent(figure.Root);
+        Assert.InRange(low, -0.1f, 0.05f);
+        Assert.InRange(high, 0.9f, 1.3f);
+    }
+
+    [Fact]
+    public void Steering_leans_a_flying_hero_and_a_standing_one_keeps_upright()
+    {
+        var world = new World(_folder);
+        HeroFigure figure = HeroFigure.Build(world, Hero.Tivra);
+        var host = new HeadlessHost(world, new SimulatedClock());
+        host.Step(2);
+        Assert.InRange(figure.Rig.Body!.LocalEulerAngles.X, -5f, 5f);
+
+        figure.Rig.Pose = FigurePose.Fly;
+        figure.Rig.Lean = new Vector2(0f, 1f);
+        host.Step(2);
+        Vector3 leaning = figure.Rig.Body.LocalEulerAngles;
+        figure.Rig.Lean = new Vector2(0f, -1f);
+        host.Step(2);
+
+        Assert.True(leaning.X > 20f, $"body pitch {leaning.X}");
+        Assert.NotEqual(Normalise(leaning.Z), Normalise(figure.Rig.Body.LocalEulerAngles.Z), 1);
+    }
+
+    private static float Normalise(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
+
+    private static (float Low, float High) VerticalExtent(SceneObject root)
+    {
+        float low = float.MaxValue, high = float.MinValue;
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers);
+        foreach (MeshRenderer r in renderers)
+        {
+            Bounds b = r.Mesh!.Bounds;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) == 0 ? b.Min.X : b.Max.X, (corner & 2) == 0 ? b.Min.Y : b.Max.Y, (corner & 4) == 0 ? b.Min.Z : b.Max.Z);
+                float y = r.Transform.TransformPoint(local).Y;
+                low = MathF.Min(low, y);
+                high = MathF.Max(high, y);
+            }
+        }
+
+        return (low, high);
+    }
+}
