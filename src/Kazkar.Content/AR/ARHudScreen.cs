@@ -30,9 +30,9 @@ internal static class ARHudScreen
         view.hintText = tapHint;
 
         Button back = Round(canvas, "BackButton", P.BerryRed, new Vector2(0f, 1f), new Vector2(80f, -80f));
-        Label arrow = UiFactory.CreateLabel(back, "Arrow", "←", 64f, P.White);
+        Label arrow = UiFactory.CreateLabel(back, "Arrow", "←", 54f, P.White);
         arrow.Bold = true;
-        arrow.RectTransform.Stretch(0f, 8f, 0f, 0f);
+        arrow.RectTransform.Stretch();
         view.backButton = back;
 
         Button restart = Round(canvas, "RestartButton", P.MeadowGreen, new Vector2(1f, 1f), new Vector2(-80f, -80f));
@@ -119,16 +119,16 @@ internal static class ARHudScreen
             ScreenKit.Anchor(down.RectTransform, corner, inward * new Vector2(7f, 45f));
         }
 
-        Image card = UiFactory.CreatePanel(hint, "Card", new Vector2(820f, 96f), new Color(0.16f, 0.12f, 0.36f, 0.72f), 48f);
+        Image card = UiFactory.CreatePanel(hint, "Card", new Vector2(860f, 120f), new Color(0.16f, 0.12f, 0.36f, 0.92f), 48f);
         card.RaycastTarget = false;
-        ScreenKit.Anchor(card.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, -70f));
-        Label words = ScreenKit.Text(card, "Text", "ar_hint", 38f, P.White, new Vector2(780f, 90f));
+        ScreenKit.Anchor(card.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, -76f));
+        Label words = ScreenKit.Text(card, "Text", "ar_hint", 36f, P.White, new Vector2(820f, 116f));
         words.Bold = true;
-        Label tap = ScreenKit.Text(hint, "TapHint", "ar_hint_desk", 26f, P.Cream, new Vector2(900f, 50f));
-        tap.OutlineWidth = 2f;
-        tap.OutlineColor = P.Ink;
-        ScreenKit.Anchor(tap.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, -140f));
-        tapHint = tap.SceneObject;
+        Image pill = UiFactory.CreatePanel(hint, "TapHint", new Vector2(980f, 60f), new Color(0.16f, 0.12f, 0.36f, 0.92f), 30f);
+        pill.RaycastTarget = false;
+        ScreenKit.Anchor(pill.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, -172f));
+        ScreenKit.Text(pill, "Text", "ar_hint_desk", 24f, P.Cream, new Vector2(960f, 56f));
+        tapHint = pill.SceneObject;
         return hint.SceneObject;
     }
 
