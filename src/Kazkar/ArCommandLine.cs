@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Kazkar.App;
 using Kazkar.App.AR.Tracking;
+using Kazkar.App.Commands.Screens;
 using Kazkar.App.Framework;
 using Kazkar.Content;
 using Kazkar.Engine.Core;
@@ -129,6 +130,14 @@ internal static class ArCommandLine
             if (++_frames < 3 || World.Find(GameContent.RootName)?.GetComponent<MainContextView>()?.Context is not MainContextRoot context)
             {
                 return;
+            }
+
+            // The selection screen is skipped, and with it its first-run language question: the popup goes
+            // unanswered, so a normal start asks it again.
+            if (World.Find(UILanguageShowCommand.NAME) is { } question)
+            {
+                question.Name = "destroy";
+                World.Destroy(question);
             }
 
             context.Dispatcher.Dispatch(EventGlobal.E_StartARgame);
