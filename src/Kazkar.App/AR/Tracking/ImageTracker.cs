@@ -60,6 +60,12 @@ public sealed class ImageTracker : Component
     {
         string folder = World.Content.Resolve(ArRuntime.MarkerFolder);
         List<MarkerPicture> pictures = _pictures = MarkerLibrary.Load(folder, ArRuntime.PictureNames, _messages.Enqueue);
+        if (pictures.Count == 0)
+        {
+            Log.Error("ImageTracker: no marker pictures in " + folder + "; nothing can be tracked");
+            return;
+        }
+
         bool threaded = ArRuntime.Threaded;
         Func<double>? clock = threaded ? null : () => World.Time.UnscaledTime;
         DeskSource Desk() => DeskSource.FromFolder(folder, ArRuntime.PictureNames, clock) ?? throw new InvalidOperationException("no marker pictures in " + folder);
