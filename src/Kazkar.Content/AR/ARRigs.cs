@@ -50,7 +50,7 @@ internal static class ARRigs
 
         // A warm key light from above the viewer's shoulder and a soft fill, so content reads as standing on the page.
         SceneObject sun = world.CreateObject("ARSun", o.Transform);
-        sun.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
+        sun.Transform.LocalEulerAngles = new Vector3(28f, -25f, 0f);
         Light key = sun.AddComponent<Light>();
         key.Type = LightType.Directional;
         key.Color = new Color(1f, 0.95f, 0.85f);

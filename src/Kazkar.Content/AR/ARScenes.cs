@@ -106,6 +106,11 @@ internal static class ARScenes
         Swing sweep = broom.AddComponent<Swing>();
         sweep.Degrees = 25f;
         sweep.Period = 1.6f;
+        var helper = k.Person("Helper", root, new Vector3(0.18f, 0.03f, -0.08f), Skin, new Color(0.35f, 0.6f, 0.95f), -25f, dress: true);
+        k.Part("Hair", helper.Head, ARKit.Ball, new Color(0.95f, 0.75f, 0.3f), new Vector3(0f, 0.02f, 0.015f), new Vector3(0.13f, 0.12f, 0.12f));
+        k.Part("Bow", helper.Head, ARKit.Ball, Berry, new Vector3(0f, 0.07f, 0.02f), new Vector3(0.06f, 0.03f, 0.03f));
+        Wave(helper.LeftArm, 0f);
+        helper.Figure.AddComponent<Hop>().Height = 0.012f;
         k.Sign(root, "Прибери кімнату!", new Vector3(-0.05f, 0.36f, 0.26f), Berry, 0.5f);
         k.Sparkles(root, new Vector3(0f, 0.05f, -0.05f), 0.3f, new Color(0.85f, 0.8f, 0.7f), new Color(1f, 1f, 0.9f), 8f);
     }
@@ -220,7 +225,7 @@ internal static class ARScenes
         k.Part("Pan", root, ARKit.Can, Berry, new Vector3(-0.32f, 0.19f, 0.22f), new Vector3(0.09f, 0.04f, 0.09f));
         k.Part("Kettle", root, ARKit.Ball, Sky, new Vector3(-0.17f, 0.21f, 0.22f), new Vector3(0.08f, 0.07f, 0.08f));
 
-        (string Name, Color Color, string Word)[] bins = [("Green", new Color(0.3f, 0.72f, 0.35f), "Скло"), ("Yellow", new Color(1f, 0.82f, 0.2f), "Пластик"), ("Blue", new Color(0.25f, 0.5f, 0.9f), "Папір")];
+        (string Name, Color Color)[] bins = [("Green", new Color(0.3f, 0.72f, 0.35f)), ("Yellow", new Color(1f, 0.82f, 0.2f)), ("Blue", new Color(0.25f, 0.5f, 0.9f))];
         for (int i = 0; i < bins.Length; i++)
         {
             SceneObject bin = k.Group(bins[i].Name + "Bin", root, new Vector3(0.08f + (i * 0.13f), 0.03f, 0.16f));
@@ -230,7 +235,10 @@ internal static class ARScenes
             flap.Axis = Vector3.UnitX;
             flap.Degrees = 12f;
             flap.Period = 1.5f + (i * 0.3f);
-            k.Sign(bin.Transform, bins[i].Word, new Vector3(0f, 0.1f, -0.055f), bins[i].Color * 0.7f, 0.11f);
+
+            // The same white signs as on the printed picture: a triangle, a ball, a square.
+            Mesh sign = i switch { 0 => ARKit.Facet, 1 => ARKit.Ball, _ => ARKit.Block };
+            k.Part("Sign", bin.Transform, sign, Color.White, new Vector3(0f, 0.08f, -0.05f), new Vector3(0.05f, 0.05f, 0.012f), i == 0 ? new Vector3(-90f, 0f, 0f) : Vector3.Zero, glow: 0.2f);
         }
 
         Color[] junk = [new(0.6f, 0.9f, 0.7f), new(1f, 0.9f, 0.4f), new(0.95f, 0.95f, 0.9f), new(0.55f, 0.7f, 1f)];
@@ -244,6 +252,19 @@ internal static class ARScenes
             hop.Phase = i * 0.5f;
         }
 
+        var chef = k.Person("Chef", root, new Vector3(-0.12f, 0.03f, 0.02f), Skin, new Color(0.95f, 0.95f, 0.98f), 20f);
+        k.Part("Hat", chef.Head, ARKit.Can, Color.White, new Vector3(0f, 0.075f, 0f), new Vector3(0.09f, 0.07f, 0.09f));
+        k.Part("Puff", chef.Head, ARKit.Ball, Color.White, new Vector3(0f, 0.12f, 0f), new Vector3(0.12f, 0.06f, 0.12f));
+        k.Part("Apron", chef.Figure.Transform, ARKit.Block, Berry, new Vector3(0f, 0.1f, -0.058f), new Vector3(0.08f, 0.1f, 0.006f));
+        Wave(chef.RightArm, 0.5f);
+        chef.Figure.AddComponent<Hop>().Height = 0.01f;
+        for (int i = 0; i < 3; i++)
+        {
+            k.Part("Jar", root, ARKit.Can, new[] { Berry, Gold, Sky }[i], new Vector3(-0.36f + (i * 0.07f), 0.27f, 0.27f), new Vector3(0.04f, 0.06f, 0.04f));
+        }
+
+        k.Part("Shelf", root, ARKit.Block, new Color(0.6f, 0.4f, 0.25f), new Vector3(-0.29f, 0.235f, 0.27f), new Vector3(0.26f, 0.012f, 0.05f));
+        k.Sparkles(root, new Vector3(0.21f, 0.2f, 0.16f), 0.15f, Color.White, new Color(0.7f, 1f, 0.8f), 10f);
         k.Sign(root, "Сортуй сміття!", new Vector3(0.1f, 0.34f, 0.28f), new Color(0.25f, 0.6f, 0.45f), 0.44f);
     }
 
