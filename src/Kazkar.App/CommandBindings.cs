@@ -4,6 +4,7 @@ using Kazkar.App.Commands.Screens;
 using Kazkar.App.Framework;
 using Kazkar.App.Framework.Ioc;
 using Kazkar.App.Hub;
+using Kazkar.App.Level;
 using Kazkar.App.Services.Analytics;
 using Kazkar.App.UI.Animation;
 
@@ -48,7 +49,7 @@ internal static class CommandBindings
             .Pooled();
         t.Bind(EventGlobal.E_StopVRgame)
             .To<RetainFewSecondsCommand>()
-            .Pending("RemoveLevelCommand")
+            .To<RemoveLevelCommand>()
             .To<PortalsMenuHideCommand>()
             .To<DeleteVRCameraCommand>()
             .To<RetainFewSecondsCommand>()
@@ -67,7 +68,7 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_UICanvasARHUDShow).To<UICanvasARHUDShowCommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasARHUDHide).To<UICanvasARHUDHideCommand>().Pooled();
         t.Bind(EventGlobal.E_SetVRMode).To<SetVRModeCommand>().InSequence().Pooled();
-        t.Bind(EventGlobal.E_Set2DMode).To<Set2DModeCommand>().Pending("RemoveLevelCommand").InSequence().Pooled();
+        t.Bind(EventGlobal.E_Set2DMode).To<Set2DModeCommand>().To<RemoveLevelCommand>().InSequence().Pooled();
         t.Bind(EventGlobal.E_RestartARContent).To<RestartARContentCommand>().InSequence().Pooled();
         t.Bind(EventGlobal.E_UIAnimanionImageRectUI).To<AnimanionImageRectUICommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasEmailShow).To<UICanvasEmailShowCommand>().Pooled();
@@ -117,15 +118,15 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_RemovePlayer).Pending("DestroyPlayerCommand");
         t.Bind(EventGlobal.E_SpawnPreviewPlayer).Pending("SpawnPreviewPlayerCommand");
         t.Bind(EventGlobal.E_RemovePreviewPlayer).Pending("DestroyPreviewPlayerCommand");
-        t.Bind(EventGlobal.E_LoadLevel).Pending("ClearScoreCommand").Pending("LoadLevelFromResourcesCommand").Pooled();
-        t.Bind(EventGlobal.E_RemoveLevel).Pending("RemoveLevelCommand").Pooled();
-        t.Bind(EventGlobal.E_LoadPreviewLevel).Pending("ClearScoreCommand").Pending("LoadPreviewLevelFromResourcesCommand").Pooled();
+        t.Bind(EventGlobal.E_LoadLevel).To<ClearScoreCommand>().To<LoadLevelFromResourcesCommand>().Pooled();
+        t.Bind(EventGlobal.E_RemoveLevel).To<RemoveLevelCommand>().Pooled();
+        t.Bind(EventGlobal.E_LoadPreviewLevel).To<ClearScoreCommand>().To<LoadPreviewLevelFromResourcesCommand>().Pooled();
         t.Bind(EventGlobal.E_TutorialCardboardShow).To<TutorialShowCommand>().Pooled();
         t.Bind(EventGlobal.E_TutorialCardboardHide).To<TutorialHideCommand>().Pooled();
         t.Bind(EventGlobal.E_MenuTutorialShow).To<UIMenuTutorialShowCommand>().Pooled();
         t.Bind(EventGlobal.E_MenuTutorialHide).To<UIMenuTutorialHideCommand>().Pooled();
         t.Bind(EventGlobal.E_Collect).Pending("CollectItemCommand").Pooled();
-        t.Bind(EventGlobal.E_ClearScore).Pending("ClearScoreCommand").Pooled();
+        t.Bind(EventGlobal.E_ClearScore).To<ClearScoreCommand>().Pooled();
         t.Bind(EventGlobal.E_AddScreenshotView).Pending("AddScreenshotViewCommand").InSequence();
         t.Bind(EventGlobal.E_RemoveScreenshotView).Pending("RemoveScreenshotViewCommand").InSequence();
         t.Bind(EventGlobal.E_StartVideoCapture).Pending("StartAndroidVideoCaptureCommand").Pooled();

@@ -1,5 +1,6 @@
 using Kazkar.App.AR;
 using Kazkar.App.AR.Hud;
+using Kazkar.App.Level;
 using Kazkar.App.UI;
 
 namespace Kazkar.App;
@@ -15,7 +16,7 @@ internal static class MediationBindings
     {
         var t = new MediationTable();
         t.Pending("CameraView", "CameraMediator");
-        t.Pending("LevelView", "LevelMediator");
+        t.Bind<LevelView, LevelMediator>();
         t.Pending("PlayerView", "PlayerMediator");
         t.Pending("CardboardTutorialView", "CardboardTutorialMediator");
         t.Bind<UICanvasSelectGameView, UICanvasSelectGameMediator>();

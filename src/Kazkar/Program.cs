@@ -36,6 +36,7 @@ internal static class Program
         WindowCommandLine.AddTo(root);
         ScreenshotTour.AddOptions(root);
         ArCommandLine.AddTo(root);
+        var levels = LevelCommandLine.AddTo(root);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -52,6 +53,11 @@ internal static class Program
         if (parsed.Action is not null)
         {
             return parsed.Invoke();
+        }
+
+        if (PicturePaths.RefuseFile(parsed.GetValue(screenshot)) is int badPicture)
+        {
+            return badPicture;
         }
 
         if (!WindowCommandLine.TryGetMaxFps(parsed, out int? maxFps))
@@ -75,13 +81,18 @@ internal static class Program
             PrintViewer = parsed.GetValue(printViewer),
             NoGyroscope = parsed.GetValue(noGyroscope),
             VrDemo = parsed.GetValue(vrDemo),
-            MaxFps = maxFps,
             LogFile = parsed.GetValue(logFile),
+            MaxFps = maxFps,
         };
         if (options.Frames is < 0)
         {
             Console.Error.WriteLine("kazkar: --frames must be 0 or more");
             return 2;
+        }
+
+        if (levels.TryRun(parsed, options, out int levelCode))
+        {
+            return levelCode;
         }
 
         if (options.Screenshot != null && options.Headless)
@@ -95,7 +106,13 @@ internal static class Program
 
     private static int Run(Options options)
     {
-        var world = new World(DataFolder.Resolve(options.DataDir));
+        if (DataFolderStartup.Open(options.DataDir, claim: !options.PrintViewer, out string dataFolder, out IDisposable? folderLock) is int refused)
+        {
+            return refused;
+        }
+
+        using IDisposable? held = folderLock;
+        var world = new World(dataFolder);
         // <data folder>/logs: the user's own folder, writable even when the program is installed read-only.
         Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild, world.Console);
         Log.isSaveToFileEnable = options.LogFile;
@@ -136,6 +153,7 @@ internal static class Program
         else
         {
             var host = new WindowHost(world, WindowCommandLine.For(world, options.Frames, options.Screenshot, options.MaxFps));
+            DateTime started = DateTime.UtcNow;
 
             // The scene loads once the backend (with the sound device) is in, so its sounds reach the device.
             code = host.Run(
@@ -145,6 +163,7 @@ internal static class Program
                     world.Scenes.LoadScene(firstScene);
                 },
                 beforeClose: () => dump = options.DumpScene ? SceneDump.Write(world) : null);
+            code = PicturePaths.Written(options.Screenshot, started, code);
         }
 
         if (options.DumpScene)
