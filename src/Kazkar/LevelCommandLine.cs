@@ -105,7 +105,12 @@ internal sealed class LevelCommandLine
             }
 
             world.Shutdown();
-            return player is { Done: true, ReachedEnd: false, Died: true } ? 1 : 0;
+            if (common.DumpScene)
+            {
+                Console.Out.Write(SceneDump.Write(world));
+            }
+
+            return 0;
         }
 
         var host = new WindowHost(world, WindowCommandLine.For(world, common.Frames ?? (common.Screenshot != null ? 90 : null), common.Screenshot, common.MaxFps));
