@@ -1,0 +1,77 @@
+using System.Globalization;
+using Kazkar.App.Framework.Ioc;
+using Kazkar.App.Hub;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.UI;
+
+namespace Kazkar.App.UI;
+
+/// <summary>
+/// The hub's amber counter, floating in front of the eyes; while the child looks at the next portal it
+/// also shows the amber owned against the price.
+/// </summary>
+public sealed class UIHUDAmberBehaviour : Component
+{
+    private Action<IEvent>? _onShow;
+    private Action? _onHide;
+
+    public Label? DistanceText { get; set; }
+
+    public Label? NeedMoneyText { get; set; }
+
+    public SceneObject? NeedMoneyGO { get; set; }
+
+    public float planeDistance { get; set; } = 25f;
+
+    protected override void Start()
+    {
+        if (DistanceText != null)
+        {
+            DistanceText.Text = Amber().ToString(CultureInfo.InvariantCulture);
+        }
+
+        NeedMoneyGO?.SetActive(false);
+        _onShow = e => OnNeedMoneyShow(e.data);
+        _onHide = () => NeedMoneyGO?.SetActive(false);
+        MainContextView.AddListenerStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyShow, _onShow);
+        MainContextView.AddListenerStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyHide, _onHide);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onShow != null)
+        {
+            MainContextView.RemoveListenerStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyShow, _onShow);
+            MainContextView.RemoveListenerStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyHide, _onHide!);
+        }
+    }
+
+    protected override void OnGui()
+    {
+        if (GetComponent<HeadLockedPanel>() is { } panel)
+        {
+            panel.PlaneDistance = planeDistance;
+            panel.Place();
+        }
+    }
+
+    public void OnNeedMoneyShow(object? data)
+    {
+        if (data is not PortalBehaviour portal)
+        {
+            return;
+        }
+
+        int amber = Amber();
+        if (amber < portal.levelOpenCost)
+        {
+            NeedMoneyGO?.SetActive(true);
+            if (NeedMoneyText != null)
+            {
+                NeedMoneyText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", amber, portal.levelOpenCost);
+            }
+        }
+    }
+
+    private int Amber() => World.Preferences.GetInt(Models.PrefKeys.AllCrystalS, Models.PrefKeys.AllCrystalSDefault);
+}
