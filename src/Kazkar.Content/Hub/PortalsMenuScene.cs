@@ -19,7 +19,7 @@ namespace Kazkar.Content.Hub;
 /// before the child, in the order of the tale, each either an open glowing portal or a closed stand
 /// with a sign, a lock and a price. A hero switch stands to the right.
 /// </summary>
-internal static class PortalsMenuScene
+public static class PortalsMenuScene
 {
     /// <summary>One portal: the level it opens, its price in amber and the colour of its swirl.</summary>
     public sealed record PortalEntry(string Level, int Cost, Color Swirl);
@@ -35,7 +35,7 @@ internal static class PortalsMenuScene
         new("Cave", 1000, new Color(0.4f, 0.95f, 0.95f)),
     ];
 
-    public const float Radius = 7f;
+    public const float Radius = 5.5f;
 
     public const float EyeHeight = 1.6f;
 
@@ -88,8 +88,13 @@ internal static class PortalsMenuScene
             place.LocalPosition = at;
             place.LocalEulerAngles = new Vector3(0f, yaw, 0f);
             view._portalsOpen.Add(OpenPortal(world, place, name, entry));
-            view._portalsClose.Add(ClosedStand(world, place, name, entry));
-            view._portalsFake.Add(FakeGlow(world, place, name + "_Fake", entry));
+
+            // A free level has no stand: its portal is always open.
+            if (entry.Cost > 0)
+            {
+                view._portalsClose.Add(ClosedStand(world, place, name, entry));
+                view._portalsFake.Add(FakeGlow(world, place, name + "_Fake", entry));
+            }
         }
 
         HeroSwitch(world, root.Transform);
@@ -182,8 +187,8 @@ internal static class PortalsMenuScene
         text.RectTransform.SizeDelta = new Vector2(540f, 110f);
         portal.TextNameUkraine = text;
         portal.textCanvas = plate.SceneObject;
-        portal.baseScale = Vector3.One;
-        portal.hoverScale = new Vector3(1.25f);
+        portal.baseScale = plate.Transform.LocalScale;
+        portal.hoverScale = plate.Transform.LocalScale * 1.25f;
         portal.showTime = 0.3f;
         portal.hideTime = 0.3f;
         portal.EnableOnPointerEnter = Halo(world, o.Transform, entry.Swirl);
@@ -205,10 +210,12 @@ internal static class PortalsMenuScene
         SceneObject shackle = world.CreateObject("Shackle", padlock.Transform);
         shackle.Transform.LocalPosition = new Vector3(0f, 0.28f, 0f);
         shackle.AddComponent<MeshRenderer>().With(Mesh.Torus(0.16f, 0.05f, 20, 8), new Material(ShaderNames.Unlit) { Name = "Shackle", Color = new Color(0.85f, 0.8f, 0.9f) });
+        stand.canBuyLockColor = P.MeadowGreen;
+        stand.canBuyParticlesColor = new Color(0.6f, 1f, 0.6f);
         stand.closedParticles = PropObjects.Motes(o.Transform, new Vector3(0f, 1.3f, 0f), new Vector3(1.6f, 2f, 0.6f), new Color(0.85f, 0.75f, 1f), P.White, 5f, 0.06f);
 
         // The sign turns from the name to the price while looked at.
-        Canvas sign = UiFactory.CreateWorldCanvas(world, "Sign", new Vector2(560f, 200f), 0.0045f, o.Transform);
+        Canvas sign = UiFactory.CreateWorldCanvas(world, "Sign", new Vector2(560f, 200f), 0.0055f, o.Transform);
         sign.Transform.LocalPosition = new Vector3(0f, 2.35f, -0.1f);
         stand.portalCanvas = sign.SceneObject;
         Image board = UiFactory.CreatePanel(sign, "Board", new Vector2(560f, 200f), new Color(0.55f, 0.38f, 0.28f), 34f);
@@ -220,8 +227,9 @@ internal static class PortalsMenuScene
         label.RectTransform.SizeDelta = new Vector2(520f, 110f);
         label.RectTransform.AnchoredPosition = new Vector2(0f, 30f);
         stand.portalName = label;
-        Label about = ScreenKit.Text(board, "About", "level_" + entry.Level + "_about", 28f, P.Cream, new Vector2(520f, 60f));
-        about.RectTransform.AnchoredPosition = new Vector2(0f, -55f);
+        // The line about the level turns away with the name when the price shows.
+        Label about = ScreenKit.Text(label, "About", "level_" + entry.Level + "_about", 30f, P.Cream, new Vector2(540f, 60f));
+        about.RectTransform.AnchoredPosition = new Vector2(0f, -85f);
         RectTransform cost = UiFactory.CreateRect(board, "Cost", new Vector2(520f, 180f));
         var gem = UiFactory.CreateRect(cost, "Gem", new Vector2(90f, 90f));
         gem.AnchoredPosition = new Vector2(-120f, 0f);

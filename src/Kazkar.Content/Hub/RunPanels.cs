@@ -38,8 +38,9 @@ internal static class RunPanels
         view.crystal = CrystalIcon(pill, new Vector2(-72f, 0f));
         view.DistanceText = Figure(pill, "DistanceText", new Vector2(140f, 90f), new Vector2(38f, 0f));
 
-        view.slider1 = Bar(canvas, "Slider1", new Vector2(250f, -80f));
-        view.slider2 = Bar(canvas, "Slider2", new Vector2(0f, 60f), new Vector2(0.5f, 0f));
+        view.slider1 = Bar(canvas, "Slider1", new Vector2(230f, -60f));
+        view.slider2 = Bar(canvas, "Slider2", new Vector2(230f, -110f));
+        Hearts(canvas, view);
 
         Image hint = UiFactory.CreatePanel(canvas, "TutorialImage", new Vector2(720f, 150f), P.DuskPurple, 36f);
         hint.OutlineWidth = 5f;
@@ -63,10 +64,10 @@ internal static class RunPanels
         CrystalIcon(pill, new Vector2(-72f, 0f));
         amber.DistanceText = Figure(pill, "DistanceText", new Vector2(140f, 90f), new Vector2(38f, 0f));
 
-        Image need = Pill(canvas, "NeedMoney", new Vector2(420f, 100f), new Vector2(0f, -200f));
+        Image need = Pill(canvas, "NeedMoney", new Vector2(460f, 100f), new Vector2(0f, -200f));
         need.Color = P.BerryInk;
-        CrystalIcon(need, new Vector2(-150f, 0f));
-        amber.NeedMoneyText = Figure(need, "NeedMoneyText", new Vector2(300f, 90f), new Vector2(40f, 0f));
+        CrystalIcon(need, new Vector2(-175f, 0f));
+        amber.NeedMoneyText = Figure(need, "NeedMoneyText", new Vector2(320f, 90f), new Vector2(45f, 0f));
         amber.NeedMoneyText.Color = P.White;
         amber.NeedMoneyGO = need.SceneObject;
         return ScreenKit.Done(canvas, amber).SceneObject;
@@ -134,6 +135,38 @@ internal static class RunPanels
         return ScreenKit.Done(canvas, view).SceneObject;
     }
 
+    /// <summary>The lives: red hearts in a row under the crystals; a lost life goes pale.</summary>
+    private static void Hearts(Canvas canvas, UIHUDView view)
+    {
+        RectTransform row = UiFactory.CreateRect(canvas, "Lives", new Vector2(250f, 60f));
+        ScreenKit.Anchor(row, new Vector2(0.5f, 1f), new Vector2(-250f, -165f));
+        for (int i = 0; i < UIHUDView.MaxLives; i++)
+        {
+            RectTransform heart = UiFactory.CreateRect(row, "Heart" + i, new Vector2(56f, 56f));
+            heart.AnchoredPosition = new Vector2((i - 1) * 70f, 0f);
+            ScreenKit.Circle(heart, "Back", 56f, P.Cream);
+            view.lifeSlots.Add(heart.SceneObject);
+            view.lifeIcons.Add(Heart(heart, 34f, P.BerryRed));
+        }
+    }
+
+    /// <summary>A heart of two round lobes over a turned square.</summary>
+    private static SceneObject Heart(Component parent, float size, Color color)
+    {
+        RectTransform heart = UiFactory.CreateRect(parent, "Heart", new Vector2(size, size));
+        Image point = UiFactory.CreateImage(heart, "Point", new Vector2(size * 0.62f, size * 0.62f), color);
+        point.RaycastTarget = false;
+        point.CornerRadius = size * 0.08f;
+        point.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        point.RectTransform.AnchoredPosition = new Vector2(0f, -size * 0.12f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            ScreenKit.Circle(heart, "Lobe", size * 0.52f, color).RectTransform.AnchoredPosition = new Vector2(side * size * 0.2f, size * 0.12f);
+        }
+
+        return heart.SceneObject;
+    }
+
     private static Canvas HeadPanel(World world, string name)
     {
         Canvas canvas = UiFactory.CreateWorldCanvas(world, name, HeadPanelSize, 0.01f);
@@ -191,6 +224,7 @@ internal static class RunPanels
             fill.Color = P.AmberGold;
         }
 
+        bar.HandleRect?.SceneObject.SetActive(false);
         bar.SceneObject.SetActive(false);
         return bar;
     }

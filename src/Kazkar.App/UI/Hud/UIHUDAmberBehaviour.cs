@@ -14,6 +14,7 @@ public sealed class UIHUDAmberBehaviour : Component
 {
     private Action<IEvent>? _onShow;
     private Action? _onHide;
+    private int _shown = int.MinValue;
 
     public Label? DistanceText { get; set; }
 
@@ -25,11 +26,7 @@ public sealed class UIHUDAmberBehaviour : Component
 
     protected override void Start()
     {
-        if (DistanceText != null)
-        {
-            DistanceText.Text = Amber().ToString(CultureInfo.InvariantCulture);
-        }
-
+        ShowAmber();
         NeedMoneyGO?.SetActive(false);
         _onShow = e => OnNeedMoneyShow(e.data);
         _onHide = () => NeedMoneyGO?.SetActive(false);
@@ -52,6 +49,19 @@ public sealed class UIHUDAmberBehaviour : Component
         {
             panel.PlaneDistance = planeDistance;
             panel.Place();
+        }
+
+        // A purchase in the hub spends amber while the counter is up: the child sees it go down.
+        ShowAmber();
+    }
+
+    private void ShowAmber()
+    {
+        int amber = Amber();
+        if (DistanceText != null && amber != _shown)
+        {
+            _shown = amber;
+            DistanceText.Text = amber.ToString(CultureInfo.InvariantCulture);
         }
     }
 

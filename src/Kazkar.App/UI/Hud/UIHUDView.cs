@@ -17,10 +17,15 @@ public sealed class UIHUDView : ScreenView
     /// <summary>The amber that finishes the game on the last level.</summary>
     public const int GameGoal = 1500;
 
+    /// <summary>Places for hearts in the template; a hero with fewer lives leaves the rest hidden.</summary>
+    public const int MaxLives = 3;
+
     private Action? _onCollect;
     private Action<IEvent>? _onBoster;
     private Action<IEvent>? _onHint;
     private int _shownFigure = int.MinValue;
+    private PlayerView? _player;
+    private int _mostLives;
 
     public UIHUDView() => UsesKeyboardFocus = false;
 
@@ -52,6 +57,12 @@ public sealed class UIHUDView : ScreenView
     public int Score { get; set; }
 
     public float planeDistance { get; set; } = 25f;
+
+    /// <summary>One place per life, shown up to the most lives the hero had in this run.</summary>
+    public List<SceneObject> lifeSlots { get; } = [];
+
+    /// <summary>The heart in each place, shown while that life is left.</summary>
+    public List<SceneObject> lifeIcons { get; } = [];
 
     public float deltaTime { get; set; }
 
@@ -152,6 +163,26 @@ public sealed class UIHUDView : ScreenView
         }
     }
 
+    private void ShowLives()
+    {
+        if (_player == null || _player.IsDestroyed)
+        {
+            _player = World.FindObjectOfType<PlayerView>();
+        }
+
+        int lives = _player?.TivraHP ?? 0;
+        _mostLives = Math.Max(_mostLives, lives);
+        for (int i = 0; i < lifeSlots.Count; i++)
+        {
+            lifeSlots[i].SetActive(i < _mostLives);
+        }
+
+        for (int i = 0; i < lifeIcons.Count; i++)
+        {
+            lifeIcons[i].SetActive(i < lives);
+        }
+    }
+
     protected override void OnGui()
     {
         if (GetComponent<HeadLockedPanel>() is { } panel)
@@ -175,6 +206,7 @@ public sealed class UIHUDView : ScreenView
         }
 
         crystal?.SetActive(true);
+        ShowLives();
         if (fpsText != null && showFRS && deltaTime > 0f)
         {
             fpsText.Text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime);
