@@ -215,22 +215,22 @@ public static class PortalsMenuScene
         stand.closedParticles = PropObjects.Motes(o.Transform, new Vector3(0f, 1.3f, 0f), new Vector3(1.6f, 2f, 0.6f), new Color(0.85f, 0.75f, 1f), P.White, 5f, 0.06f);
 
         // The sign turns from the name to the price while looked at.
-        Canvas sign = UiFactory.CreateWorldCanvas(world, "Sign", new Vector2(560f, 200f), 0.0055f, o.Transform);
-        sign.Transform.LocalPosition = new Vector3(0f, 2.35f, -0.1f);
+        Canvas sign = UiFactory.CreateWorldCanvas(world, "Sign", new Vector2(500f, 240f), 0.005f, o.Transform);
+        sign.Transform.LocalPosition = new Vector3(0f, 2.3f, -0.1f);
         stand.portalCanvas = sign.SceneObject;
-        Image board = UiFactory.CreatePanel(sign, "Board", new Vector2(560f, 200f), new Color(0.55f, 0.38f, 0.28f), 34f);
+        Image board = UiFactory.CreatePanel(sign, "Board", new Vector2(500f, 240f), new Color(0.55f, 0.38f, 0.28f), 34f);
         board.OutlineWidth = 8f;
         board.OutlineColor = P.AmberGlow;
         board.RaycastTarget = false;
         Label label = UiFactory.CreateLabel(board, "Name", string.Empty, 58f, P.Cream);
         label.Bold = true;
-        label.RectTransform.SizeDelta = new Vector2(520f, 110f);
-        label.RectTransform.AnchoredPosition = new Vector2(0f, 30f);
+        label.RectTransform.SizeDelta = new Vector2(470f, 100f);
+        label.RectTransform.AnchoredPosition = new Vector2(0f, 55f);
         stand.portalName = label;
         // The line about the level turns away with the name when the price shows.
-        Label about = ScreenKit.Text(label, "About", "level_" + entry.Level + "_about", 30f, P.Cream, new Vector2(540f, 60f));
-        about.RectTransform.AnchoredPosition = new Vector2(0f, -85f);
-        RectTransform cost = UiFactory.CreateRect(board, "Cost", new Vector2(520f, 180f));
+        Label about = ScreenKit.Text(label, "About", "level_" + entry.Level + "_about", 28f, P.Cream, new Vector2(470f, 100f));
+        about.RectTransform.AnchoredPosition = new Vector2(0f, -100f);
+        RectTransform cost = UiFactory.CreateRect(board, "Cost", new Vector2(470f, 200f));
         var gem = UiFactory.CreateRect(cost, "Gem", new Vector2(90f, 90f));
         gem.AnchoredPosition = new Vector2(-120f, 0f);
         ScreenIcons.Crystal(gem, 80f);
@@ -242,7 +242,7 @@ public static class PortalsMenuScene
 
         // Under the sign: the buy button of the next portal, or a "later" note on the others.
         Canvas panel = UiFactory.CreateWorldCanvas(world, "Panel", new Vector2(420f, 130f), 0.0045f, o.Transform);
-        panel.Transform.LocalPosition = new Vector3(0f, 1.45f, -0.12f);
+        panel.Transform.LocalPosition = new Vector3(0f, 1.4f, -0.12f);
         Button buy = ScreenKit.Pill(panel, "BuyButton", "hub_buy", P.MeadowGreen, new Vector2(380f, 120f), out Label buyWord);
         buyWord.FontSize = 52f;
         buy.OnClick.AddListener(() => stand.Buy());

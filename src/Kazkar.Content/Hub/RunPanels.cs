@@ -21,6 +21,12 @@ internal static class RunPanels
 
     public const float FigureSize = 56f;
 
+    /// <summary>
+    /// Metres ahead of the eyes: nearer than any scenery, so trees and houses never cover the figures,
+    /// and far enough that both eyes fuse the panel without strain.
+    /// </summary>
+    public const float PanelDistance = 6f;
+
     public static void Register(World world)
     {
         world.Templates.Register(TemplateIds.UICanvasHUD, BuildHud);
@@ -33,6 +39,7 @@ internal static class RunPanels
     {
         Canvas canvas = HeadPanel(world, TemplateIds.UICanvasHUD.Name);
         var view = canvas.AddComponent<UIHUDView>();
+        view.planeDistance = PanelDistance;
         Image pill = Pill(canvas, "ScorePanel", new Vector2(250f, 100f), new Vector2(-250f, -80f));
         view.scorePanel = pill.SceneObject;
         view.crystal = CrystalIcon(pill, new Vector2(-72f, 0f));
@@ -60,6 +67,7 @@ internal static class RunPanels
     {
         Canvas canvas = HeadPanel(world, TemplateIds.UICanvasAmber.Name);
         var amber = canvas.AddComponent<UIHUDAmberBehaviour>();
+        amber.planeDistance = PanelDistance;
         Image pill = Pill(canvas, "AmberPanel", new Vector2(250f, 100f), new Vector2(0f, -80f));
         CrystalIcon(pill, new Vector2(-72f, 0f));
         amber.DistanceText = Figure(pill, "DistanceText", new Vector2(140f, 90f), new Vector2(38f, 0f));
@@ -77,6 +85,7 @@ internal static class RunPanels
     {
         Canvas canvas = HeadPanel(world, TemplateIds.UICanvasUnlockHelp.Name);
         var view = canvas.AddComponent<UIUnlockHelpView>();
+        view.planeDistance = PanelDistance;
         Image card = ScreenKit.Card(canvas, new Vector2(760f, 330f));
         ScreenKit.Anchor(card.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -200f));
         view.name = UiFactory.CreateLabel(card, "Name", string.Empty, 52f, P.NightBlue);
