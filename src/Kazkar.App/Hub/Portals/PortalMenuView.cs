@@ -113,6 +113,12 @@ public sealed class PortalMenuView : ScreenView
         bool closedMet = false;
         foreach (PortalBehaviour portal in _portalsOpen)
         {
+            // A free portal is open from the start, so the runner and the popup never wait for it to be bought.
+            if (portal.levelOpenCost <= 0)
+            {
+                prefs.SetInt(PrefKeys.PortalOpen(portal.LevelName), PrefKeys.FlagSet);
+            }
+
             PortalCloseBehaviour? stand = null;
             foreach (PortalCloseBehaviour c in _portalsClose)
             {
