@@ -23,6 +23,9 @@ public sealed class ImageTracker : Component
     /// <summary>How long a notice stays on the screen.</summary>
     public const float NoticeSeconds = 8f;
 
+    /// <summary>A live camera that sends nothing for this long is taken as hung.</summary>
+    public const double StallSeconds = 3.0;
+
     private readonly List<ImageTargetController> _targets = [];
     private readonly ConcurrentQueue<string> _messages = new();
     private TrackingSession? _session;
@@ -30,6 +33,9 @@ public sealed class ImageTracker : Component
     private Texture2D? _picture;
     private long _shown;
     private string? _lastNotice;
+    private Func<DeskSource>? _deskFactory;
+    private double _lastFresh;
+    private bool _abandoned;
 
     /// <summary>The line shown on screen after a source problem, and when it was raised.</summary>
     public string? Notice { get; private set; }
@@ -69,12 +75,13 @@ public sealed class ImageTracker : Component
         bool threaded = ArRuntime.Threaded;
         Func<double>? clock = threaded ? null : () => World.Time.UnscaledTime;
         DeskSource Desk() => DeskSource.FromFolder(folder, ArRuntime.PictureNames, clock) ?? throw new InvalidOperationException("no marker pictures in " + folder);
+        _deskFactory = Desk;
         FrameSourceSpec spec = ArRuntime.Source ?? FrameSourceSpec.Default;
         IFrameSource? source;
-        string? error;
+        string? error = null;
         try
         {
-            source = spec.Open(ArRuntime.LoopRecordings, Desk, out error, _messages.Enqueue);
+            source = ArRuntime.SourceOverride?.Invoke() ?? spec.Open(ArRuntime.LoopRecordings, Desk, out error, _messages.Enqueue);
             if (source == null)
             {
                 source = Desk();
@@ -92,6 +99,7 @@ public sealed class ImageTracker : Component
             _session.Report(error + "; showing the desk instead");
         }
 
+        _lastFresh = World.Time.UnscaledTime;
         Log.Write("ImageTracker: " + source.Description + (threaded ? string.Empty : " (stepped)"));
     }
 
@@ -127,10 +135,16 @@ public sealed class ImageTracker : Component
         TrackingSnapshot? snapshot = _session.Latest();
         if (snapshot == null || snapshot.Sequence == _shown)
         {
+            if (ArRuntime.Threaded && !_session.Ended && _session.Source is not DeskSource && World.Time.UnscaledTime - _lastFresh > StallSeconds)
+            {
+                GiveUpOnStalledSource();
+            }
+
             return;
         }
 
         _shown = snapshot.Sequence;
+        _lastFresh = World.Time.UnscaledTime;
         Current = snapshot;
         ShowPicture(snapshot);
         PoseTargets(snapshot);
@@ -143,13 +157,44 @@ public sealed class ImageTracker : Component
         {
             _session.Dispose();
             _session.Tracker.Dispose();
-            foreach (MarkerPicture picture in _pictures)
+
+            // A session given up on may still be reading the pictures; they are left to the collector then.
+            if (!_abandoned)
             {
-                picture.Dispose();
+                foreach (MarkerPicture picture in _pictures)
+                {
+                    picture.Dispose();
+                }
             }
 
             _session = null;
         }
+    }
+
+    // A camera whose read never returns would freeze the picture: its session is left to end on its own
+    // (off this thread, so the frame goes on) and the desk takes over with a notice.
+    private void GiveUpOnStalledSource()
+    {
+        TrackingSession stuck = _session!;
+        string what = stuck.Source.Description;
+        _abandoned = true;
+        _ = Task.Run(() =>
+        {
+            stuck.Dispose();
+            stuck.Tracker.Dispose();
+        });
+        try
+        {
+            _session = new TrackingSession(new MarkerTracker(_pictures), _deskFactory!(), null, ArRuntime.Threaded, _messages.Enqueue);
+            _session.Report(what + " stopped sending pictures; showing the desk instead");
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error("ImageTracker: " + e.Message);
+            _session = null;
+        }
+
+        _lastFresh = World.Time.UnscaledTime;
     }
 
     private void ShowPicture(TrackingSnapshot s)
