@@ -74,7 +74,7 @@ public sealed class ImageTracker : Component
 
         bool threaded = ArRuntime.Threaded;
         Func<double>? clock = threaded ? null : () => World.Time.UnscaledTime;
-        DeskSource Desk() => DeskSource.FromFolder(folder, ArRuntime.PictureNames, clock) ?? throw new InvalidOperationException("no marker pictures in " + folder);
+        DeskSource Desk() => DeskSource.FromFolder(folder, ArRuntime.PictureNames, clock, 960, 540) ?? throw new InvalidOperationException("no marker pictures in " + folder);
         _deskFactory = Desk;
         FrameSourceSpec spec = ArRuntime.Source ?? FrameSourceSpec.Default;
         IFrameSource? source;
