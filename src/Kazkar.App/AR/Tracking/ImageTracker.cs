@@ -36,6 +36,7 @@ public sealed class ImageTracker : Component
     private Func<DeskSource>? _deskFactory;
     private double _lastFresh;
     private bool _abandoned;
+    private bool _threaded;
 
     /// <summary>The line shown on screen after a source problem, and when it was raised.</summary>
     public string? Notice { get; private set; }
@@ -72,7 +73,7 @@ public sealed class ImageTracker : Component
             return;
         }
 
-        bool threaded = ArRuntime.Threaded;
+        bool threaded = _threaded = ArRuntime.Threaded;
         Func<double>? clock = threaded ? null : () => World.Time.UnscaledTime;
         DeskSource Desk() => DeskSource.FromFolder(folder, ArRuntime.PictureNames, clock, 960, 540) ?? throw new InvalidOperationException("no marker pictures in " + folder);
         _deskFactory = Desk;
@@ -152,22 +153,36 @@ public sealed class ImageTracker : Component
 
     protected override void OnDestroy()
     {
-        // The session first: it stops the worker that may still be tracking.
-        if (_session != null)
+        if (_session == null)
         {
-            _session.Dispose();
-            _session.Tracker.Dispose();
+            return;
+        }
 
-            // A session given up on may still be reading the pictures; they are left to the collector then.
-            if (!_abandoned)
+        TrackingSession session = _session;
+        List<MarkerPicture> pictures = _pictures;
+        bool keepPictures = _abandoned;
+        _session = null;
+
+        // The session first: it stops the worker that may still be tracking. A worker is waited for off
+        // the main thread, so leaving AR mode never stalls a frame on a slow camera. A session given up
+        // on may still be reading the pictures; they are left to the collector then.
+        void End()
+        {
+            session.Dispose();
+            session.Tracker.Dispose();
+            if (!keepPictures)
             {
-                foreach (MarkerPicture picture in _pictures)
-                {
-                    picture.Dispose();
-                }
+                pictures.ForEach(p => p.Dispose());
             }
+        }
 
-            _session = null;
+        if (_threaded)
+        {
+            _ = Task.Run(End);
+        }
+        else
+        {
+            End();
         }
     }
 
