@@ -252,7 +252,14 @@ public sealed class ImageTracker : Component
             ref MarkerReport r = ref s.Markers[report];
             if (r.Found && Matrix4x4.Decompose(r.Pose, out _, out Quaternion rotation, out Vector3 position))
             {
-                target.Transform.SetPositionAndRotation(eye.TransformPoint(position), Quaternion.Concatenate(rotation, eye.Rotation));
+                Vector3 p = eye.TransformPoint(position);
+                Quaternion q = Quaternion.Concatenate(rotation, eye.Rotation);
+                if (target.IsTracked)
+                {
+                    (p, q) = Steady(target.Transform.Position, target.Transform.Rotation, p, q);
+                }
+
+                target.Transform.SetPositionAndRotation(p, q);
             }
 
             if (r.Found != target.IsTracked)
@@ -261,6 +268,15 @@ public sealed class ImageTracker : Component
                 ArRuntime.RaiseChanged(target.TargetName, r.Found);
             }
         }
+    }
+
+    // A picture held still jitters by a fraction of a pixel from frame to frame; small changes are eased
+    // (so content on a still picture stands still) and large ones taken at once (no lag when it moves).
+    private static (Vector3, Quaternion) Steady(Vector3 oldP, Quaternion oldQ, Vector3 p, Quaternion q)
+    {
+        const float StillMove = 0.02f, StillTurn = 0.9995f, Ease = 0.4f;
+        bool still = Vector3.Distance(oldP, p) < StillMove * Math.Max(0.1f, p.Length()) && MathF.Abs(Quaternion.Dot(oldQ, q)) > StillTurn;
+        return still ? (Vector3.Lerp(oldP, p, Ease), Quaternion.Slerp(oldQ, q, Ease)) : (p, q);
     }
 
     // A picture speaks for the first target registered with it, so one print never shows two contents.
