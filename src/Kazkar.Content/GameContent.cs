@@ -1,6 +1,7 @@
 using Kazkar.App;
 using Kazkar.App.Catalogue;
 using Kazkar.Content.AR;
+using Kazkar.Content.Enemies;
 using Kazkar.Content.Items;
 using Kazkar.Content.Levels;
 using Kazkar.Content.Prefabs;
@@ -31,6 +32,7 @@ public static class GameContent
         ScreenTemplates.Register(world);
         ARContent.Register(world);
         ItemTemplates.Register(world);
+        EnemyTemplates.Register(world);
         LevelCatalogue.Register(world);
     }
 

@@ -34,9 +34,9 @@ internal static class Program
         var logFile = new Option<bool>("--log-file") { Description = "Keep this run's log (debug builds) and the engine's warnings and errors in <data folder>/logs/LOG.txt." };
         var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour, logFile };
         WindowCommandLine.AddTo(root);
-        ScreenshotTour.AddOptions(root);
         ArCommandLine.AddTo(root);
         var levels = LevelCommandLine.AddTo(root);
+        ScreenshotTour.AddOptions(root);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
