@@ -22,6 +22,9 @@ internal sealed class InputBridge(InputState input) : IDisposable
     private readonly TapMatcher[] _buttons = new TapMatcher[3];
     private Capture _capture;
     private Vector2 _virtualPointer;
+    private Vector2 _lastPosition;
+    private int _warpWait;
+    private bool _warpedOnce;
 
     private enum Capture
     {
@@ -64,13 +67,9 @@ internal sealed class InputBridge(InputState input) : IDisposable
         if (_capture != Capture.None)
         {
             // The engine sees an endless pointer that only moves by the mouse's motion.
-            Vector2 d = GetMouseDelta();
+            Vector2 d = _capture == Capture.Warped ? WarpedDelta(screenWidth, screenHeight) : GetMouseDelta();
             _virtualPointer += new Vector2(d.X, -d.Y);
             input.SetMousePosition(_virtualPointer);
-            if (_capture == Capture.Warped)
-            {
-                SetMousePosition(screenWidth / 2, screenHeight / 2);
-            }
         }
         else
         {
@@ -87,6 +86,33 @@ internal sealed class InputBridge(InputState input) : IDisposable
 
     public void Dispose() => _taps?.Dispose();
 
+    // Unfocused, the window library will not move the pointer, so it is put back in the middle of the
+    // window over our own X connection. The motion since then is the pointer's offset from the
+    // middle. Until the window library has heard of the move (a few frames at most) the position
+    // stays where it was, and nothing moved.
+    private Vector2 WarpedDelta(int screenWidth, int screenHeight)
+    {
+        Vector2 position = GetMousePosition(), middle = new(screenWidth / 2, screenHeight / 2);
+        if (_warpWait > 0 && position == _lastPosition)
+        {
+            _warpWait--;
+            return Vector2.Zero;
+        }
+
+        Vector2 delta = _warpedOnce ? position - middle : Vector2.Zero;
+        _lastPosition = position;
+        _warpWait = 0;
+        if (_taps != null && (!_warpedOnce || position != middle))
+        {
+            Vector2 window = GetWindowPosition();
+            _taps.MovePointer((int)window.X + (int)middle.X, (int)window.Y + (int)middle.Y);
+            _warpedOnce = true;
+            _warpWait = position == middle ? 0 : 3;
+        }
+
+        return delta;
+    }
+
     private void SetCapture(Capture wanted)
     {
         if (wanted == _capture)
@@ -98,6 +124,9 @@ internal sealed class InputBridge(InputState input) : IDisposable
         {
             _virtualPointer = input.MousePosition;
         }
+
+        _warpWait = 0;
+        _warpedOnce = false;
 
         // Out of the old mode first: the window library keeps one cursor mode.
         if (_capture == Capture.Grabbed || wanted == Capture.None)
