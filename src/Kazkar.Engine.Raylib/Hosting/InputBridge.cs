@@ -23,7 +23,6 @@ internal sealed class InputBridge(InputState input) : IDisposable
     private Capture _capture;
     private Vector2 _virtualPointer;
     private Vector2 _lastPosition;
-    private int _warpWait;
     private bool _warpedOnce;
 
     private enum Capture
@@ -87,27 +86,24 @@ internal sealed class InputBridge(InputState input) : IDisposable
     public void Dispose() => _taps?.Dispose();
 
     // Unfocused, the window library will not move the pointer, so it is put back in the middle of the
-    // window over our own X connection. The motion since then is the pointer's offset from the
-    // middle. Until the window library has heard of the move (a few frames at most) the position
-    // stays where it was, and nothing moved.
+    // window over our own X connection, and the motion is the pointer's offset from the middle. The
+    // window library may never report that move (it ignores motion to where it last put the pointer
+    // itself), so a position that did not change since the last frame means no motion at all.
     private Vector2 WarpedDelta(int screenWidth, int screenHeight)
     {
         Vector2 position = GetMousePosition(), middle = new(screenWidth / 2, screenHeight / 2);
-        if (_warpWait > 0 && position == _lastPosition)
+        if (_warpedOnce && position == _lastPosition)
         {
-            _warpWait--;
             return Vector2.Zero;
         }
 
         Vector2 delta = _warpedOnce ? position - middle : Vector2.Zero;
         _lastPosition = position;
-        _warpWait = 0;
         if (_taps != null && (!_warpedOnce || position != middle))
         {
             Vector2 window = GetWindowPosition();
             _taps.MovePointer((int)window.X + (int)middle.X, (int)window.Y + (int)middle.Y);
             _warpedOnce = true;
-            _warpWait = position == middle ? 0 : 3;
         }
 
         return delta;
@@ -125,7 +121,6 @@ internal sealed class InputBridge(InputState input) : IDisposable
             _virtualPointer = input.MousePosition;
         }
 
-        _warpWait = 0;
         _warpedOnce = false;
 
         // Out of the old mode first: the window library keeps one cursor mode.
