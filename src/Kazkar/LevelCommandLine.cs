@@ -94,6 +94,11 @@ internal sealed class LevelCommandLine
             Open(world, name, vr);
             new HeadlessHost(world, new SimulatedClock()).Step(common.Frames ?? 120);
             world.Shutdown();
+            if (common.DumpScene)
+            {
+                Console.Out.Write(SceneDump.Write(world));
+            }
+
             return 0;
         }
 

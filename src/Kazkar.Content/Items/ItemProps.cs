@@ -20,8 +20,8 @@ internal static class ItemProps
         Material ribbon = LevelKit.Matte(Ribbon);
         LevelKit.Shape(body, "StringX", LevelKitMeshes.Cube, ribbon, Vector3.Zero, new Vector3(0.84f, 0.58f, 0.1f));
         LevelKit.Shape(body, "StringZ", LevelKitMeshes.Cube, ribbon, Vector3.Zero, new Vector3(0.1f, 0.58f, 0.64f));
-        LevelKit.Shape(body, "BowL", LevelKitMeshes.Ball, ribbon, new Vector3(-0.12f, 0.33f, 0f), new Vector3(0.13f, 0.09f, 0.08f), new Vector3(0f, 0f, 30f));
-        LevelKit.Shape(body, "BowR", LevelKitMeshes.Ball, ribbon, new Vector3(0.12f, 0.33f, 0f), new Vector3(0.13f, 0.09f, 0.08f), new Vector3(0f, 0f, -30f));
+        LevelKit.Shape(body, "BowL", LevelKitMeshes.Bead, ribbon, new Vector3(-0.12f, 0.33f, 0f), new Vector3(0.13f, 0.09f, 0.08f), new Vector3(0f, 0f, 30f));
+        LevelKit.Shape(body, "BowR", LevelKitMeshes.Bead, ribbon, new Vector3(0.12f, 0.33f, 0f), new Vector3(0.13f, 0.09f, 0.08f), new Vector3(0f, 0f, -30f));
         Material amber = LevelKit.Matte(ItemTemplates.AmberColor, ItemTemplates.AmberEmission);
         LevelKit.Shape(body, "Peek1", LevelKitMeshes.Gem, amber, new Vector3(-0.25f, 0.38f, 0.15f), new Vector3(0.18f, 0.26f, 0.18f), new Vector3(0f, 0f, 18f));
         LevelKit.Shape(body, "Peek2", LevelKitMeshes.Gem, amber, new Vector3(0.26f, 0.36f, -0.14f), new Vector3(0.15f, 0.22f, 0.15f), new Vector3(0f, 0f, -15f));
@@ -96,7 +96,7 @@ internal static class ItemProps
         Transform body = Body(item, 22f);
         Material m = LevelKit.Matte(glass);
         LevelKit.Shape(body, "Belly", LevelKitMeshes.Cylinder, m, new Vector3(0f, -0.08f, 0f), new Vector3(0.3f, 0.5f, 0.3f));
-        LevelKit.Shape(body, "Shoulder", LevelKitMeshes.Ball, m, new Vector3(0f, 0.17f, 0f), new Vector3(0.15f, 0.1f, 0.15f));
+        LevelKit.Shape(body, "Shoulder", LevelKitMeshes.Bead, m, new Vector3(0f, 0.17f, 0f), new Vector3(0.15f, 0.1f, 0.15f));
         LevelKit.Shape(body, "Neck", LevelKitMeshes.Cylinder, m, new Vector3(0f, 0.3f, 0f), new Vector3(0.1f, 0.22f, 0.1f));
         LevelKit.Shape(body, "Cap", LevelKitMeshes.Cylinder, LevelKit.Matte(new Color(0.95f, 0.95f, 0.95f)), new Vector3(0f, 0.43f, 0f), new Vector3(0.12f, 0.06f, 0.12f));
         Face(body, new Vector3(0f, -0.05f, -0.155f), 0.45f);
@@ -140,8 +140,8 @@ internal static class ItemProps
     private static void Face(Transform body, Vector3 at, float size)
     {
         Material ink = LevelKit.Matte(new Color(0.15f, 0.12f, 0.2f));
-        LevelKit.Shape(body, "EyeL", LevelKitMeshes.Ball, ink, at + new Vector3(-0.07f * size * 2f, 0.06f * size * 2f, 0f), new Vector3(0.035f * size * 2f));
-        LevelKit.Shape(body, "EyeR", LevelKitMeshes.Ball, ink, at + new Vector3(0.07f * size * 2f, 0.06f * size * 2f, 0f), new Vector3(0.035f * size * 2f));
+        LevelKit.Shape(body, "EyeL", LevelKitMeshes.Bead, ink, at + new Vector3(-0.07f * size * 2f, 0.06f * size * 2f, 0f), new Vector3(0.035f * size * 2f));
+        LevelKit.Shape(body, "EyeR", LevelKitMeshes.Bead, ink, at + new Vector3(0.07f * size * 2f, 0.06f * size * 2f, 0f), new Vector3(0.035f * size * 2f));
         LevelKit.Shape(body, "Frown", LevelKitMeshes.Cube, ink, at + new Vector3(0f, -0.03f * size * 2f, 0f), new Vector3(0.1f * size * 2f, 0.02f * size * 2f, 0.02f));
     }
 

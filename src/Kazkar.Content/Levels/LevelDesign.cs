@@ -102,7 +102,9 @@ public abstract class LevelDesign
 
         // The rings of light are solid colours mixed with the sky behind them rather than see-through:
         // they read the same in the flat view and in the stereo eye images.
-        Color sky = Color.Lerp(look.SkyTop, look.SkyHorizon, 0.5f);
+        // The sky's colour where the object hangs: from the horizon's towards the top's with its height.
+        Vector3 way = look.SkyObjectOffset.LengthSquared() > 0f ? Vector3.Normalize(look.SkyObjectOffset) : Vector3.UnitY;
+        Color sky = Color.Lerp(look.SkyHorizon, look.SkyTop, Math.Clamp(way.Y, 0f, 1f));
         Color Ring(float strength) => Color.Lerp(sky, c, strength);
         if (look.SkyObject == SkyObjectKind.Sun)
         {

@@ -7,6 +7,7 @@ public static class LevelKitMeshes
 {
     private static readonly Lazy<Mesh> s_cube = new(() => Mesh.Cube());
     private static readonly Lazy<Mesh> s_ball = new(() => Mesh.Sphere(1f, 16, 10));
+    private static readonly Lazy<Mesh> s_bead = new(() => Mesh.Sphere(1f, 8, 5));
     private static readonly Lazy<Mesh> s_lumpyBall = new(() => Mesh.Sphere(1f, 9, 6).Faceted());
     private static readonly Lazy<Mesh> s_cone = new(() => Mesh.Cone(1f, 1f, 7).Faceted());
     private static readonly Lazy<Mesh> s_roof = new(() => Mesh.Cone(1f, 1f, 4).Faceted());
@@ -21,6 +22,9 @@ public static class LevelKitMeshes
 
     /// <summary>Smooth sphere of radius 1.</summary>
     public static Mesh Ball => s_ball.Value;
+
+    /// <summary>A coarse sphere of radius 1 for small things (flower hearts, apples, spots, eyes): a fraction of the triangles.</summary>
+    public static Mesh Bead => s_bead.Value;
 
     /// <summary>Faceted sphere of radius 1 (bushes, rocks, clouds).</summary>
     public static Mesh LumpyBall => s_lumpyBall.Value;

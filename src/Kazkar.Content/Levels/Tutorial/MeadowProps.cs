@@ -74,7 +74,7 @@ internal static class MeadowProps
         {
             LevelKit.Shape(tree, "Crown", LevelKitMeshes.LumpyBall, LevelKit.Matte(p.LeavesLight), new Vector3(0f, 3f, 0f), new Vector3(1.9f, 1.7f, 1.9f));
             LevelKit.Shape(tree, "Puff", LevelKitMeshes.LumpyBall, LevelKit.Matte(p.Leaves), new Vector3(0.8f, 2.5f, 0.4f), new Vector3(1.1f));
-            LevelKit.Shape(tree, "Apple", LevelKitMeshes.Ball, LevelKit.Matte(p.Berry), new Vector3(-0.9f, 2.6f, -1.3f), new Vector3(0.2f));
+            LevelKit.Shape(tree, "Apple", LevelKitMeshes.Bead, LevelKit.Matte(p.Berry), new Vector3(-0.9f, 2.6f, -1.3f), new Vector3(0.2f));
         }
         else
         {
@@ -100,7 +100,7 @@ internal static class MeadowProps
             LevelKit.Shape(flower, "Stem", LevelKitMeshes.Cylinder, stem, new Vector3(0f, 0.25f, 0f), new Vector3(0.06f, 0.5f, 0.06f));
             Color petal = s_petals[(int)(LevelKit.Hash(seed, i, 8) * s_petals.Length) % s_petals.Length];
             LevelKit.Shape(flower, "Bloom", LevelKitMeshes.LumpyBall, LevelKit.Matte(petal), new Vector3(0f, 0.55f, 0f), new Vector3(0.22f, 0.12f, 0.22f));
-            LevelKit.Shape(flower, "Heart", LevelKitMeshes.Ball, LevelKit.Matte(new Color(1f, 0.8f, 0.2f)), new Vector3(0f, 0.6f, 0f), new Vector3(0.08f));
+            LevelKit.Shape(flower, "Heart", LevelKitMeshes.Bead, LevelKit.Matte(new Color(1f, 0.8f, 0.2f)), new Vector3(0f, 0.6f, 0f), new Vector3(0.08f));
         }
     }
 
@@ -113,8 +113,8 @@ internal static class MeadowProps
             float s = 0.7f + (0.15f * i);
             Vector3 q = at + new Vector3(MathF.Cos(a) * 0.9f, 0f, MathF.Sin(a) * 0.9f);
             LevelKit.Shape(parent, "Stem", LevelKitMeshes.Cylinder, LevelKit.Matte(p.Cream), q + new Vector3(0f, 0.3f * s, 0f), new Vector3(0.22f * s, 0.6f * s, 0.22f * s));
-            LevelKit.Shape(parent, "Cap", LevelKitMeshes.Ball, LevelKit.Matte(p.Berry), q + new Vector3(0f, 0.62f * s, 0f), new Vector3(0.45f * s, 0.26f * s, 0.45f * s));
-            LevelKit.Shape(parent, "Spot", LevelKitMeshes.Ball, LevelKit.Matte(p.Cream), q + new Vector3(0.12f * s, 0.82f * s, -0.1f * s), new Vector3(0.08f * s));
+            LevelKit.Shape(parent, "Cap", LevelKitMeshes.Bead, LevelKit.Matte(p.Berry), q + new Vector3(0f, 0.62f * s, 0f), new Vector3(0.45f * s, 0.26f * s, 0.45f * s));
+            LevelKit.Shape(parent, "Spot", LevelKitMeshes.Bead, LevelKit.Matte(p.Cream), q + new Vector3(0.12f * s, 0.82f * s, -0.1f * s), new Vector3(0.08f * s));
         }
     }
 
