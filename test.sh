@@ -30,16 +30,25 @@ dotnet restore Kazkar.sln
 dotnet format Kazkar.sln --verify-no-changes --no-restore
 dotnet build Kazkar.sln -c Release --no-restore -warnaserror
 
+# Each test project gets a display of its own: windows another process opens would take the
+# focus and cover the windows that real-input tests drive. -noreset: the server must not reset
+# (refusing connections for a moment) each time its last window closes between two tests.
 run=()
-if [ -z "${DISPLAY:-}" ]; then run=(xvfb-run -a -s "-screen 0 1920x1080x24"); fi
+if [ -z "${DISPLAY:-}" ]; then run=(xvfb-run -a -s "-screen 0 1920x1080x24 -noreset"); fi
 # There is a display now (ours or the caller's): a window test that cannot open its window fails
 # instead of skipping, and any skipped test fails the run.
 export KAZKAR_TESTS_DISPLAY=1
 log=$(mktemp)
 status=0
-"${run[@]}" dotnet test Kazkar.sln -c Release --no-build 2>&1 | tee "$log" || status=$?
+for project in tests/*/*.csproj; do
+  "${run[@]}" dotnet test "$project" -c Release --no-build 2>&1 | tee -a "$log" || status=$?
+done
 totals=$(grep -Eo 'Failed: +[0-9]+, Passed: +[0-9]+, Skipped: +[0-9]+' "$log" | awk -F'[:,]' '{f+=$2; p+=$4; s+=$6} END {printf "%d %d %d", p, f, s}')
 read -r passed failed skipped <<<"${totals:-0 0 0}"
+bash tools/check-command-line.sh src/Kazkar/bin/Release/net10.0/Kazkar >"$log" 2>&1 || status=$?
+cat "$log"
+read -r cli_passed cli_failed < <(grep -Eo 'passed [0-9]+, failed [0-9]+' "$log" | tail -n 1 | awk '{print $2+0, $4+0}' || true)
+passed=$((passed + ${cli_passed:-0})) failed=$((failed + ${cli_failed:-1}))
 rm -f "$log"
 if [ "$skipped" -ne 0 ]; then echo "test.sh: $skipped tests were skipped although a display was started" >&2; fi
 echo "Tests: passed $passed, failed $failed"

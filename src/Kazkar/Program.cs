@@ -54,6 +54,11 @@ internal static class Program
             return parsed.Invoke();
         }
 
+        if (PicturePaths.RefuseFile(parsed.GetValue(screenshot)) is int badPicture)
+        {
+            return badPicture;
+        }
+
         if (!WindowCommandLine.TryGetMaxFps(parsed, out int? maxFps))
         {
             return 2;
@@ -70,8 +75,8 @@ internal static class Program
             PrintViewer = parsed.GetValue(printViewer),
             NoGyroscope = parsed.GetValue(noGyroscope),
             VrDemo = parsed.GetValue(vrDemo),
-            MaxFps = maxFps,
             LogFile = parsed.GetValue(logFile),
+            MaxFps = maxFps,
         };
         if (options.Frames is < 0)
         {
@@ -95,7 +100,13 @@ internal static class Program
 
     private static int Run(Options options)
     {
-        var world = new World(DataFolder.Resolve(options.DataDir));
+        if (DataFolderStartup.Open(options.DataDir, claim: !options.PrintViewer, out string dataFolder, out IDisposable? folderLock) is int refused)
+        {
+            return refused;
+        }
+
+        using IDisposable? held = folderLock;
+        var world = new World(dataFolder);
         // <data folder>/logs: the user's own folder, writable even when the program is installed read-only.
         Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild, world.Console);
         Log.isSaveToFileEnable = options.LogFile;
@@ -131,6 +142,7 @@ internal static class Program
         else
         {
             var host = new WindowHost(world, WindowCommandLine.For(world, options.Frames, options.Screenshot, options.MaxFps));
+            DateTime started = DateTime.UtcNow;
 
             // The scene loads once the backend (with the sound device) is in, so its sounds reach the device.
             code = host.Run(
@@ -140,6 +152,7 @@ internal static class Program
                     world.Scenes.LoadScene(firstScene);
                 },
                 beforeClose: () => dump = options.DumpScene ? SceneDump.Write(world) : null);
+            code = PicturePaths.Written(options.Screenshot, started, code);
         }
 
         if (options.DumpScene)

@@ -46,7 +46,7 @@ internal sealed class VrDemoRig : Component
         head.AddComponent<ViewerMainCamera>();
         head.AddComponent<HeadTracker>().MouseNeedsButton = true;
 
-        SceneObject pointer = World.CreateObject("GvrReticlePointer");
+        SceneObject pointer = World.CreateObject(Reticle.ObjectName);
         pointer.Transform.SetParent(head.Transform, false);
 
         // Resting on something selectable, so the ring shows at its larger size.

@@ -20,27 +20,28 @@ public static class BuiltInViewer
     public static byte[] EffectiveDeviceParams(World world, ViewerProfile? custom = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return EffectiveViewerProfile.DeviceParams(custom, StoredCalibration(world.Preferences), Vendor, Model, Log.Warning);
+        return EffectiveViewerProfile.DeviceParams(custom, StoredCalibration(world.Preferences), Vendor, Model, Log.Warning, world.Viewer.Screen);
     }
 
     /// <summary>The effective profile itself, for printing.</summary>
     public static ViewerProfile Effective(World world, ViewerProfile? custom = null)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return EffectiveViewerProfile.Compute(custom, StoredCalibration(world.Preferences), Vendor, Model, Log.Warning);
+        return EffectiveViewerProfile.Compute(custom, StoredCalibration(world.Preferences), Vendor, Model, Log.Warning, world.Viewer.Screen);
     }
 
     /// <summary>Makes the viewer layer ask for <see cref="EffectiveDeviceParams"/> at every refresh, and refreshes once.</summary>
     public static void Install(World world, ViewerProfile? custom = null)
     {
         ArgumentNullException.ThrowIfNull(world);
+        world.Viewer.BuiltInVendor = Vendor;
+        world.Viewer.BuiltInModel = Model;
         world.Viewer.SavedParametersProvider = () => EffectiveDeviceParams(world, custom);
         world.Viewer.ReloadParameters();
     }
 
     public static ViewerCalibration StoredCalibration(PreferenceStore prefs)
     {
-        ArgumentNullException.ThrowIfNull(prefs);
-        return ViewerCalibration.Read(key => prefs.HasKey(key) ? prefs.GetFloat(key) : null);
+        return ViewerCalibration.Read(prefs);
     }
 }

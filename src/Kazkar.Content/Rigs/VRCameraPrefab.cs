@@ -17,7 +17,7 @@ internal static class VRCameraPrefab
 {
     public const string CameraName = "Main Camera";
 
-    public const string ReticleName = "GvrReticlePointer";
+    public const string ReticleName = Reticle.ObjectName;
 
     public const string OverlayName = "CardboardUIOverlay";
 

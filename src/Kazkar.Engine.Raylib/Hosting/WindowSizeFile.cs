@@ -29,7 +29,7 @@ public static class WindowSizeFile
                 return null;
             }
 
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path));
+            using JsonDocument doc = JsonDocument.Parse(Storage.RegularFile.ReadAllText(path, 4096, out _, out string reason) ?? throw new IOException(reason));
             JsonElement root = doc.RootElement;
             if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("width", out JsonElement w) && root.TryGetProperty("height", out JsonElement h)
                 && w.TryGetInt32(out int width) && h.TryGetInt32(out int height) && Valid(width, height))

@@ -22,7 +22,7 @@ public sealed class SpriteCache(Action<string> warn) : IDisposable
         }
 
         string full = Resolve(path);
-        if (File.Exists(full))
+        if (Engine.Storage.RegularFile.IsReadable(full, Engine.Storage.RegularFile.ContentMaxBytes, out _, out _))
         {
             t = LoadTexture(full);
         }

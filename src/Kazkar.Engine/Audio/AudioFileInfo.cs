@@ -13,7 +13,13 @@ public static class AudioFileInfo
     {
         try
         {
-            using FileStream file = File.OpenRead(path);
+            // Only a regular file of sane size: a pipe in place of a clip would block the loader for good.
+            using FileStream? file = Storage.RegularFile.OpenRead(path, Storage.RegularFile.ContentMaxBytes, out _, out _);
+            if (file == null)
+            {
+                return null;
+            }
+
             Span<byte> head = stackalloc byte[4];
             if (file.Read(head) < 4)
             {

@@ -12,6 +12,9 @@ public sealed class WebRequest : IDisposable
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    /// <summary>A partial file untouched this long belongs to no running download.</summary>
+    public static readonly TimeSpan AbandonedPartAge = TimeSpan.FromMinutes(10);
+
     private readonly CancellationTokenSource _cancel = new();
     private readonly WebRequestSettings _settings;
     private long _received;
@@ -119,32 +122,45 @@ public sealed class WebRequest : IDisposable
             using HttpResponseMessage response = await Client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, headersCancel.Token).ConfigureAwait(false);
             ResponseCode = (int)response.StatusCode;
             long? length = response.Content.Headers.ContentLength;
-            if (length > _settings.MaxBodyBytes)
+            bool toFile = DownloadPath != null && response.IsSuccessStatusCode;
+            long limit = toFile ? _settings.MaxBodyBytes : _settings.MaxMemoryBodyBytes;
+            if (length > limit)
             {
-                Fail(network: false, $"Body too large: {length} bytes");
+                Fail(network: false, $"Body too large: {length} bytes, the limit is {limit}");
                 return;
             }
 
             Interlocked.Exchange(ref _expected, length ?? -1);
             await using Stream body = await response.Content.ReadAsStreamAsync(_cancel.Token).ConfigureAwait(false);
-            if (DownloadPath != null && response.IsSuccessStatusCode)
+            if (toFile)
             {
-                partPath = DownloadPath + ".part";
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(DownloadPath))!);
-                await using (var file = new FileStream(partPath, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true))
+                // Unique per request: two downloads of one file (two copies of the game) never share or
+                // delete each other's partial file; the rename below is the only step they share.
+                partPath = $"{DownloadPath}.{Guid.NewGuid():N}.part";
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(DownloadPath!))!);
+                RemoveAbandonedParts(DownloadPath!);
+                await using (var file = new FileStream(partPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 81920, useAsync: true))
                 {
-                    await CopyAsync(body, file, length).ConfigureAwait(false);
+                    await CopyAsync(body, file, length, limit).ConfigureAwait(false);
+                    RequireWhole(response, length);
                     await file.FlushAsync(_cancel.Token).ConfigureAwait(false);
                     file.Flush(flushToDisk: true);
                 }
 
-                File.Move(partPath, DownloadPath, overwrite: true);
+                File.Move(partPath, DownloadPath!, overwrite: true);
                 partPath = null;
             }
             else
             {
-                using var memory = new MemoryStream();
-                await CopyAsync(body, memory, length).ConfigureAwait(false);
+                using var memory = new MemoryStream(length is > 0 ? (int)Math.Min(length.Value, Array.MaxLength) : 0);
+                await CopyAsync(body, memory, length, limit).ConfigureAwait(false);
+
+                // An error page is an error whole or not; only a body that is used must be whole.
+                if (response.IsSuccessStatusCode)
+                {
+                    RequireWhole(response, length);
+                }
+
                 Data = memory.ToArray();
             }
 
@@ -161,9 +177,20 @@ public sealed class WebRequest : IDisposable
         {
             Fail(network: true, "Request timed out");
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (UriFormatException e)
         {
-            Fail(network: e is not UnauthorizedAccessException, e.Message);
+            // The client follows redirects itself; one to an address it cannot parse (file://, say) ends here.
+            Fail(network: true, $"The server sent an unusable address (a redirect away from the web?): {e.Message}");
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or InvalidDataException)
+        {
+            Fail(network: false, e.Message);
+        }
+        catch (Exception e)
+        {
+            // Whatever else went wrong (a refused connection, a cut body, a redirect to an address that
+            // is not a web address) is a failed request with its reason, never a silent "done".
+            Fail(network: true, e.Message);
         }
         finally
         {
@@ -176,7 +203,22 @@ public sealed class WebRequest : IDisposable
         }
     }
 
-    private async Task CopyAsync(Stream from, Stream to, long? length)
+    /// <summary>
+    /// A body is known to be whole only when it matched its length header, ended its chunked encoding, or
+    /// came over HTTP/2 or later (framed streams). A body that just stopped when the server closed the
+    /// connection may have been cut anywhere, so it is refused.
+    /// </summary>
+    private void RequireWhole(HttpResponseMessage response, long? length)
+    {
+        if (length.HasValue || response.Headers.TransferEncodingChunked == true || response.Version.Major >= 2)
+        {
+            return;
+        }
+
+        throw new IOException($"The server sent {Interlocked.Read(ref _received)} bytes without a length and closed the connection; the body may be cut");
+    }
+
+    private async Task CopyAsync(Stream from, Stream to, long? length, long limit)
     {
         byte[] buffer = new byte[81920];
         using var idle = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token);
@@ -189,17 +231,44 @@ public sealed class WebRequest : IDisposable
                 break;
             }
 
-            await to.WriteAsync(buffer.AsMemory(0, n), _cancel.Token).ConfigureAwait(false);
             long total = Interlocked.Add(ref _received, n);
-            if (total > _settings.MaxBodyBytes)
+            if (total > limit)
             {
-                throw new InvalidDataException($"Body larger than {_settings.MaxBodyBytes} bytes");
+                throw new InvalidDataException($"Body larger than {limit} bytes");
             }
+
+            await to.WriteAsync(buffer.AsMemory(0, n), _cancel.Token).ConfigureAwait(false);
         }
 
-        if (length.HasValue && Interlocked.Read(ref _received) < length.Value)
+        if (length.HasValue && Interlocked.Read(ref _received) != length.Value)
         {
             throw new IOException($"Connection closed after {_received} of {length} bytes");
+        }
+    }
+
+    /// <summary>
+    /// Partial files of this target that nobody has written to for <see cref="AbandonedPartAge"/> were left by
+    /// a crash; a live download writes at least every <see cref="WebRequestSettings.ReadIdleTimeout"/> or fails.
+    /// </summary>
+    private void RemoveAbandonedParts(string target)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(target))!;
+        string prefix = Path.GetFileName(target) + ".";
+        TimeSpan age = _settings.ReadIdleTimeout > AbandonedPartAge ? _settings.ReadIdleTimeout * 2 : AbandonedPartAge;
+        try
+        {
+            foreach (string part in Directory.EnumerateFiles(folder, prefix + "*.part"))
+            {
+                string middle = Path.GetFileName(part)[prefix.Length..^".part".Length];
+                if (middle.Length == 32 && middle.All(char.IsAsciiHexDigit) && DateTime.UtcNow - File.GetLastWriteTimeUtc(part) > age)
+                {
+                    TryDelete(part);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Tidying is best effort; the download itself goes on.
         }
     }
 

@@ -13,4 +13,10 @@ public sealed record WebRequestSettings
 
     /// <summary>Bodies larger than this are refused (they would not fit a child's tablet anyway).</summary>
     public long MaxBodyBytes { get; init; } = 512L * 1024 * 1024;
+
+    /// <summary>
+    /// Bodies kept in memory (requests without a file, error pages) larger than this are refused, so a
+    /// server that never stops sending cannot fill the memory; files go to disk under <see cref="MaxBodyBytes"/>.
+    /// </summary>
+    public long MaxMemoryBodyBytes { get; init; } = 32L * 1024 * 1024;
 }

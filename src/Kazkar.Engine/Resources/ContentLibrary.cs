@@ -1,6 +1,7 @@
 using Kazkar.Engine.Audio;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
+using Kazkar.Engine.Storage;
 
 namespace Kazkar.Engine.Resources;
 
@@ -53,7 +54,7 @@ public sealed class ContentLibrary(World world)
         }
 
         string full = Resolve(path);
-        float? length = File.Exists(full) ? AudioFileInfo.ReadLength(full) : null;
+        float? length = AudioFileInfo.ReadLength(full);
         AudioClip? clip = null;
         if (length == null)
         {
@@ -82,7 +83,7 @@ public sealed class ContentLibrary(World world)
         Texture2D? texture = null;
         try
         {
-            texture = File.Exists(full) ? Texture2D.Decode(File.ReadAllBytes(full), full) : null;
+            texture = RegularFile.ReadAllBytes(full, RegularFile.ContentMaxBytes, out _, out _) is { } bytes ? Texture2D.Decode(bytes, full) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -110,7 +111,7 @@ public sealed class ContentLibrary(World world)
 
         string full = Resolve(path);
         Mesh mesh;
-        if (File.Exists(full))
+        if (RegularFile.IsReadable(full, RegularFile.ContentMaxBytes, out _, out _))
         {
             mesh = Mesh.FromFile(full);
         }

@@ -50,13 +50,16 @@ internal static class PreferenceFileFormat
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Parses a whole file; any flaw rejects the whole file with a reason, so nothing half-read is used.</summary>
-    public static bool TryParse(byte[] bytes, Dictionary<string, PreferenceValue> into, out string error)
+    /// <summary>
+    /// Parses a whole file. A flaw in its structure rejects the whole file with a reason, so nothing half-read
+    /// is used; a single value of the wrong shape or type drops only that key, logged with what it held.
+    /// </summary>
+    public static bool TryParse(ReadOnlyMemory<byte> bytes, Dictionary<string, PreferenceValue> into, Action<string> log, out string error)
     {
         try
         {
             using var document = JsonDocument.Parse(bytes, ReaderOptions);
-            return TryReadRoot(document.RootElement, into, out error);
+            return TryReadRoot(document.RootElement, into, log, out error);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
@@ -95,7 +98,7 @@ internal static class PreferenceFileFormat
         writer.WriteEndObject();
     }
 
-    private static bool TryReadRoot(JsonElement root, Dictionary<string, PreferenceValue> into, out string error)
+    private static bool TryReadRoot(JsonElement root, Dictionary<string, PreferenceValue> into, Action<string> log, out string error)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -118,10 +121,24 @@ internal static class PreferenceFileFormat
 
         foreach (var entry in values.EnumerateObject())
         {
-            if (!TryReadValue(entry.Value, out var value))
+            PreferenceValue value;
+            bool ok;
+            try
             {
-                error = $"bad value under key \"{entry.Name}\"";
-                return false;
+                ok = TryReadValue(entry.Value, out value);
+            }
+            catch (InvalidOperationException)
+            {
+                // A string with a lone surrogate cannot become text.
+                ok = false;
+                value = default;
+            }
+
+            if (!ok)
+            {
+                string raw = entry.Value.GetRawText();
+                log($"Preferences: the value under \"{entry.Name}\" is not a stored int, float or string and was dropped: {(raw.Length > 80 ? raw[..80] + "…" : raw)}");
+                continue;
             }
 
             into[entry.Name] = value;

@@ -9,6 +9,9 @@ namespace Kazkar.Engine.Viewer;
 /// </summary>
 public sealed class Reticle : Component
 {
+    /// <summary>The name of the object that carries the reticle in a camera rig.</summary>
+    public const string ObjectName = "GazeReticle";
+
     public const float MinDistance = 0.45f;
     public const float IdleInnerAngle = 0f;
     public const float IdleOuterAngle = 0.5f;

@@ -36,6 +36,13 @@ public readonly record struct ViewerCalibration(
         lookup(DistortionCoefficient0Key),
         lookup(DistortionCoefficient1Key));
 
+    /// <summary>The five keys as stored; a key of another type counts as absent.</summary>
+    public static ViewerCalibration Read(Storage.PreferenceStore prefs)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        return Read(key => prefs.HasKey(key) && prefs.GetFloat(key, float.NaN) is var v && !float.IsNaN(v) ? v : null);
+    }
+
     /// <summary>Absent keys replaced by the defaults of the built-in viewer.</summary>
     public ViewerCalibration WithDefaults() => new(
         InterLensDistance ?? DefaultInterLensDistance,

@@ -5,7 +5,9 @@ namespace Kazkar.Engine.Viewer;
 /// <summary>
 /// The viewer layer's process-wide state: whether the stereo view is on, the effective viewer
 /// parameters and their refresh. The parameters come from <see cref="SavedParametersProvider"/>
-/// (the game answers with its calibrated profile), else the built-in profile.
+/// (the game answers with its calibrated profile). Before the first refresh, without a provider, and
+/// whenever the provider's answer is unusable, the built-in record with the stored calibration is used:
+/// the same profile a request for the saved parameters gets, never the raw record.
 /// </summary>
 public sealed class ViewerSdk
 {
@@ -18,8 +20,14 @@ public sealed class ViewerSdk
     public ViewerSdk(World world)
     {
         _world = world;
-        Profile = ViewerProfile.BuiltIn;
+        Profile = CalibratedBuiltIn();
     }
+
+    /// <summary>Vendor of the built-in profile; the game sets its own.</summary>
+    public string BuiltInVendor { get; set; } = ViewerProfile.BuiltIn.Vendor;
+
+    /// <summary>Model of the built-in profile; the game sets its own.</summary>
+    public string BuiltInModel { get; set; } = ViewerProfile.BuiltIn.Model;
 
     /// <summary>The stereo view is on.</summary>
     public bool VrModeEnabled { get; private set; }
@@ -46,6 +54,10 @@ public sealed class ViewerSdk
 
     public event Action? ParametersChanged;
 
+    /// <summary>The built-in record under <see cref="BuiltInVendor"/> and <see cref="BuiltInModel"/> with the stored calibration.</summary>
+    public ViewerProfile CalibratedBuiltIn() =>
+        EffectiveViewerProfile.Compute(null, ViewerCalibration.Read(_world.Preferences), BuiltInVendor, BuiltInModel, _world.Console.Warning, Screen);
+
     public void SetVrModeEnabled(bool enabled)
     {
         if (VrModeEnabled == enabled)
@@ -61,13 +73,20 @@ public sealed class ViewerSdk
     public void ReloadParameters()
     {
         ReloadCount++;
-        ViewerProfile next = ViewerProfile.BuiltIn;
+        ViewerProfile? next = null;
         try
         {
             byte[]? bytes = SavedParametersProvider?.Invoke();
-            if (bytes != null)
+            if (bytes != null && ViewerProfileCodec.Decode(bytes, _world.Console.Warning) is { } decoded)
             {
-                next = ViewerProfileCodec.Decode(bytes, _world.Console.Warning) ?? ViewerProfile.BuiltIn;
+                if (ViewerProfileValidator.Problem(decoded, Screen) is { } problem)
+                {
+                    _world.Console.Warning($"Viewer parameters rejected ({problem}); using the built-in profile");
+                }
+                else
+                {
+                    next = decoded;
+                }
             }
         }
         catch (Exception e)
@@ -75,7 +94,7 @@ public sealed class ViewerSdk
             _world.Console.Error($"Viewer parameters could not be read, using the built-in profile: {e.Message}");
         }
 
-        Profile = next;
+        Profile = next ?? CalibratedBuiltIn();
         ParametersChanged?.Invoke();
     }
 }

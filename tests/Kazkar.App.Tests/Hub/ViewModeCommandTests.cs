@@ -66,6 +66,10 @@ public sealed class ViewModeCommandTests
         Reticle? reticle = camera.SceneObject.GetComponentInChildren<Reticle>();
         Assert.NotNull(reticle);
         Assert.True(reticle.Visible);
+
+        // The reticle carries our own name, and the rig is found by it.
+        Assert.Equal("GazeReticle", reticle.SceneObject.Name);
+        Assert.Same(reticle.SceneObject, game.World.Find(Reticle.ObjectName));
         Assert.NotNull(game.World.FindObjectOfType<App.Hub.CardboardUIOverlay>());
 
         game.Dispatcher.Dispatch(EventGlobal.E_Set2DMode);

@@ -54,7 +54,7 @@ public sealed class LocalizationTablesTests : IDisposable
         Assert.Equal("Грати", tables.GetText("play"));
         Assert.True(tables.SetLanguage("en"));
         Assert.Equal("Play", tables.GetText("play"));
-        Assert.Equal(string.Empty, tables.GetText("hello"));
+        Assert.Equal("Привіт", tables.GetText("hello"));
         Assert.Equal(1, shown.Changes);
         Assert.Equal(0, hiddenLabel.Changes);
         Assert.Equal("en", new Engine.Storage.PreferenceStore(Path.Combine(_dir, "prefs.json")).GetString(Key));
@@ -69,5 +69,35 @@ public sealed class LocalizationTablesTests : IDisposable
         var tables = new LocalizationTables(_t.World, _dir, Key, "uk", "uk");
         Assert.Equal(["en", "uk"], tables.Languages);
         Assert.Contains(_t.Messages, m => m.Contains("xx.json", StringComparison.Ordinal));
+    }
+
+    // Every label shows something: the current table, the default language's, any other, the key.
+    [Theory]
+    [InlineData("uk", "play", "Play")]
+    [InlineData("uk", "hello", "Hello")]
+    [InlineData("uk", "nulled", "Nulled")]
+    [InlineData("uk", "nowhere", "nowhere")]
+    [InlineData("en", "only_uk", "Лише")]
+    public void A_missing_text_falls_back_to_the_other_language_then_to_the_key(string current, string key, string shown)
+    {
+        File.Delete(Path.Combine(_dir, "xx.json"));
+        File.WriteAllText(Path.Combine(_dir, "uk.json"), """{"play":null,"hello":"","nulled":null,"only_uk":"Лише"}""");
+        File.WriteAllText(Path.Combine(_dir, "en.json"), """{"play":"Play","hello":"Hello","nulled":"Nulled","only_uk":null}""");
+        var tables = new LocalizationTables(_t.World, _dir, Key, "uk", current);
+        _t.Messages.Clear();
+
+        Assert.Equal(shown, tables.GetText(key));
+        Assert.Equal(shown, tables.GetText(key));
+        Assert.Contains(key, Assert.Single(_t.Messages), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_the_default_table_the_other_language_fills_every_label_and_says_so()
+    {
+        File.Delete(Path.Combine(_dir, "uk.json"));
+        var tables = new LocalizationTables(_t.World, _dir, Key, "uk", "uk");
+
+        Assert.Equal("Play", tables.GetText("play"));
+        Assert.Contains(_t.Messages, m => m.StartsWith("Warning: No text table for 'uk'", StringComparison.Ordinal));
     }
 }

@@ -46,9 +46,41 @@ public sealed class FontCoverageTests
         Assert.NotNull(error);
 
         var test = new TestWorld();
-        var fonts = new FontLibrary(test.World.Console) { Folder = Path.Combine(Path.GetTempPath(), "no-such-fonts"), RegularFile = TestLook.RegularFont };
+        var fonts = new FontLibrary(test.World.Console) { Folder = Path.Combine(Path.GetTempPath(), "no-such-fonts"), RegularFile = TestLook.RegularFont, SystemFolders = [] };
         Assert.Equal("fixed", fonts.Default.Regular.Metrics.Name);
         Assert.Contains(test.Messages, m => m.Contains("not loaded", StringComparison.Ordinal));
+    }
+
+    // Text never turns into boxes while some face with the letters exists: the other weight, another file
+    // of the fonts folder, a system font. A pipe in place of a face is passed over, not waited on.
+    [Theory]
+    [InlineData("bold only", "Andika-Bold.ttf", "Andika-Bold.ttf")]
+    [InlineData("regular only", "Andika-Regular.ttf", "Andika-Regular.ttf")]
+    [InlineData("regular is a pipe", "Andika-Bold.ttf fifo:Andika-Regular.ttf", "Andika-Bold.ttf")]
+    [InlineData("another font", "Other.ttf", "Other.ttf")]
+    [InlineData("a system font", "", "Andika-Bold.ttf")]
+    public void A_missing_face_falls_back_to_the_other_weight_then_to_any_font_with_the_letters(string why, string files, string used)
+    {
+        using var folder = new Storage.TempFolder();
+        foreach (string file in files.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (file.StartsWith("fifo:", StringComparison.Ordinal))
+            {
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [folder.File(file[5..])]);
+                mkfifo.WaitForExit();
+            }
+            else
+            {
+                File.Copy(Path.Combine(Folder, file == "Other.ttf" ? TestLook.RegularFont : file), folder.File(file));
+            }
+        }
+
+        var test = new TestWorld();
+        var fonts = new FontLibrary(test.World.Console) { Folder = folder.Path, RegularFile = TestLook.RegularFont, BoldFile = TestLook.BoldFont, SystemFolders = [Folder] };
+        FontFamily family = fonts.Default;
+        Assert.True(Path.GetFileName(family.Regular.Path) == used, why);
+        Assert.Equal(used, Path.GetFileName(family.Bold.Path));
+        Assert.Contains(test.Messages, m => m.StartsWith("Warning: UI font", StringComparison.Ordinal) && (m.Contains("weight", StringComparison.Ordinal) || m.Contains("not found", StringComparison.Ordinal)));
     }
 
     private static TrueTypeMetrics Load(string file) =>

@@ -69,4 +69,54 @@ public class EffectiveViewerProfileTests
         Assert.Equal(Compute(null, ViewerCalibration.None), p);
         Assert.Contains("using the built-in profile", Assert.Single(warnings), StringComparison.Ordinal);
     }
+
+    // Each value alone passed the old checks and drew a black or pinhole stereo view.
+    public static TheoryData<string, ViewerCalibration> Undrawable => new()
+    {
+        { "inter-lens 0.5 m", new ViewerCalibration(0.5f, null, null, null, null) },
+        { "screen-to-lens 1e-38 m", new ViewerCalibration(null, 1e-38f, null, null, null) },
+        { "tray-to-lens 0.5 m", new ViewerCalibration(null, null, 0.5f, null, null) },
+        { "k1 = -10", new ViewerCalibration(null, null, null, -10f, null) },
+        { "k1 = -3, a pinhole", new ViewerCalibration(null, null, null, -3f, null) },
+        { "lenses below the screen", new ViewerCalibration(null, null, 0.002f, null, null) },
+        { "infinite k2", new ViewerCalibration(null, null, null, null, float.PositiveInfinity) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Undrawable))]
+    public void A_profile_that_cannot_be_drawn_falls_back_to_the_built_in_one_with_one_line(string why, ViewerCalibration values)
+    {
+        var builtIn = Compute(null, ViewerCalibration.None);
+
+        // As stored calibration keys.
+        var warnings = new List<string>();
+        Assert.Equal(builtIn, Compute(null, values, warnings));
+        Assert.Single(warnings);
+
+        // As the user's own viewer.
+        warnings.Clear();
+        var custom = values.ApplyTo(Custom);
+        Assert.Equal(builtIn, Compute(custom, ViewerCalibration.None, warnings));
+        Assert.Contains("using the built-in profile", Assert.Single(warnings), StringComparison.Ordinal);
+
+        // The drawn result holds up: lens centres on the screen and a real field of view for each eye.
+        foreach (ViewerEye eye in new[] { ViewerEye.Left, ViewerEye.Right })
+        {
+            var fov = EyeFieldOfView.Compute(builtIn, PhoneScreen.Default, eye);
+            Assert.True(fov.Left > 0.3f && fov.Right > 0.3f && fov.Bottom > 0.3f && fov.Top > 0.3f, why);
+        }
+    }
+
+    [Fact]
+    public void The_screen_the_view_is_drawn_on_decides()
+    {
+        // Lenses 64 mm apart fit a phone but not a 60 mm wide screen: the outer edges fall off it.
+        var narrow = new PhoneScreen(0.060f, 0.062f, 0.003f);
+        var warnings = new List<string>();
+        Assert.Equal(Custom, EffectiveViewerProfile.Compute(Custom, ViewerCalibration.None, "Vendor", "Model", warnings.Add));
+        Assert.Empty(warnings);
+        var onNarrow = EffectiveViewerProfile.Compute(Custom, ViewerCalibration.None, "Vendor", "Model", warnings.Add, narrow);
+        Assert.Equal(EffectiveViewerProfile.BuiltIn("Vendor", "Model"), onNarrow);
+        Assert.Contains("lens centre", Assert.Single(warnings), StringComparison.Ordinal);
+    }
 }

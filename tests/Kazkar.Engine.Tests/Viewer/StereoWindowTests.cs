@@ -50,10 +50,14 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
             Assert.Null(camera.TargetTexture);
             Assert.Null(camera.ProjectionOverride);
 
-            // The lens centres sit a quarter and three quarters across, a little above the middle.
-            int lensRow = (int)(Height * (1f - (LensGeometry.LensHeight(ViewerProfile.BuiltIn, stereo.Screen) / stereo.Screen.Height)));
-            foreach (int lensColumn in (ReadOnlySpan<int>)[Width / 4, Width * 3 / 4])
+            // The reticle sits over each lens centre (about a quarter and three quarters across, a little
+            // above the middle) of the profile in use: the calibrated built-in one.
+            ViewerProfile profile = t.World.Viewer.Profile;
+            Assert.Equal(ViewerCalibration.DefaultInterLensDistance, profile.InterLensDistance);
+            int lensRow = (int)(Height * (1f - (LensGeometry.LensHeight(profile, stereo.Screen) / stereo.Screen.Height)));
+            foreach (ViewerEye eye in (ReadOnlySpan<ViewerEye>)[ViewerEye.Left, ViewerEye.Right])
             {
+                int lensColumn = (int)MathF.Round(Width * LensGeometry.LensCentre(profile, stereo.Screen, eye).X / stereo.Screen.Width);
                 Assert.True(WhiteNear(img, lensColumn, lensRow), $"reticle near {lensColumn},{lensRow}");
                 PixelAssert.Near(Color.Red, img.GetPixel(lensColumn + 12, lensRow + 12), 0.1f, "scene around the reticle");
             }
@@ -75,15 +79,10 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
         });
     }
 
-    [Fact]
+    [SkippableFact]
     public void Only_the_marked_viewer_camera_goes_through_the_lenses_so_a_flat_camera_left_in_vr_mode_stays_flat()
     {
-        if (!window.HasWindow)
-        {
-            output.WriteLine("no display: window test skipped");
-            return;
-        }
-
+        DisplayRequirement.Require(window.HasWindow);
         window.Run(() =>
         {
             var t = new TestWorld();
@@ -109,7 +108,7 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
         });
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(1024, 768)]
     [InlineData(640, 480)]
     [InlineData(1280, 1024)]
@@ -117,12 +116,7 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
     [InlineData(1280, 720)]
     public void A_ball_straight_ahead_stays_round_in_each_eye_at_any_window_shape(int width, int height)
     {
-        if (!window.HasWindow)
-        {
-            output.WriteLine("no display: window test skipped");
-            return;
-        }
-
+        DisplayRequirement.Require(window.HasWindow);
         window.Run(() =>
         {
             var t = new TestWorld();

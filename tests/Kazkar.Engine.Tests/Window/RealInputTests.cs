@@ -6,7 +6,6 @@ using Kazkar.Engine.Raylib.Hosting;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.UI;
 using Kazkar.Engine.Viewer;
-using Xunit.Abstractions;
 using static Raylib_cs.Raylib;
 
 namespace Kazkar.Engine.Tests.Window;
@@ -17,17 +16,13 @@ namespace Kazkar.Engine.Tests.Window;
 /// </summary>
 [Collection("Window")]
 [Trait("Category", "Window")]
-public class RealInputTests(WindowFixture window, ITestOutputHelper output)
+public class RealInputTests(WindowFixture window)
 {
-    [Fact]
+    [SkippableFact]
     public void The_mouse_and_a_tapped_arrow_key_turn_the_head_by_their_angles_and_a_quick_click_lands_on_its_button()
     {
-        if (!window.HasWindow || !Xdotool.Available)
-        {
-            output.WriteLine("no display or no xdotool: window test skipped");
-            return;
-        }
-
+        DisplayRequirement.Require(window.HasWindow);
+        Skip.IfNot(Xdotool.Available, "xdotool is not installed");
         window.Run(() =>
         {
             var t = new TestWorld();

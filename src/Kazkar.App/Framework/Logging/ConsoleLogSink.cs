@@ -1,7 +1,8 @@
 namespace Kazkar.App.Framework;
 
 /// <summary>
-/// Plain lines and warnings go to the output writer, errors to the error writer. A writer that is a terminal
+/// Plain lines go to the output writer, warnings and errors to the error writer (so a command whose output is
+/// data, such as printed JSON, stays clean whatever the log says). A writer that is a terminal
 /// gets the rich-text tags as ANSI styles (warnings yellow, errors red); a redirected one gets plain text.
 /// </summary>
 public sealed class ConsoleLogSink : ILogSink
@@ -36,7 +37,7 @@ public sealed class ConsoleLogSink : ILogSink
 
     public void Write(LogLevel level, ReadOnlySpan<char> text)
     {
-        var toError = level == LogLevel.Error;
+        var toError = level != LogLevel.Info;
         var writer = toError ? _error : _output;
         var style = level switch
         {

@@ -206,12 +206,12 @@ public sealed class AnalyticsRecorder : IDisposable
             {
                 foreach (byte[] line in lines)
                 {
-                    file ??= new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                    file ??= OpenAppend(path);
                     if (file.Length > 0 && file.Length + line.Length > MaxBytes)
                     {
                         file.Dispose();
                         Rotate(path);
-                        file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                        file = OpenAppend(path);
                     }
 
                     file.Write(line);
@@ -237,6 +237,10 @@ public sealed class AnalyticsRecorder : IDisposable
     /// <summary>"analytics.jsonl" becomes "analytics.1.jsonl"; the oldest kept file is dropped.</summary>
     public static string RotatedPath(string path, int age) =>
         Path.Combine(Path.GetDirectoryName(path) ?? string.Empty, $"{Path.GetFileNameWithoutExtension(path)}.{age}{Path.GetExtension(path)}");
+
+    // Only a regular file: a pipe or a device in its place would block the writer or take bytes without end.
+    private static FileStream OpenAppend(string path) =>
+        Kazkar.Engine.Storage.RegularFile.OpenAppend(path, out _, out string reason) ?? throw new IOException(reason);
 
     private static void Rotate(string path)
     {

@@ -40,8 +40,9 @@ public sealed class LocalizeUIText : Component, ILanguageChangeReceiver
             return;
         }
 
+        // A text missing in this language still shows (from the other language, else the key), and is reported.
         string text = LocalizationManager.Localize(World.Localization, localizeKey, isUppercase);
-        if (text.Length == 0)
+        if (!World.Localization.HasText(World.Localization.CurrentLanguage, localizeKey))
         {
             Log.Error(Where() + " NO TEXT");
         }

@@ -35,6 +35,9 @@ public sealed class NetworkFileModel
 
     public bool enableShowFile { get; set; } = true;
 
+    /// <summary>Longest cache name, in UTF-8 bytes; file names end at 255 and a download adds a unique suffix.</summary>
+    public const int MaxNameBytes = 200;
+
     /// <summary>Points the cache at a data folder's "files" folder.</summary>
     public static void UseDataFolder(string dataFolder) => FILES_DIRECTORY = Path.Combine(dataFolder, FILES_SUB_DIRECTORY);
 
@@ -46,14 +49,22 @@ public sealed class NetworkFileModel
 
     /// <summary>
     /// The cached copy's path (or "files/name" with <paramref name="skipPath"/>); null, logged, when the
-    /// name is empty, holds "..", a separator or a drive, or names characters no file name may have.
+    /// name is not a safe cache name (see <see cref="IsSafeName"/>).
     /// </summary>
     public string? BuildPathToCacheFile(bool skipPath = false)
     {
         string name = Name();
         if (!IsSafeName(name))
         {
-            Log.Error($"NetworkFileModel: the file name '{name}' would leave the cache folder and is refused");
+            // Control characters are shown as '?', so a hostile name cannot forge log lines.
+            string shown = string.Create(Math.Min(name.Length, 80), name, static (span, n) =>
+            {
+                for (int i = 0; i < span.Length; i++)
+                {
+                    span[i] = char.IsControl(n[i]) ? '?' : n[i];
+                }
+            });
+            Log.Error($"NetworkFileModel: the file name '{shown}' is not a safe cache name (letters, digits, '-', '_', inner '.') and is refused");
             return null;
         }
 
@@ -78,12 +89,26 @@ public sealed class NetworkFileModel
     private static string GameDataFolder() =>
         MainContextView.instance is { IsDestroyed: false } root ? root.World.Platform.DataPath : DataFolder.Resolve(null);
 
-    private static bool IsSafeName(string name) =>
-        name.Length > 0
-        && !name.Contains("..", StringComparison.Ordinal)
-        && !name.Contains('/', StringComparison.Ordinal)
-        && !name.Contains('\\', StringComparison.Ordinal)
-        && !Path.IsPathRooted(name)
-        && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
-        && name.Trim().Length == name.Length;
+    /// <summary>
+    /// Letters, digits, '-', '_' and '.', with no '.' at either end, at most <see cref="MaxNameBytes"/> bytes in
+    /// UTF-8: such a name is one plain file in the cache folder on every file system, with room left for the
+    /// download's temporary suffix. Anything else is refused before a request starts, not at write time.
+    /// </summary>
+    internal static bool IsSafeName(string name)
+    {
+        if (name.Length == 0 || name[0] == '.' || name[^1] == '.' || System.Text.Encoding.UTF8.GetByteCount(name) > MaxNameBytes)
+        {
+            return false;
+        }
+
+        foreach (char c in name)
+        {
+            if (!(char.IsAsciiDigit(c) || char.IsLetter(c) || c is '-' or '_' or '.'))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Kazkar.App.Framework;
+using Kazkar.Engine.Storage;
 
 namespace Kazkar.App.Services.Sound;
 
@@ -11,7 +12,8 @@ internal static class SoundTable
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllText(file));
+            string text = RegularFile.ReadAllText(file, RegularFile.DataMaxBytes, out _, out string reason) ?? throw new IOException(reason);
+            using JsonDocument document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Error("SFXManager: the sound table is not a JSON object; every sound is silent: " + file);

@@ -48,7 +48,7 @@ public sealed class AppLinks
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Kazkar.Engine.Storage.RegularFile.ReadAllText(path, Kazkar.Engine.Storage.RegularFile.DataMaxBytes, out _, out string reason) ?? throw new IOException(reason);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

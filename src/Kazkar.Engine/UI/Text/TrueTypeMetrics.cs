@@ -42,7 +42,14 @@ public sealed class TrueTypeMetrics : IFontMetrics
     {
         try
         {
-            return Parse(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path), out error);
+            byte[]? bytes = Storage.RegularFile.ReadAllBytes(path, Storage.RegularFile.ContentMaxBytes, out _, out string reason);
+            if (bytes == null)
+            {
+                error = reason;
+                return null;
+            }
+
+            return Parse(Path.GetFileNameWithoutExtension(path), bytes, out error);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

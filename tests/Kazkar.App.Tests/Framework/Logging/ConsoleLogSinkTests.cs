@@ -39,9 +39,9 @@ public sealed class ConsoleLogSinkTests : IDisposable
 
     [Theory]
     [InlineData(LogLevel.Info, "", false)]
-    [InlineData(LogLevel.Warning, "\e[33m", false)]
+    [InlineData(LogLevel.Warning, "\e[33m", true)]
     [InlineData(LogLevel.Error, "\e[31m", true)]
-    public void Errors_go_to_the_error_writer_and_levels_have_their_terminal_colour(LogLevel level, string style, bool toError)
+    public void Warnings_and_errors_go_to_the_error_writer_and_levels_have_their_terminal_colour(LogLevel level, string style, bool toError)
     {
         Sink(terminal: true).Write(level, "line");
 

@@ -98,7 +98,8 @@ public sealed class LocalizationTests : IDisposable
         _world.CreateObject("BareImage", screen.Transform).AddComponent<LocalizeImage>().ChangedLanguage();
         _host.Step();
 
-        Assert.Equal(string.Empty, emptyText.GetComponent<Label>()!.Text);
+        // A key no table has shows as itself rather than a blank label.
+        Assert.Equal("missing", emptyText.GetComponent<Label>()!.Text);
         Assert.Contains("NoKey in UICanvasBroken NO LOCALIZATION KEY", Errors);
         Assert.Contains("Empty in UICanvasBroken NO TEXT", Errors);
         Assert.Contains("Text component missing!", Errors);

@@ -69,7 +69,16 @@ public sealed class EscapingAndCacheTests
     [InlineData("/etc/passwd")]
     [InlineData("\"\"")]
     [InlineData("bad\0name")]
-    public void Names_that_would_leave_the_cache_folder_are_refused_and_nothing_is_sent(string name)
+    [InlineData(".")]
+    [InlineData(".hidden")]
+    [InlineData("video.")]
+    [InlineData("line\nbreak.mp4")]
+    [InlineData("tab\t.mp4")]
+    [InlineData("a b.mp4")]
+    [InlineData("a:b.mp4")]
+    [InlineData("a*b.mp4")]
+    [InlineData(" lead.mp4")]
+    public void Names_outside_the_safe_set_are_refused_and_nothing_is_sent(string name)
     {
         using var n = new NetWorld();
         var file = new NetworkFileModel { originalName = name };
@@ -77,6 +86,36 @@ public sealed class EscapingAndCacheTests
         Assert.False(file.IsFileExistsInCache());
         Assert.Equal(-1, n.Service.DownloadToCache(n.Server.Url("/x"), file, _ => Assert.Fail("no request should run")));
         Assert.Empty(n.Service.requests);
-        Assert.Contains(n.Log, l => l.Text.Contains("would leave the cache folder and is refused", StringComparison.Ordinal));
+        // The name is shown on the line itself, never breaking it.
+        Assert.Contains(n.Log, l => l.Text.Split(" Stack:")[0].Contains("is not a safe cache name", StringComparison.Ordinal) && !l.Text.Split(" Stack:")[0].Contains('\n', StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("a..b.png")]
+    [InlineData("video_1-final.mp4")]
+    [InlineData("відео.mp4")]
+    [InlineData("noextension")]
+    public void Safe_names_are_accepted(string name)
+    {
+        using var log = new LogTestScope();
+        NetworkFileModel.UseDataFolder(log.DataFolder);
+        try
+        {
+            Assert.Equal(log.DataFolder + "/files/" + name, new NetworkFileModel { originalName = name }.BuildPathToCacheFile());
+        }
+        finally
+        {
+            NetworkFileModel.ResetDirectory();
+        }
+    }
+
+    [Fact]
+    public void The_name_length_is_limited_in_bytes_before_any_write()
+    {
+        Assert.True(NetworkFileModel.IsSafeName(new string('a', NetworkFileModel.MaxNameBytes)));
+        Assert.False(NetworkFileModel.IsSafeName(new string('a', 252)));
+
+        // Cyrillic letters take two bytes each.
+        Assert.False(NetworkFileModel.IsSafeName(new string('ї', (NetworkFileModel.MaxNameBytes / 2) + 1)));
     }
 }

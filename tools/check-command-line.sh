@@ -1,0 +1,73 @@
+#!/usr/bin/env bash
+# Command-line checks the test projects cannot host: they run the built program itself.
+# Usage: tools/check-command-line.sh path/to/Kazkar. Last line: "passed N, failed M".
+set -uo pipefail
+kazkar=$(realpath "$1")
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+# From a scratch folder: a program that wrongly writes into the current folder must not touch the checkout.
+cd "$work" || exit 1
+passed=0
+failed=0
+
+expect() { # name, wanted exit code, command...
+  local name=$1 want=$2
+  shift 2
+  local got=0
+  timeout 120 "$@" >"$work/out" 2>"$work/err" </dev/null || got=$?
+  if [ "$got" = "$want" ]; then
+    passed=$((passed + 1))
+  else
+    failed=$((failed + 1))
+    echo "FAIL $name: exit $got, wanted $want; stderr: $(head -c 400 "$work/err")"
+  fi
+}
+
+data="$work/data"
+mkdir -p "$data"
+
+# Bad picture paths are refused before any window opens, with exit code 2.
+expect "screenshot into a folder that cannot exist" 2 "$kazkar" --screenshot /proc/nope/x.png --frames 1 --data-dir "$data"
+expect "screenshot into a folder nothing can be written in" 2 "$kazkar" --screenshot /sys/x.png --frames 1 --data-dir "$data"
+touch "$work/plain-file"
+expect "screenshot tour onto a regular file" 2 "$kazkar" --screenshot-tour "$work/plain-file"
+
+# A relative HOME would scatter saves into the current folder: refused.
+expect "relative HOME" 2 env -u KAZKAR_DATA_DIR -u XDG_DATA_HOME HOME=relative "$kazkar" --headless --frames 1
+
+# A second copy on a data folder in use says so and exits.
+flock -o "$data/kazkar.lock" sleep 5 &
+holder=$!
+sleep 0.5
+expect "second copy on one data folder" 4 "$kazkar" --headless --frames 1 --data-dir "$data"
+grep -q "already running" "$work/err" || { failed=$((failed + 1)); echo "FAIL second copy: no line saying so"; }
+kill "$holder" 2>/dev/null
+wait "$holder" 2>/dev/null
+
+# A pipe in place of the preferences does not hang the game, and is left in place.
+mkfifo "$data/prefs.json"
+expect "pipe in place of prefs.json" 0 "$kazkar" --headless --frames 5 --data-dir "$data"
+[ -p "$data/prefs.json" ] || { failed=$((failed + 1)); echo "FAIL pipe in place of prefs.json: it was replaced"; }
+rm -f "$data/prefs.json"
+
+# A preference file another user owns and this one may not read is kept as it is, not set aside.
+if [ "$(id -u)" = 0 ] && command -v runuser >/dev/null 2>&1; then
+  locked="$work/locked"
+  mkdir -p "$locked" && chmod 777 "$work" "$locked"
+  printf '{"version":1,"values":{"AllCrystalS":{"t":"i","v":40}}}' >"$locked/prefs.json"
+  chmod 000 "$locked/prefs.json"
+  expect "unreadable prefs.json" 0 runuser -u nobody -- "$kazkar" --headless --frames 5 --data-dir "$locked"
+  if [ "$(ls "$locked" | grep -c '^prefs.json')" != 1 ] || ! grep -q '"v":40' "$locked/prefs.json"; then
+    failed=$((failed + 1))
+    echo "FAIL unreadable prefs.json: it was moved or changed: $(ls "$locked")"
+  fi
+fi
+
+# With a bad viewer the printed parameters are still clean JSON on standard output.
+expect "print viewer with a bad viewer" 0 "$kazkar" --print-viewer --viewer 'https://x/?p=AAAA' --data-dir "$data"
+if command -v python3 >/dev/null 2>&1; then
+  python3 -m json.tool "$work/out" >/dev/null 2>&1 || { failed=$((failed + 1)); echo "FAIL print viewer: standard output is not JSON"; }
+fi
+
+echo "command line: passed $passed, failed $failed"
+[ "$failed" -eq 0 ]
