@@ -83,7 +83,14 @@ internal sealed class LevelCommandLine
 
     private static int RunLevel(string name, bool vr, Options common)
     {
-        var world = new World(DataFolder.Resolve(common.DataDir));
+        // The same data folder rules as the game: one copy at a time, a refused folder is said so.
+        if (DataFolderStartup.Open(common.DataDir, claim: true, out string dataFolder, out IDisposable? folderLock) is int refused)
+        {
+            return refused;
+        }
+
+        using IDisposable? held = folderLock;
+        var world = new World(dataFolder);
         Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild, world.Console);
         Log.isSaveToFileEnable = common.LogFile;
         GameContent.Register(world);
