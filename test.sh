@@ -7,7 +7,8 @@ cd "$(dirname "$0")"
 apt_needed=()
 command -v xvfb-run >/dev/null 2>&1 || apt_needed+=(xvfb xauth)
 command -v xdotool >/dev/null 2>&1 || apt_needed+=(xdotool)
-for lib in libGL.so.1 libX11.so.6 libXrandr.so.2 libXi.so.6 libXcursor.so.1 libXinerama.so.1 libasound.so.2; do
+# libgtk-3.so.0: OpenCV's native library (the AR marker tracker) links against GTK.
+for lib in libGL.so.1 libX11.so.6 libXrandr.so.2 libXi.so.6 libXcursor.so.1 libXinerama.so.1 libasound.so.2 libgtk-3.so.0; do
   ldconfig -p 2>/dev/null | grep -q "$lib" || apt_needed+=("$lib")
 done
 if ((${#apt_needed[@]})); then

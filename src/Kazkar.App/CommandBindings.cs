@@ -1,3 +1,4 @@
+using Kazkar.App.AR.Commands;
 using Kazkar.App.Commands;
 using Kazkar.App.Commands.Screens;
 using Kazkar.App.Framework;
@@ -39,7 +40,7 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_StartARgame)
             .To<DeleteUICameraCommand>()
             .To<UICanvasSelectGameHideCommand>()
-            .Pending("ARTargetShowCommand")
+            .To<ARTargetShowCommand>()
             .To<RetainFewSecondsCommand>()
             .To<AddARCameraCommand>()
             .To<UICanvasARHUDShowCommand>()
@@ -59,7 +60,7 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_StopARgame)
             .Pending("RemoveScreenshotViewCommand")
             .To<RemoveARCameraCommand>()
-            .Pending("RemoveARTargetCommand")
+            .To<RemoveARTargetCommand>()
             .To<AddUICameraCommand>()
             .To<UICanvasSelectGameShowCommand>()
             .To<UICanvasRatePopUpCheckCommand>()
@@ -68,7 +69,7 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_UICanvasARHUDHide).To<UICanvasARHUDHideCommand>().Pooled();
         t.Bind(EventGlobal.E_SetVRMode).To<SetVRModeCommand>().InSequence().Pooled();
         t.Bind(EventGlobal.E_Set2DMode).To<Set2DModeCommand>().To<RemoveLevelCommand>().InSequence().Pooled();
-        t.Bind(EventGlobal.E_RestartARContent).Pending("RestartARContentCommand").InSequence().Pooled();
+        t.Bind(EventGlobal.E_RestartARContent).To<RestartARContentCommand>().InSequence().Pooled();
         t.Bind(EventGlobal.E_UIAnimanionImageRectUI).To<AnimanionImageRectUICommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasEmailShow).To<UICanvasEmailShowCommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasEmailHide).To<UICanvasEmailHideCommand>().Pooled();
@@ -130,8 +131,8 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_RemoveScreenshotView).Pending("RemoveScreenshotViewCommand").InSequence();
         t.Bind(EventGlobal.E_StartVideoCapture).Pending("StartAndroidVideoCaptureCommand").Pooled();
         t.Bind(EventGlobal.E_StopVideoCapture).Pending("StopAndroidVideoCaptureCommand").Pooled();
-        t.Bind(EventGlobal.E_MarkARImageTargetFound).Pending("MarkARLoadARContentCommand").Pooled();
-        t.Bind(EventGlobal.E_MarkARImageTargetLost).Pending("ClearARContentCommand").Pooled();
+        t.Bind(EventGlobal.E_MarkARImageTargetFound).To<MarkARLoadARContentCommand>().Pooled();
+        t.Bind(EventGlobal.E_MarkARImageTargetLost).To<ClearARContentCommand>().Pooled();
         t.Bind(EventGlobal.E_DoShare).Pending("ShareCommand").Pooled();
         t.Bind(EventGlobal.E_ShowVideo).Pending("ShowVideoCommand").Pooled();
         t.Bind(EventGlobal.E_HideVideo).Pending("HidenVideoCommand").Pooled();

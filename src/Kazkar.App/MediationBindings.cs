@@ -1,3 +1,5 @@
+using Kazkar.App.AR;
+using Kazkar.App.AR.Hud;
 using Kazkar.App.Level;
 using Kazkar.App.UI;
 
@@ -27,7 +29,7 @@ internal static class MediationBindings
         t.Bind<UICreditsView, UICreditsMediator>();
         t.Bind<UILanguageView, UILanguageMediator>();
         t.Pending("UIHUDView", "UIHUDMediator");
-        t.Pending("UIARHUDView", "UIARHUDMediator");
+        t.Bind<UIARHUDView, UIARHUDMediator>();
         t.Pending("UIGameOverPopupView", "UIGameOverPopupMediator");
         t.Pending("UIUnlockHelpView", "UIUnlockHelpMediator");
         t.Pending("UICheetsView", "UICheetsMediator");
@@ -39,8 +41,8 @@ internal static class MediationBindings
         t.Bind<UILoaderView, UILoaderMediator>();
         t.Pending("SelectPlayerView", "SelectPlayerMediator");
         t.Pending("UISelectCharacterView", "UISelectCharacterMediator");
-        t.Pending("MarkARCameraView", "MarkARCameraMediator");
-        t.Pending("MarkARMarkerTargetView", "MarkARMarkerTargetMediator");
+        t.Bind<MarkARCameraView, MarkARCameraMediator>();
+        t.Bind<MarkARMarkerTargetView, MarkARMarkerTargetMediator>();
         return t;
     }
 }

@@ -34,8 +34,9 @@ internal static class Program
         var logFile = new Option<bool>("--log-file") { Description = "Keep this run's log (debug builds) and the engine's warnings and errors in <data folder>/logs/LOG.txt." };
         var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour, logFile };
         WindowCommandLine.AddTo(root);
-        ScreenshotTour.AddOptions(root);
+        ArCommandLine.AddTo(root);
         var levels = LevelCommandLine.AddTo(root);
+        ScreenshotTour.AddOptions(root);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -62,6 +63,11 @@ internal static class Program
         if (!WindowCommandLine.TryGetMaxFps(parsed, out int? maxFps))
         {
             return 2;
+        }
+
+        if (ArCommandLine.Run(parsed) is int arCode)
+        {
+            return arCode;
         }
 
         if (parsed.GetValue(tour) is string tourFolder)
@@ -111,6 +117,7 @@ internal static class Program
         Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild, world.Console);
         Log.isSaveToFileEnable = options.LogFile;
         GameContent.Register(world);
+        ArCommandLine.Prepare(world, options.Headless);
         DemoScene.Register(world);
         ViewerProfile? customViewer = options.ViewerUrl == null ? null : ViewerUrl.Decode(options.ViewerUrl, WarnViewer);
         if (options.PrintViewer)
@@ -131,7 +138,11 @@ internal static class Program
 
         int code;
         string? dump = null;
-        if (options.Headless)
+        if (options.Headless && ArCommandLine.Enabled)
+        {
+            code = ArCommandLine.RunHeadless(world, options.Frames);
+        }
+        else if (options.Headless)
         {
             world.Scenes.LoadScene(firstScene);
             // Without a frame budget a headless run would never end; one second of frames is the default.

@@ -26,8 +26,17 @@ internal sealed class LocalServer : IDisposable
 
     public void Dispose()
     {
-        _listener.Stop();
-        _listener.Close();
+        try
+        {
+            _listener.Stop();
+            _listener.Close();
+        }
+        catch (HttpListenerException)
+        {
+            // The managed listener may look its port up again while closing and find it taken by another
+            // test's socket; the server is closed either way.
+        }
+
         try
         {
             _loop.Wait(TimeSpan.FromSeconds(2));

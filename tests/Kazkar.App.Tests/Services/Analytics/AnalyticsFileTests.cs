@@ -26,12 +26,12 @@ public sealed class AnalyticsFileTests
             File.CreateSymbolicLink(path, what);
         }
 
-        var recorder = new AnalyticsRecorder(path);
-        await Task.Run(() =>
-        {
-            recorder.LogEvent("first_open");
-            recorder.LogEvent("second");
-        }).WaitAsync(TimeSpan.FromSeconds(30));
+        using var recorder = new AnalyticsRecorder(path);
+        recorder.LogEvent("first_open");
+        recorder.LogEvent("second");
+
+        // The writer finishes (it would wait forever on a pipe opened the plain way) and reports once.
+        Assert.True(await Task.Run(() => recorder.Flush(TimeSpan.FromSeconds(30))), "the analytics writer hung");
 
         Assert.Contains("Analytics: cannot write", Assert.Single(log.Sink.Lines).Text, StringComparison.Ordinal);
     }
