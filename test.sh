@@ -37,7 +37,9 @@ if [ -z "${DISPLAY:-}" ]; then run=(xvfb-run -a -s "-screen 0 1920x1080x24"); fi
 export KAZKAR_TESTS_DISPLAY=1
 log=$(mktemp)
 status=0
-"${run[@]}" dotnet test Kazkar.sln -c Release --no-build 2>&1 | tee "$log" || status=$?
+# One project at a time: both open windows on the one display, and real (XTest) input goes to whichever
+# window is under the pointer, so a window of the other project could take a key meant for a test.
+"${run[@]}" dotnet test Kazkar.sln -c Release --no-build -m:1 2>&1 | tee "$log" || status=$?
 totals=$(grep -Eo 'Failed: +[0-9]+, Passed: +[0-9]+, Skipped: +[0-9]+' "$log" | awk -F'[:,]' '{f+=$2; p+=$4; s+=$6} END {printf "%d %d %d", p, f, s}')
 read -r passed failed skipped <<<"${totals:-0 0 0}"
 bash tools/check-command-line.sh src/Kazkar/bin/Release/net10.0/Kazkar >"$log" 2>&1 || status=$?
