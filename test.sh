@@ -7,7 +7,8 @@ cd "$(dirname "$0")"
 apt_needed=()
 command -v xvfb-run >/dev/null 2>&1 || apt_needed+=(xvfb xauth)
 command -v xdotool >/dev/null 2>&1 || apt_needed+=(xdotool)
-for lib in libGL.so.1 libX11.so.6 libXrandr.so.2 libXi.so.6 libXcursor.so.1 libXinerama.so.1 libasound.so.2; do
+# libgtk-3.so.0: OpenCV's native library (the AR marker tracker) links against GTK.
+for lib in libGL.so.1 libX11.so.6 libXrandr.so.2 libXi.so.6 libXcursor.so.1 libXinerama.so.1 libasound.so.2 libgtk-3.so.0; do
   ldconfig -p 2>/dev/null | grep -q "$lib" || apt_needed+=("$lib")
 done
 if ((${#apt_needed[@]})); then
@@ -30,16 +31,19 @@ dotnet restore Kazkar.sln
 dotnet format Kazkar.sln --verify-no-changes --no-restore
 dotnet build Kazkar.sln -c Release --no-restore -warnaserror
 
+# Each test project gets a display of its own: windows another process opens would take the
+# focus and cover the windows that real-input tests drive. -noreset: the server must not reset
+# (refusing connections for a moment) each time its last window closes between two tests.
 run=()
-if [ -z "${DISPLAY:-}" ]; then run=(xvfb-run -a -s "-screen 0 1920x1080x24"); fi
+if [ -z "${DISPLAY:-}" ]; then run=(xvfb-run -a -s "-screen 0 1920x1080x24 -noreset"); fi
 # There is a display now (ours or the caller's): a window test that cannot open its window fails
 # instead of skipping, and any skipped test fails the run.
 export KAZKAR_TESTS_DISPLAY=1
 log=$(mktemp)
 status=0
-# One project at a time: both open windows on the one display, and real (XTest) input goes to whichever
-# window is under the pointer, so a window of the other project could take a key meant for a test.
-"${run[@]}" dotnet test Kazkar.sln -c Release --no-build -m:1 2>&1 | tee "$log" || status=$?
+for project in tests/*/*.csproj; do
+  "${run[@]}" dotnet test "$project" -c Release --no-build 2>&1 | tee -a "$log" || status=$?
+done
 totals=$(grep -Eo 'Failed: +[0-9]+, Passed: +[0-9]+, Skipped: +[0-9]+' "$log" | awk -F'[:,]' '{f+=$2; p+=$4; s+=$6} END {printf "%d %d %d", p, f, s}')
 read -r passed failed skipped <<<"${totals:-0 0 0}"
 bash tools/check-command-line.sh src/Kazkar/bin/Release/net10.0/Kazkar >"$log" 2>&1 || status=$?

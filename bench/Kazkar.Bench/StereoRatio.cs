@@ -55,8 +55,11 @@ internal static class StereoRatio
             }
         }
 
-        Console.WriteLine($"flat:   {times[0]}");
-        Console.WriteLine($"stereo: {times[1]}");
+        foreach ((string name, FrameTimes t) in (ReadOnlySpan<(string, FrameTimes)>)[("flat", times[0]), ("stereo", times[1])])
+        {
+            Console.WriteLine($"{name,-7} {t.Frames} frames, mean {t.MeanFrameMs:0.00} ms, median {t.MedianFrameMs:0.0} ms, 95th percentile {t.Percentile95FrameMs:0.0} ms");
+        }
+
         Console.WriteLine($"stereo / flat, median frame: {times[1].MedianFrameMs / times[0].MedianFrameMs:0.00}, mean frame: {times[1].MeanFrameMs / times[0].MeanFrameMs:0.00}");
         return 0;
     }

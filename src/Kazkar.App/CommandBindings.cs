@@ -1,8 +1,10 @@
+using Kazkar.App.AR.Commands;
 using Kazkar.App.Commands;
 using Kazkar.App.Commands.Screens;
 using Kazkar.App.Framework;
 using Kazkar.App.Framework.Ioc;
 using Kazkar.App.Hub;
+using Kazkar.App.Level;
 using Kazkar.App.Services.Analytics;
 using Kazkar.App.UI.Animation;
 
@@ -38,7 +40,7 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_StartARgame)
             .To<DeleteUICameraCommand>()
             .To<UICanvasSelectGameHideCommand>()
-            .Pending("ARTargetShowCommand")
+            .To<ARTargetShowCommand>()
             .To<RetainFewSecondsCommand>()
             .To<AddARCameraCommand>()
             .To<UICanvasARHUDShowCommand>()
@@ -47,7 +49,7 @@ internal static class CommandBindings
             .Pooled();
         t.Bind(EventGlobal.E_StopVRgame)
             .To<RetainFewSecondsCommand>()
-            .Pending("RemoveLevelCommand")
+            .To<RemoveLevelCommand>()
             .To<PortalsMenuHideCommand>()
             .To<DeleteVRCameraCommand>()
             .To<RetainFewSecondsCommand>()
@@ -58,7 +60,7 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_StopARgame)
             .Pending("RemoveScreenshotViewCommand")
             .To<RemoveARCameraCommand>()
-            .Pending("RemoveARTargetCommand")
+            .To<RemoveARTargetCommand>()
             .To<AddUICameraCommand>()
             .To<UICanvasSelectGameShowCommand>()
             .To<UICanvasRatePopUpCheckCommand>()
@@ -66,8 +68,8 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_UICanvasARHUDShow).To<UICanvasARHUDShowCommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasARHUDHide).To<UICanvasARHUDHideCommand>().Pooled();
         t.Bind(EventGlobal.E_SetVRMode).To<SetVRModeCommand>().InSequence().Pooled();
-        t.Bind(EventGlobal.E_Set2DMode).To<Set2DModeCommand>().Pending("RemoveLevelCommand").InSequence().Pooled();
-        t.Bind(EventGlobal.E_RestartARContent).Pending("RestartARContentCommand").InSequence().Pooled();
+        t.Bind(EventGlobal.E_Set2DMode).To<Set2DModeCommand>().To<RemoveLevelCommand>().InSequence().Pooled();
+        t.Bind(EventGlobal.E_RestartARContent).To<RestartARContentCommand>().InSequence().Pooled();
         t.Bind(EventGlobal.E_UIAnimanionImageRectUI).To<AnimanionImageRectUICommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasEmailShow).To<UICanvasEmailShowCommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasEmailHide).To<UICanvasEmailHideCommand>().Pooled();
@@ -116,21 +118,21 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_RemovePlayer).Pending("DestroyPlayerCommand");
         t.Bind(EventGlobal.E_SpawnPreviewPlayer).Pending("SpawnPreviewPlayerCommand");
         t.Bind(EventGlobal.E_RemovePreviewPlayer).Pending("DestroyPreviewPlayerCommand");
-        t.Bind(EventGlobal.E_LoadLevel).Pending("ClearScoreCommand").Pending("LoadLevelFromResourcesCommand").Pooled();
-        t.Bind(EventGlobal.E_RemoveLevel).Pending("RemoveLevelCommand").Pooled();
-        t.Bind(EventGlobal.E_LoadPreviewLevel).Pending("ClearScoreCommand").Pending("LoadPreviewLevelFromResourcesCommand").Pooled();
+        t.Bind(EventGlobal.E_LoadLevel).To<ClearScoreCommand>().To<LoadLevelFromResourcesCommand>().Pooled();
+        t.Bind(EventGlobal.E_RemoveLevel).To<RemoveLevelCommand>().Pooled();
+        t.Bind(EventGlobal.E_LoadPreviewLevel).To<ClearScoreCommand>().To<LoadPreviewLevelFromResourcesCommand>().Pooled();
         t.Bind(EventGlobal.E_TutorialCardboardShow).To<TutorialShowCommand>().Pooled();
         t.Bind(EventGlobal.E_TutorialCardboardHide).To<TutorialHideCommand>().Pooled();
         t.Bind(EventGlobal.E_MenuTutorialShow).To<UIMenuTutorialShowCommand>().Pooled();
         t.Bind(EventGlobal.E_MenuTutorialHide).To<UIMenuTutorialHideCommand>().Pooled();
         t.Bind(EventGlobal.E_Collect).Pending("CollectItemCommand").Pooled();
-        t.Bind(EventGlobal.E_ClearScore).Pending("ClearScoreCommand").Pooled();
+        t.Bind(EventGlobal.E_ClearScore).To<ClearScoreCommand>().Pooled();
         t.Bind(EventGlobal.E_AddScreenshotView).Pending("AddScreenshotViewCommand").InSequence();
         t.Bind(EventGlobal.E_RemoveScreenshotView).Pending("RemoveScreenshotViewCommand").InSequence();
         t.Bind(EventGlobal.E_StartVideoCapture).Pending("StartAndroidVideoCaptureCommand").Pooled();
         t.Bind(EventGlobal.E_StopVideoCapture).Pending("StopAndroidVideoCaptureCommand").Pooled();
-        t.Bind(EventGlobal.E_MarkARImageTargetFound).Pending("MarkARLoadARContentCommand").Pooled();
-        t.Bind(EventGlobal.E_MarkARImageTargetLost).Pending("ClearARContentCommand").Pooled();
+        t.Bind(EventGlobal.E_MarkARImageTargetFound).To<MarkARLoadARContentCommand>().Pooled();
+        t.Bind(EventGlobal.E_MarkARImageTargetLost).To<ClearARContentCommand>().Pooled();
         t.Bind(EventGlobal.E_DoShare).Pending("ShareCommand").Pooled();
         t.Bind(EventGlobal.E_ShowVideo).Pending("ShowVideoCommand").Pooled();
         t.Bind(EventGlobal.E_HideVideo).Pending("HidenVideoCommand").Pooled();

@@ -20,6 +20,9 @@ public sealed partial class MainContextView : ContextView
 
     public bool IsDebug { get; set; }
 
+    /// <summary>The gesture service, made on the first frame after the context and updated every frame.</summary>
+    public AR.Touch.TouchService? touchService { get; private set; }
+
     /// <summary>Whether the context has been created.</summary>
     public bool isRunContext { get; private set; }
 
@@ -74,6 +77,7 @@ public sealed partial class MainContextView : ContextView
             events.Dispatch(EventGlobal.E_AppBackButton);
         }
 
-        // The touch gesture service is updated here once it exists.
+        touchService ??= new AR.Touch.TouchService(World);
+        touchService.Update();
     }
 }

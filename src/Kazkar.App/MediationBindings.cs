@@ -1,3 +1,6 @@
+using Kazkar.App.AR;
+using Kazkar.App.AR.Hud;
+using Kazkar.App.Level;
 using Kazkar.App.UI;
 
 namespace Kazkar.App;
@@ -13,7 +16,7 @@ internal static class MediationBindings
     {
         var t = new MediationTable();
         t.Pending("CameraView", "CameraMediator");
-        t.Pending("LevelView", "LevelMediator");
+        t.Bind<LevelView, LevelMediator>();
         t.Pending("PlayerView", "PlayerMediator");
         t.Pending("CardboardTutorialView", "CardboardTutorialMediator");
         t.Bind<UICanvasSelectGameView, UICanvasSelectGameMediator>();
@@ -26,7 +29,7 @@ internal static class MediationBindings
         t.Bind<UICreditsView, UICreditsMediator>();
         t.Bind<UILanguageView, UILanguageMediator>();
         t.Pending("UIHUDView", "UIHUDMediator");
-        t.Pending("UIARHUDView", "UIARHUDMediator");
+        t.Bind<UIARHUDView, UIARHUDMediator>();
         t.Pending("UIGameOverPopupView", "UIGameOverPopupMediator");
         t.Pending("UIUnlockHelpView", "UIUnlockHelpMediator");
         t.Pending("UICheetsView", "UICheetsMediator");
@@ -38,8 +41,8 @@ internal static class MediationBindings
         t.Bind<UILoaderView, UILoaderMediator>();
         t.Pending("SelectPlayerView", "SelectPlayerMediator");
         t.Pending("UISelectCharacterView", "UISelectCharacterMediator");
-        t.Pending("MarkARCameraView", "MarkARCameraMediator");
-        t.Pending("MarkARMarkerTargetView", "MarkARMarkerTargetMediator");
+        t.Bind<MarkARCameraView, MarkARCameraMediator>();
+        t.Bind<MarkARMarkerTargetView, MarkARMarkerTargetMediator>();
         return t;
     }
 }

@@ -1,5 +1,9 @@
 using Kazkar.App;
 using Kazkar.App.Catalogue;
+using Kazkar.Content.AR;
+using Kazkar.Content.Enemies;
+using Kazkar.Content.Items;
+using Kazkar.Content.Levels;
 using Kazkar.Content.Prefabs;
 using Kazkar.Content.Rigs;
 using Kazkar.Content.Screens;
@@ -26,6 +30,10 @@ public static class GameContent
         world.Templates.Register(TemplateIds.EventSystem, EventSystemPrefab.Build);
         world.Templates.Register(TemplateIds.VRCamera, VRCameraPrefab.Build);
         ScreenTemplates.Register(world);
+        ARContent.Register(world);
+        ItemTemplates.Register(world);
+        EnemyTemplates.Register(world);
+        LevelCatalogue.Register(world);
     }
 
     private static void BuildMainScene(World world) => world.CreateObject(RootName).AddComponent<MainContextView>();

@@ -12,9 +12,9 @@ internal sealed record Options(bool Headless, int? Frames, string? DataDir, bool
 
     public bool VrDemo { get; init; }
 
-    /// <summary>The window's frame-rate cap (0 = uncapped); null follows the game's own rate.</summary>
-    public int? MaxFps { get; init; }
-
     /// <summary>Keep the run's log in the data folder's "logs".</summary>
     public bool LogFile { get; init; }
+
+    /// <summary>The window's frame-rate cap (0 = uncapped); null follows the game's own rate.</summary>
+    public int? MaxFps { get; init; }
 }

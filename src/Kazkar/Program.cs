@@ -34,6 +34,8 @@ internal static class Program
         var logFile = new Option<bool>("--log-file") { Description = "Keep this run's log (debug builds) and the engine's warnings and errors in <data folder>/logs/LOG.txt." };
         var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour, logFile };
         WindowCommandLine.AddTo(root);
+        ArCommandLine.AddTo(root);
+        var levels = LevelCommandLine.AddTo(root);
         ScreenshotTour.AddOptions(root);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -63,6 +65,11 @@ internal static class Program
             return 2;
         }
 
+        if (ArCommandLine.Run(parsed) is int arCode)
+        {
+            return arCode;
+        }
+
         if (parsed.GetValue(tour) is string tourFolder)
         {
             return ScreenshotTour.Run(parsed, tourFolder);
@@ -74,13 +81,18 @@ internal static class Program
             PrintViewer = parsed.GetValue(printViewer),
             NoGyroscope = parsed.GetValue(noGyroscope),
             VrDemo = parsed.GetValue(vrDemo),
-            MaxFps = maxFps,
             LogFile = parsed.GetValue(logFile),
+            MaxFps = maxFps,
         };
         if (options.Frames is < 0)
         {
             Console.Error.WriteLine("kazkar: --frames must be 0 or more");
             return 2;
+        }
+
+        if (levels.TryRun(parsed, options, out int levelCode))
+        {
+            return levelCode;
         }
 
         if (options.Screenshot != null && options.Headless)
@@ -105,6 +117,7 @@ internal static class Program
         Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild, world.Console);
         Log.isSaveToFileEnable = options.LogFile;
         GameContent.Register(world);
+        ArCommandLine.Prepare(world, options.Headless);
         DemoScene.Register(world);
         ViewerProfile? customViewer = options.ViewerUrl == null ? null : ViewerUrl.Decode(options.ViewerUrl, WarnViewer);
         if (options.PrintViewer)
@@ -125,7 +138,11 @@ internal static class Program
 
         int code;
         string? dump = null;
-        if (options.Headless)
+        if (options.Headless && ArCommandLine.Enabled)
+        {
+            code = ArCommandLine.RunHeadless(world, options.Frames);
+        }
+        else if (options.Headless)
         {
             world.Scenes.LoadScene(firstScene);
             // Without a frame budget a headless run would never end; one second of frames is the default.

@@ -7,8 +7,7 @@ using Kazkar.Content;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Localization;
 using Kazkar.Engine.Raylib.Hosting;
-using Kazkar.Engine.Raylib.UI;
-using Raylib_cs;
+using Kazkar.Engine.Raylib.Rendering;
 
 namespace Kazkar;
 
@@ -24,6 +23,8 @@ internal static class ScreenshotTour
     private const float SettleSeconds = 1.5f;
 
     private const float TimeScale = 4f;
+
+    private const double PictureTimeoutSeconds = 3.0;
 
     private static readonly Option<string> Size = new("--size") { Description = "Window size of --screenshot-tour as WIDTHxHEIGHT (default 1280x720).", DefaultValueFactory = _ => "1280x720" };
 
@@ -95,17 +96,16 @@ internal static class ScreenshotTour
         world.Time.TimeScale = TimeScale;
         GameContent.Register(world);
         var host = new WindowHost(world, new WindowOptions { Width = width, Height = height, VSync = false, ReadDevices = false });
-        var camera = new TourCamera();
+        var shots = new TourShots();
         int code = host.Run(() =>
         {
-            RaylibBackend.Install(world, host);
-            world.AddSystem(FrameStage.Render, camera, SystemOrder.RenderPipeline + 100);
+            shots.Capture = RaylibBackend.Install(world, host).Capture;
             world.Scenes.LoadScene(GameContent.MainSceneIndex);
             SceneObject driver = world.CreateObject("TourDriver");
             world.DontDestroyOnLoad(driver);
             TourDriver tour = driver.AddComponent<TourDriver>();
             tour.Folder = folder;
-            tour.Camera = camera;
+            tour.Shots = shots;
             tour.Done = host.RequestClose;
         });
 
@@ -114,34 +114,36 @@ internal static class ScreenshotTour
             return code;
         }
 
-        return camera.Failed || camera.Saved != Stops.Length * Languages.Length ? 1 : 0;
+        return shots.Failed || shots.Saved != Stops.Length * Languages.Length ? 1 : 0;
     }
 
     private sealed record Stop(string Name, EventGlobal[] Show, EventGlobal[] Hide);
 
-    /// <summary>Saves the window after everything of the frame is drawn: the last render system.</summary>
-    private sealed class TourCamera : IFrameSystem
+    /// <summary>The pictures asked of the frame capture, and how many were written.</summary>
+    private sealed class TourShots
     {
-        public string? Pending { get; set; }
+        public FrameCapturePass? Capture { get; set; }
 
         public int Saved { get; private set; }
 
         public bool Failed { get; private set; }
 
-        public void Tick(World world)
+        /// <summary>Whether the last picture asked for has been written (or has failed).</summary>
+        public bool Settled { get; private set; } = true;
+
+        public void Take(string file)
         {
-            if (Pending is not { } file)
+            if (Capture == null)
             {
+                Failed = true;
                 return;
             }
 
-            Pending = null;
-            string full = Path.GetFullPath(file);
-            Rlgl.DrawRenderBatchActive();
-            Image image = Raylib.LoadImageFromScreen();
-            try
+            Settled = false;
+            Capture.RequestScreenshot(file, ok =>
             {
-                if (Raylib.ExportImage(image, full))
+                Settled = true;
+                if (ok)
                 {
                     Saved++;
                     Console.Out.WriteLine(file);
@@ -149,13 +151,9 @@ internal static class ScreenshotTour
                 else
                 {
                     Failed = true;
-                    Console.Error.WriteLine($"kazkar: screenshot could not be written: {full}");
+                    Console.Error.WriteLine($"kazkar: screenshot could not be written: {Path.GetFullPath(file)}");
                 }
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            });
         }
     }
 
@@ -164,11 +162,12 @@ internal static class ScreenshotTour
     {
         private int _index = -1;
         private float _shownAt;
+        private double _askedAt;
         private bool _asked;
 
         public string Folder { get; set; } = string.Empty;
 
-        public TourCamera Camera { get; set; } = null!;
+        public TourShots Shots { get; set; } = null!;
 
         public Action Done { get; set; } = static () => { };
 
@@ -190,14 +189,21 @@ internal static class ScreenshotTour
                 if (World.Time.Time - _shownAt >= SettleSeconds)
                 {
                     (int stop, int language) = (_index % Stops.Length, _index / Stops.Length);
-                    Camera.Pending = Path.Combine(Folder, $"{Stops[stop].Name}_{Languages[language]}.png");
+                    Shots.Take(Path.Combine(Folder, $"{Stops[stop].Name}_{Languages[language]}.png"));
                     _asked = true;
+                    _askedAt = World.Time.UnscaledTime;
                 }
 
                 return;
             }
 
-            // The picture was taken at the end of the last frame.
+            // The picture is taken at the end of the frame that asked for it; one that never comes
+            // back is given up, so the tour always ends.
+            if (!Shots.Settled && World.Time.UnscaledTime - _askedAt < PictureTimeoutSeconds)
+            {
+                return;
+            }
+
             foreach (EventGlobal e in Stops[_index % Stops.Length].Hide)
             {
                 context.Dispatcher.Dispatch(e);

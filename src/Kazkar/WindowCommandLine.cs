@@ -37,6 +37,5 @@ internal static class WindowCommandLine
         ScreenshotPath = screenshot,
         MaxFps = maxFps,
         SizeFile = screenshot == null ? Path.Combine(world.Platform.DataPath, WindowSizeFile.FileName) : null,
-        ReportFrameTimes = maxFps != null,
     };
 }

@@ -34,7 +34,7 @@ public sealed class AppDataModel
     /// <summary>
     /// Scores the run (amber + whole thousands of distance + destroyed), raises the level's stored bests
     /// and adds the run's amber to the total, which is on storage when this returns. Once per run: a second
-    /// call adds the amber again.
+    /// call adds the amber again. Without a level name nothing is stored and an error is logged.
     /// </summary>
     public void UpdateScore(string levelName)
     {
@@ -44,6 +44,15 @@ public sealed class AppDataModel
         if (store is null)
         {
             Log.Error("AppDataModel: no preference store; the run is scored but not banked");
+            score.HighScore = score.ScoreCount;
+            score.HighCrystalCount = score.CrystalCount;
+            return;
+        }
+
+        if (string.IsNullOrEmpty(levelName))
+        {
+            // Bests under "HighScore_" alone would belong to no level; the amber is not banked either.
+            Log.Error("AppDataModel: no current level; the run is scored but not banked");
             score.HighScore = score.ScoreCount;
             score.HighCrystalCount = score.CrystalCount;
             return;

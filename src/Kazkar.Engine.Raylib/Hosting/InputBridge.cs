@@ -17,7 +17,9 @@ internal sealed class InputBridge(InputState input) : IDisposable
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeyMap();
     private static readonly Dictionary<KeyboardKey, int> KeyIndex = Keys.Select((k, i) => (k.Raylib, i)).ToDictionary(p => p.Raylib, p => p.i);
     private readonly bool[] _tapped = new bool[Keys.Length];
+    private static readonly MouseButton[] ButtonOrder = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
     private readonly PointerTaps? _taps = PointerTaps.Open();
+    private readonly TapMatcher[] _buttons = new TapMatcher[3];
     private Capture _capture;
     private Vector2 _virtualPointer;
 
@@ -28,10 +30,15 @@ internal sealed class InputBridge(InputState input) : IDisposable
         Warped,
     }
 
+    /// <summary>Whether F11 (full screen) was pressed since the last poll, however briefly.</summary>
+    public bool FullScreenPressed { get; private set; }
+
     public void Poll(int screenWidth, int screenHeight)
     {
+        FullScreenPressed = false;
         for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
         {
+            FullScreenPressed |= k == (int)KeyboardKey.F11;
             if (KeyIndex.TryGetValue((KeyboardKey)k, out int i))
             {
                 _tapped[i] = true;
@@ -47,9 +54,12 @@ internal sealed class InputBridge(InputState input) : IDisposable
         // Presses the window library lost because the release came in the same frame.
         int taps = _taps?.Drain() ?? 0;
         bool over = _capture != Capture.None || IsCursorOnScreen();
-        input.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left) || (over && (taps & 1) != 0));
-        input.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right) || (over && (taps & 2) != 0));
-        input.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle) || (over && (taps & 4) != 0));
+        for (int b = 0; b < ButtonOrder.Length; b++)
+        {
+            bool down = IsMouseButtonDown(ButtonOrder[b]);
+            bool lost = _buttons[b].Next((taps & (1 << b)) != 0, down);
+            input.SetMouseButton(b, down || (over && lost));
+        }
         SetCapture(!input.Head.Enabled ? Capture.None : IsWindowFocused() ? Capture.Grabbed : Capture.Warped);
         if (_capture != Capture.None)
         {

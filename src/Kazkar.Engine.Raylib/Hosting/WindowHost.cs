@@ -42,6 +42,9 @@ public sealed class WindowHost
 
     public FrameTimes FrameTimes { get; } = new();
 
+    /// <summary>Why the window did not open (the line printed before exit code 3); null when it did.</summary>
+    public string? OpenError { get; private set; }
+
     /// <summary>Disposed, last first, before the window closes (GPU and sound resources).</summary>
     public void Own(IDisposable resource) => _owned.Add(resource);
 
@@ -68,6 +71,7 @@ public sealed class WindowHost
         using WindowSession? window = WindowSession.Open(_options, out string? error);
         if (window == null)
         {
+            OpenError = error;
             Console.Error.WriteLine(error);
             return 3;
         }
@@ -95,7 +99,7 @@ public sealed class WindowHost
             _input?.Dispose();
             _input = null;
             window.Dispose();
-            if (_options.Frames != null || _options.ReportFrameTimes)
+            if (FrameTimes.Frames > 0)
             {
                 _world.Console.Info($"Window ({(_world.Viewer.VrModeEnabled ? "stereo" : "flat")}): {FrameTimes}");
             }
@@ -119,14 +123,14 @@ public sealed class WindowHost
         {
             double frameStart = watch.Elapsed.TotalMilliseconds;
             ApplyFrameRate();
-            if (_options.ReadDevices && IsKeyPressed(KeyboardKey.F11))
+            _input?.Poll(GetRenderWidth(), GetRenderHeight());
+            if (_input is { FullScreenPressed: true })
             {
                 ToggleFullScreen();
             }
 
             _world.Screen.Width = GetRenderWidth();
             _world.Screen.Height = GetRenderHeight();
-            _input?.Poll(_world.Screen.Width, _world.Screen.Height);
 
             frame++;
             bool last = _options.Frames is int n && frame >= n;

@@ -34,7 +34,4 @@ public sealed record WindowOptions
 
     /// <summary>Where the window's size is kept between starts (read at open, written at close); null forgets it.</summary>
     public string? SizeFile { get; init; }
-
-    /// <summary>Print the frame-time line at exit even without a frame budget.</summary>
-    public bool ReportFrameTimes { get; init; }
 }

@@ -51,7 +51,14 @@ public sealed class WindowSession : IDisposable
         }
 
         IsOpen = true;
-        SetWindowMinSize(320, 180);
+        SetWindowMinSize(WindowSizeFile.MinWidth, WindowSizeFile.MinHeight);
+
+        // A size kept from a larger screen than this one is cut down to fit.
+        int monitor = GetCurrentMonitor(), fitWidth = GetMonitorWidth(monitor), fitHeight = GetMonitorHeight(monitor);
+        if (fitWidth > 0 && fitHeight > 0 && (width > fitWidth || height > fitHeight))
+        {
+            SetWindowSize(Math.Min(width, fitWidth), Math.Min(height, fitHeight));
+        }
         // Escape is the game's back key, never a way out of the program.
         SetExitKey(KeyboardKey.Null);
         return new WindowSession();

@@ -117,7 +117,22 @@ internal sealed unsafe class GpuProgram : IDisposable
         }
 
         using var reader = new StreamReader(s);
-        return reader.ReadToEnd();
+        return Included(reader.ReadToEnd());
+    }
+
+    // GLSL has no includes: a line #include "name" is replaced by that embedded source.
+    private static string? Included(string source)
+    {
+        const string Directive = "#include \"";
+        int at = source.IndexOf(Directive, StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return source;
+        }
+
+        int end = source.IndexOf('"', at + Directive.Length);
+        string? part = end < 0 ? null : Source(source[(at + Directive.Length)..end]);
+        return part == null ? null : Included(source[..at] + part + source[(end + 1)..]);
     }
 
     private static string WithDefines(string source, string[] defines)

@@ -19,7 +19,7 @@ namespace Kazkar.Engine.Raylib.Rendering;
 /// <item>capture: screenshots and the feed of finished frames.</item>
 /// </list>
 /// Passes 1-3 run for each camera in depth order (flat), then 1-4 for each eye of the viewer's
-/// camera while the stereo view is on. Only a camera marked <see cref="ViewerMainCamera"/> is ever
+/// camera while the stereo view is on (window cameras then rest: the lenses cover the window). Only a camera marked <see cref="ViewerMainCamera"/> is ever
 /// drawn per eye: without one, everything is drawn flat and nothing goes through the lenses.
 /// A pass that fails is logged and the frame goes on with the next.
 /// </summary>
@@ -125,12 +125,21 @@ public sealed class RenderPipeline : IPassedFrameSystem
     private void DrawStereo(Camera camera)
     {
         StereoViewSystem stereo = Stereo;
-        stereo.Prepare(camera);
+        try
+        {
+            stereo.Prepare(camera);
+        }
+        catch (Exception e)
+        {
+            Failed(Lens, e);
+            return;
+        }
+
         try
         {
             foreach (ViewerEye eye in (ReadOnlySpan<ViewerEye>)[ViewerEye.Left, ViewerEye.Right])
             {
-                RenderTexture image = stereo.AimEye(camera, eye);
+                stereo.AimEye(camera, eye);
                 try
                 {
                     Renderer.DrawCamera(camera, _eyeOverlay);
@@ -139,8 +148,6 @@ public sealed class RenderPipeline : IPassedFrameSystem
                 {
                     Failed(Scene, e);
                 }
-
-                stereo.FinishEye(image);
             }
         }
         finally
@@ -159,12 +166,14 @@ public sealed class RenderPipeline : IPassedFrameSystem
     }
 
     // Depth order, creation order among equals (insertion sort: stable, no allocation, few cameras).
+    // While the eyes are drawn the lens pass covers the whole window, so only cameras drawing into
+    // textures of their own still run flat.
     private void CollectCameras(List<Camera> enabled, Camera? eyes)
     {
         _cameras.Clear();
         foreach (Camera c in enabled)
         {
-            if (ReferenceEquals(c, eyes))
+            if (ReferenceEquals(c, eyes) || (eyes != null && c.TargetTexture == null))
             {
                 continue;
             }

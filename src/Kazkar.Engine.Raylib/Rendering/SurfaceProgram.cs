@@ -11,7 +11,7 @@ internal sealed class SurfaceProgram : IDisposable
     private readonly int _ambientSky, _ambientEquator, _ambientGround;
     private readonly int _dirCount, _dirDirection, _dirColor, _pointCount, _pointPosition, _pointColor;
     private readonly int _viewPos, _fogColor, _fog;
-    private readonly int _distance, _offset, _scale, _fromColor, _toColor, _wipe;
+    private readonly int _distance, _offset, _scale, _fromColor, _toColor, _wipe, _edgeColor, _edgeWidth, _noiseScale;
 
     private SurfaceProgram(GpuProgram program)
     {
@@ -40,6 +40,9 @@ internal sealed class SurfaceProgram : IDisposable
         _fromColor = program.Loc("u_fromColor");
         _toColor = program.Loc("u_toColor");
         _wipe = program.Loc("u_wipe");
+        _edgeColor = program.Loc("u_edgeColor");
+        _edgeWidth = program.Loc("u_edgeWidth");
+        _noiseScale = program.Loc("u_noiseScale");
     }
 
     public GpuProgram Program { get; }
@@ -81,12 +84,16 @@ internal sealed class SurfaceProgram : IDisposable
         Program.Set(_texFlip, textureTopRowFirst ? 1f : 0f);
         if (_distance >= 0)
         {
-            Program.Set(_distance, m.GetFloat(MaterialProperties.Distance));
+            // A dissolve material nobody has driven yet is shown whole.
+            Program.Set(_distance, m.TryGetValue(MaterialProperties.Distance, out Vector4 d) ? d.X : 1f);
             Program.Set(_offset, m.GetVector(MaterialProperties.Offset));
             Program.Set(_scale, m.TryGetValue(MaterialProperties.Scale, out Vector4 s) ? s.X : 1f);
             Program.Set(_fromColor, m.GetColor(MaterialProperties.FromColor));
             Program.Set(_toColor, m.GetColor(MaterialProperties.ToColor));
             Program.Set(_wipe, m.IsKeywordEnabled(MaterialProperties.DissolveKeyword) ? 1f : 0f);
+            Program.Set(_edgeColor, m.TryGetValue(MaterialProperties.EdgeColor, out Vector4 edge) ? edge : MaterialProperties.DefaultEdgeColor);
+            Program.Set(_edgeWidth, m.TryGetValue(MaterialProperties.EdgeWidth, out Vector4 w) ? w.X : MaterialProperties.DefaultEdgeWidth);
+            Program.Set(_noiseScale, m.TryGetValue(MaterialProperties.NoiseScale, out Vector4 ns) ? ns.X : MaterialProperties.DefaultNoiseScale);
         }
     }
 

@@ -45,8 +45,9 @@ internal sealed class EyeTargets : IDisposable
         if (layout.TextureWidth != Left.Width || layout.TextureHeight != Left.Height)
         {
             Dispose();
-            Left = new RenderTexture(layout.TextureWidth, layout.TextureHeight);
-            Right = new RenderTexture(layout.TextureWidth, layout.TextureHeight);
+            // Smooth and clamped once, where they are made: the lens pass samples them to their edges.
+            Left = new RenderTexture(layout.TextureWidth, layout.TextureHeight) { FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
+            Right = new RenderTexture(layout.TextureWidth, layout.TextureHeight) { FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
         }
 
         Layout = layout;

@@ -62,17 +62,11 @@ public sealed class StereoViewSystem : IDisposable
     }
 
     /// <summary>Points the camera at one eye's image and frustum (the scene pass draws it next).</summary>
-    internal RenderTexture AimEye(Camera camera, ViewerEye eye)
+    internal void AimEye(Camera camera, ViewerEye eye)
     {
-        RenderTexture image = eye == ViewerEye.Left ? _targets.Left : _targets.Right;
-        camera.TargetTexture = image;
+        camera.TargetTexture = eye == ViewerEye.Left ? _targets.Left : _targets.Right;
         camera.ProjectionOverride = eye == ViewerEye.Left ? _targets.LeftProjection : _targets.RightProjection;
-        return image;
     }
-
-    /// <summary>The eye image is finished: sampled smoothly by the lens pass.</summary>
-    internal void FinishEye(RenderTexture image) =>
-        SetTextureFilter(_renderer.Textures.Front(image).Texture, Raylib_cs.TextureFilter.Bilinear);
 
     /// <summary>Gives the camera its own target and projection back.</summary>
     internal void Restore(Camera camera)

@@ -352,15 +352,20 @@ public sealed class PhysicsWorld
         }
 
         bool now = BoundsOverlap(a, b, Vector3.Zero) && Shapes.Overlap(a, b);
+        if (!now && (motion == Vector3.Zero || !BoundsOverlap(a, b, motion)))
+        {
+            // Not touched at any time of the step; a pair that was on ends at its start.
+            return;
+        }
+
         bool before = _previous.Contains(pair);
         if (now)
         {
             _current.Add(pair);
-        }
-
-        if (now == before && (now || motion == Vector3.Zero || !BoundsOverlap(a, b, motion)))
-        {
-            return;
+            if (before)
+            {
+                return;
+            }
         }
 
         float enter = 0f, exit = 0f;

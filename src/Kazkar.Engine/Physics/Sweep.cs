@@ -13,7 +13,7 @@ namespace Kazkar.Engine.Physics;
 internal static class Sweep
 {
     private const int SearchRounds = 24;
-    private const int EdgeRounds = 16;
+    private const int EdgeRounds = 12;
     private const int MaxBoxSamples = 256;
     private static readonly float InvPhi = (MathF.Sqrt(5f) - 1f) / 2f;
 
@@ -24,6 +24,12 @@ internal static class Sweep
         if (mover is BoxCollider box)
         {
             return BoxContact(box, other, motion, out enter, out exit);
+        }
+
+        // A sphere's centre runs along a segment: its nearest approach is one distance, a quick no.
+        if (mover is SphereCollider sphere && SegmentGap(other, sphere.WorldCenter - motion, sphere.WorldCenter) > sphere.WorldRadius)
+        {
+            return false;
         }
 
         // Golden-section search for the nearest approach; stop early once touching.

@@ -10,8 +10,9 @@ public static class ShaderNames
     public const string Unlit = "Kazkar/Unlit";
 
     /// <summary>
-    /// Lit, and dissolves from a centre: "_Distance" (progress 0..1), "_Offset" (centre, world),
-    /// "_Scale" (size); with "_DISSOLVE_ON" it wipes colour from "_FromColor" to "_ToColor" instead.
+    /// Lit, and dissolves from a centre with a noisy, glowing front: "_Distance" (progress 0..1, 1 shown
+    /// whole), "_Offset" (centre, world), "_Scale" (size), "_EdgeColor", "_EdgeWidth", "_NoiseScale";
+    /// with "_DISSOLVE_ON" it wipes the tint from "_FromColor" to "_ToColor" instead (alpha = strength).
     /// </summary>
     public const string Dissolve = "Kazkar/Dissolve";
 

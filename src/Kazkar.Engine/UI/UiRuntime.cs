@@ -53,7 +53,7 @@ public sealed class UiRuntime : IFrameSystem
 
     public Vector2? TextureSize(string path) => TextureSizes?.Invoke(path);
 
-    /// <summary>The focus scope in front when this frame began: the last enabled one whose canvas is shown.</summary>
+    /// <summary>The focus scope in front when this frame began: of the shown ones, the one drawn on top.</summary>
     public FocusScope? FrontScope { get; private set; }
 
     public void Tick(World world)

@@ -55,11 +55,12 @@ public sealed class RigCommandTests
     {
         using var game = new SpineWorld();
         game.Started();
+        game.Context.CommandBinder.Bind("missing rig").To<MissingRigCommand>();
 
-        game.Dispatcher.Dispatch(EventGlobal.E_StartARgame);
+        game.Dispatcher.Dispatch("missing rig");
 
-        Assert.Contains("Resources/Prefabs/MarkAR/ARCamera is null", game.Errors);
-        Assert.Null(game.World.Find(AddARCameraCommand.Name));
+        Assert.Contains("Resources/" + MissingRigCommand.Path + " is null", game.Errors);
+        Assert.Null(game.World.Find(MissingRigCommand.Name));
     }
 
     [Fact]
@@ -74,11 +75,28 @@ public sealed class RigCommandTests
 
         game.Dispatcher.Dispatch(EventGlobal.E_StopVRgame);
         game.Dispatcher.Dispatch(EventGlobal.E_StartARgame);
-        Assert.Equal(errors + 1, RigErrors(game));
+        game.Step();
+        Assert.Equal(errors, RigErrors(game));
 
+        // The AR camera went some other way before AR mode stops.
+        game.World.Destroy(game.World.Find(AddARCameraCommand.Name));
+        game.Step();
         game.Dispatcher.Dispatch(EventGlobal.E_StopARgame);
         Assert.Contains("RemoveARCameraCommand: object \"ARCamera\" not found", game.Errors);
+        Assert.Equal(errors + 1, RigErrors(game));
         Assert.Equal(1, game.Count(AddUICameraCommand.Name));
+    }
+
+    /// <summary>A rig whose template nobody registered.</summary>
+    private sealed class MissingRigCommand : AddFromTemplateCommand
+    {
+        public const string Path = "Prefabs/Test/MissingRig";
+
+        public const string Name = "MissingRig";
+
+        protected override string TemplatePath => Path;
+
+        protected override string ObjectName => Name;
     }
 
     private static int RigErrors(SpineWorld game) => game.Errors.Count(e => !e.Contains(" was not loaded", StringComparison.Ordinal));

@@ -16,13 +16,11 @@ public class TemplatePathTests
     /// </summary>
     private static readonly TemplateId[] s_pending =
     [
-        TemplateIds.ARCamera,
         TemplateIds.UICanvasEmail,
         TemplateIds.UICanvasSharePopUp,
         TemplateIds.UICanvasAmber,
         TemplateIds.UICanvasSelectCharacter,
         TemplateIds.UICanvasHUD,
-        TemplateIds.UICanvasARHUD,
         TemplateIds.UICanvasUnlockHelp,
         TemplateIds.UICanvasGameOverPopup,
         TemplateIds.UICheets,

@@ -56,6 +56,7 @@ public sealed class BackKeyTests
     [Theory]
     [InlineData(EventGlobal.E_UICanvasRatePopUpShow, "UICanvasRatePopUp")]
     [InlineData(EventGlobal.E_LanguageShow, "UILanguagePopUp")]
+    [InlineData(EventGlobal.E_UICanvasStartMenuShow, "UICanvasStartMenu")]
     public void A_popup_rises_in_over_a_fading_dimmer_and_slides_away_before_it_goes(EventGlobal show, string name)
     {
         using SpineWorld game = ScreenWorld.Start();

@@ -150,4 +150,39 @@ public sealed class ScreenTableTests
         Assert.Equal(expected, Vector3.Dot(offset, forward), 2);
         Assert.Equal(0f, (offset - (forward * Vector3.Dot(offset, forward))).Length(), 2);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(500, 800)]
+    public void Every_screen_title_stands_at_the_top_of_what_it_heads(int width, int height)
+    {
+        using SpineWorld game = ScreenWorld.Start();
+        game.World.Screen.Width = width;
+        game.World.Screen.Height = height;
+        var titles = new List<string>();
+        var t = new Vector3[4];
+        var p = new Vector3[4];
+        foreach (TemplateId id in TemplateIds.All.Where(id => id.Path.StartsWith("Prefabs/UI/", StringComparison.Ordinal) && game.World.Templates.Exists(id)))
+        {
+            SceneObject screen = game.World.Templates.Instantiate(id.Path)!;
+            game.Step(90);
+            var labels = new List<Label>();
+            screen.GetComponentsInChildren(labels);
+            foreach (Label title in labels.Where(l => l.SceneObject.Name == "Title"))
+            {
+                RectTransform own = title.RectTransform, parent = own.ParentRect!;
+                own.GetWorldCorners(t);
+                parent.GetWorldCorners(p);
+                float parentHeight = p[1].Y - p[0].Y;
+                float gap = p[1].Y - t[1].Y;
+                Assert.True(gap >= -1f && gap < 0.3f * parentHeight, $"{id.Name}: the title stands {gap:0} below the top of a {parentHeight:0} high {parent.SceneObject.Name}");
+                titles.Add(id.Name);
+            }
+
+            game.World.Destroy(screen);
+            game.Step();
+        }
+
+        Assert.True(titles.Count >= 5, "titles found on " + string.Join(", ", titles));
+    }
 }

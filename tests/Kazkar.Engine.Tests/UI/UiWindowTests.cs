@@ -42,7 +42,7 @@ public sealed class UiWindowTests(ITestOutputHelper output)
         var host = new WindowHost(world, new WindowOptions { Frames = 40, ScreenshotPath = shot, ReadDevices = false, VSync = false });
         int code = host.Run(() => ui = RaylibBackend.Install(world, host).Ui);
 
-        Assert.Equal(0, code);
+        Assert.True(code == 0, host.OpenError);
         Assert.Equal(1, screen.Clicks);
         Assert.Equal(2, atlases);
         Assert.True(missing.Count == 0, string.Join(", ", missing));
@@ -81,7 +81,7 @@ public sealed class UiWindowTests(ITestOutputHelper output)
         var host = new WindowHost(world, new WindowOptions { Frames = 20, ScreenshotPath = shot, ReadDevices = false, VSync = false });
         int code = host.Run(() => RaylibBackend.Install(world, host));
 
-        Assert.Equal(0, code);
+        Assert.True(code == 0, host.OpenError);
         Assert.Equal(1, clicks);
         output.WriteLine(shot);
     }

@@ -35,11 +35,19 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
             Assert.Equal(0, stereo.Output.Version);
 
             t.World.Viewer.SetVrModeEnabled(true);
+            Action step = () => t.Step();
             for (int i = 0; i < 3; i++)
             {
-                WindowSession.Frame(() => t.Step());
+                WindowSession.Frame(step);
             }
 
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 5; i++)
+            {
+                WindowSession.Frame(step);
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
             Texture2D img = t.World.Graphics.ReadPixels(stereo.Output);
             string file = Path.Combine(Path.GetTempPath(), "kazkar-stereo-grid.png");
             File.WriteAllBytes(file, PngCodec.Encode(img.Pixels, Width, Height, 4));
@@ -79,15 +87,10 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
         });
     }
 
-    [Fact]
+    [SkippableFact]
     public void Only_the_marked_viewer_camera_goes_through_the_lenses_so_a_flat_camera_left_in_vr_mode_stays_flat()
     {
-        if (!window.HasWindow)
-        {
-            output.WriteLine("no display: window test skipped");
-            return;
-        }
-
+        DisplayRequirement.Require(window.HasWindow);
         window.Run(() =>
         {
             var t = new TestWorld();
@@ -98,22 +101,74 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
             flat.Tag = Camera.MainCameraTag;
             Camera ui = flat.AddComponent<Camera>();
             ui.Depth = 5f;
+            Camera portal = t.World.CreateObject("PortalCamera").AddComponent<Camera>();
+            portal.TargetTexture = new RenderTexture(32, 32);
             t.World.Viewer.SetVrModeEnabled(true);
             WindowSession.Frame(() => t.Step());
             Assert.Same(rig, backend.Pipeline.EyeCamera);
-            Assert.Equal([ui], backend.Pipeline.FlatCameras);
+
+            // The lenses cover the window: only a camera drawing into its own texture still runs.
+            Assert.Equal([portal], backend.Pipeline.FlatCameras);
             int stereoFrames = backend.Stereo.FramesDrawn;
 
             // Stopping the game takes the rig away while the mode is still on for a frame.
             t.World.DestroyImmediate(rig.SceneObject);
             WindowSession.Frame(() => t.Step());
             Assert.Null(backend.Pipeline.EyeCamera);
-            Assert.Equal([ui], backend.Pipeline.FlatCameras);
+            Assert.Equal([portal, ui], backend.Pipeline.FlatCameras);
             Assert.Equal(stereoFrames, backend.Stereo.FramesDrawn);
         });
     }
 
-    [Theory]
+    [SkippableFact]
+    public void Each_eye_stays_in_its_half_even_through_lenses_that_spread_the_picture_over_the_seam()
+    {
+        DisplayRequirement.Require(window.HasWindow);
+        window.Run(() =>
+        {
+            var t = new TestWorld();
+            using RaylibBackend backend = RaylibBackend.Install(t.World);
+            backend.Stereo.Output = new RenderTexture(Width, Height);
+            ViewerProfile spreading = ViewerProfile.BuiltIn with { Distortion = new Distortion(-0.25f, 0f), LeftEyeFieldOfView = LensFieldOfView.Uniform(60f) };
+            t.World.Viewer.SavedParametersProvider = () => ViewerProfileCodec.Encode(spreading);
+            t.World.Viewer.ReloadParameters();
+            SceneObject head = t.World.CreateObject("head");
+            Camera camera = head.AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.BackgroundColor = Color.Black;
+            head.AddComponent<ViewerMainCamera>();
+
+            // The world right of the head is red, left of it green: the left eye's inner edge looks
+            // right (red), the right eye's inner edge looks left (green).
+            Add(t.World, Mesh.Quad(20f, 20f), Wall, new Vector3(10f, 0f, 3f));
+            Add(t.World, Mesh.Quad(20f, 20f), Line, new Vector3(-10f, 0f, 3f));
+            t.World.Viewer.SetVrModeEnabled(true);
+            WindowSession.Frame(() => t.Step());
+            WindowSession.Frame(() => t.Step());
+
+            Texture2D img = t.World.Graphics.ReadPixels(backend.Stereo.Output);
+            string file = Path.Combine(Path.GetTempPath(), "kazkar-stereo-seam.png");
+            File.WriteAllBytes(file, PngCodec.Encode(img.Pixels, Width, Height, 4));
+            output.WriteLine($"picture: {file}");
+            int redPastSeam = 0, greenBeforeSeam = 0, redNearSeam = 0;
+            for (int y = 0; y < Height; y++)
+            {
+                for (int dx = 1; dx <= 30; dx++)
+                {
+                    Color right = img.GetPixel((Width / 2) - 1 + dx, y), left = img.GetPixel((Width / 2) - dx, y);
+                    redPastSeam += right.R > 0.5f && right.G < 0.3f ? 1 : 0;
+                    greenBeforeSeam += left.G > 0.5f && left.R < 0.3f ? 1 : 0;
+                    redNearSeam += left.R > 0.5f && left.G < 0.3f ? 1 : 0;
+                }
+            }
+
+            Assert.True(redNearSeam > 100, $"the left eye reaches the seam ({redNearSeam} red pixels)");
+            Assert.Equal(0, redPastSeam);
+            Assert.Equal(0, greenBeforeSeam);
+        });
+    }
+
+    [SkippableTheory]
     [InlineData(1024, 768)]
     [InlineData(640, 480)]
     [InlineData(1280, 1024)]
@@ -121,12 +176,7 @@ public class StereoWindowTests(WindowFixture window, ITestOutputHelper output)
     [InlineData(1280, 720)]
     public void A_ball_straight_ahead_stays_round_in_each_eye_at_any_window_shape(int width, int height)
     {
-        if (!window.HasWindow)
-        {
-            output.WriteLine("no display: window test skipped");
-            return;
-        }
-
+        DisplayRequirement.Require(window.HasWindow);
         window.Run(() =>
         {
             var t = new TestWorld();

@@ -13,15 +13,10 @@ public class PipelineWindowTests(WindowFixture window, ITestOutputHelper output)
 {
     private const int Mid = RenderRig.Size / 2;
 
-    [Fact]
+    [SkippableFact]
     public void A_camera_picture_is_drawn_behind_the_scene_cropped_to_cover_mirrored_on_request_and_uploaded_only_when_changed()
     {
-        if (!window.HasWindow)
-        {
-            output.WriteLine("no display: window test skipped");
-            return;
-        }
-
+        DisplayRequirement.Require(window.HasWindow);
         window.Run(() =>
         {
             using var rig = new RenderRig();
@@ -63,15 +58,10 @@ public class PipelineWindowTests(WindowFixture window, ITestOutputHelper output)
         });
     }
 
-    [Fact]
+    [SkippableFact]
     public void Finished_frames_reach_a_consumer_a_little_late_in_its_own_buffer_without_allocating()
     {
-        if (!window.HasWindow)
-        {
-            output.WriteLine("no display: window test skipped");
-            return;
-        }
-
+        DisplayRequirement.Require(window.HasWindow);
         window.Run(() =>
         {
             var t = new TestWorld();

@@ -6,7 +6,6 @@ using Kazkar.Engine.Raylib.Hosting;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.UI;
 using Kazkar.Engine.Viewer;
-using Xunit.Abstractions;
 using static Raylib_cs.Raylib;
 
 namespace Kazkar.Engine.Tests.Window;
@@ -17,17 +16,13 @@ namespace Kazkar.Engine.Tests.Window;
 /// </summary>
 [Collection("Window")]
 [Trait("Category", "Window")]
-public class RealInputTests(WindowFixture window, ITestOutputHelper output)
+public class RealInputTests(WindowFixture window)
 {
-    [Fact]
+    [SkippableFact]
     public void The_mouse_and_a_tapped_arrow_key_turn_the_head_by_their_angles_and_a_quick_click_lands_on_its_button()
     {
-        if (!window.HasWindow || !Xdotool.Available)
-        {
-            output.WriteLine("no display or no xdotool: window test skipped");
-            return;
-        }
-
+        DisplayRequirement.Require(window.HasWindow);
+        Skip.IfNot(Xdotool.Available, "xdotool is not installed");
         window.Run(() =>
         {
             var t = new TestWorld();
@@ -63,34 +58,48 @@ public class RealInputTests(WindowFixture window, ITestOutputHelper output)
                 return false;
             }
 
-            for (int i = 0; i < 3; i++)
+            // In a corner, clear of windows other test processes open in the middle of the same screen.
+            Vector2 home = GetWindowPosition();
+            SetWindowPosition(0, 0);
+            try
             {
-                Frame();
+                TurnAndClick(tracker, t.World.Input.Head, Frame, FramesUntil, () => clicks);
             }
-
-            HeadTracking state = t.World.Input.Head;
-            Assert.True(state.Enabled);
-            float yaw = state.Yaw;
-            Xdotool.Run("mousemove_relative -- 40 0");
-            Assert.True(FramesUntil(() => state.Yaw != yaw), "the mouse turned the head");
-            Assert.Equal(yaw + (40 * state.Sensitivity), state.Yaw, 3);
-
-            // Pressed and released between two frames: still one frame's turn at the key speed.
-            yaw = state.Yaw;
-            Xdotool.Run("key Right");
-            Assert.True(FramesUntil(() => state.Yaw != yaw), "the arrow key turned the head");
-            Assert.Equal(yaw + (tracker.KeySpeed / 60f), state.Yaw, 3);
-
-            // The pointer is free again once the head stops following the mouse.
-            tracker.Enabled = false;
-            Frame();
-            Vector2 at = GetWindowPosition();
-            Xdotool.Run($"mousemove {(int)at.X + (GetScreenWidth() / 2)} {(int)at.Y + (GetScreenHeight() / 2)}");
-            Assert.True(FramesUntil(() => IsCursorOnScreen()), "the pointer reached the window");
-            Xdotool.Run("click 1");
-            Assert.True(FramesUntil(() => clicks > 0), "the click reached the button");
-            Assert.Equal(1, clicks);
+            finally
+            {
+                SetWindowPosition((int)home.X, (int)home.Y);
+            }
         });
+    }
+
+    private static void TurnAndClick(HeadTracker tracker, HeadTracking state, Action frame, Func<Func<bool>, bool> framesUntil, Func<int> clicks)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            frame();
+        }
+
+        Assert.True(state.Enabled);
+        float yaw = state.Yaw;
+        Xdotool.Run("mousemove_relative -- 40 0");
+        Assert.True(framesUntil(() => state.Yaw != yaw), "the mouse turned the head");
+        Assert.Equal(yaw + (40 * state.Sensitivity), state.Yaw, 3);
+
+        // Pressed and released between two frames: still one frame's turn at the key speed.
+        yaw = state.Yaw;
+        Xdotool.Run("key Right");
+        Assert.True(framesUntil(() => state.Yaw != yaw), "the arrow key turned the head");
+        Assert.Equal(yaw + (tracker.KeySpeed / 60f), state.Yaw, 3);
+
+        // The pointer is free again once the head stops following the mouse.
+        tracker.Enabled = false;
+        frame();
+        Vector2 at = GetWindowPosition();
+        Xdotool.Run($"mousemove {(int)at.X + (GetScreenWidth() / 2)} {(int)at.Y + (GetScreenHeight() / 2)}");
+        Assert.True(framesUntil(() => IsCursorOnScreen()), "the pointer reached the window");
+        Xdotool.Run("click 1");
+        Assert.True(framesUntil(() => clicks() > 0), "the click reached the button");
+        Assert.Equal(1, clicks());
     }
 
     private static class Xdotool

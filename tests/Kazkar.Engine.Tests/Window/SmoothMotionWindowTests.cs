@@ -19,18 +19,13 @@ public class SmoothMotionWindowTests(WindowFixture window, ITestOutputHelper out
     /// its centre on screen advances by the same few pixels every frame, where the physics pose alone
     /// would stall every sixth frame.
     /// </summary>
-    [Theory]
+    [SkippableTheory]
     [InlineData(true, false)]
     [InlineData(true, true)]
     [InlineData(false, false)]
     public void A_body_at_constant_speed_advances_evenly_from_frame_to_frame(bool interpolate, bool cameraRides)
     {
-        if (!window.HasWindow)
-        {
-            output.WriteLine("no display: window test skipped");
-            return;
-        }
-
+        DisplayRequirement.Require(window.HasWindow);
         window.Run(() =>
         {
             using var rig = new RenderRig();

@@ -11,17 +11,13 @@ namespace Kazkar.Engine.Tests.Window;
 [Trait("Category", "Window")]
 public class WindowStartTests(ITestOutputHelper output)
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData("-extension GLX", "GLX")]
     [InlineData(null, "does not answer")]
     public async Task A_display_where_gl_cannot_start_ends_the_program_with_one_line_and_code_3(string? serverArguments, string reason)
     {
         string? program = LauncherPath();
-        if (program == null || !File.Exists("/usr/bin/Xvfb"))
-        {
-            output.WriteLine("no launcher build or no Xvfb: window test skipped");
-            return;
-        }
+        Skip.If(program == null || !File.Exists("/usr/bin/Xvfb"), "no launcher build or no Xvfb");
 
         int display = FreeDisplay();
         using Process? server = serverArguments == null ? null : StartServer(display, serverArguments);
@@ -55,6 +51,54 @@ public class WindowStartTests(ITestOutputHelper output)
                 server.WaitForExit(10_000);
             }
 
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData("20", 0, "Window (flat): 12 frames")]
+    [InlineData("0", 0, "Window (flat): 12 frames")]
+    [InlineData("-1", 2, "--max-fps must be 0")]
+    public async Task The_frame_rate_cap_paces_the_window_and_the_exit_line_gives_median_and_95th_percentile(string cap, int code, string expected)
+    {
+        string? program = LauncherPath();
+        Skip.If(program == null, "no launcher build");
+        DisplayRequirement.Require(Raylib.Hosting.WindowHost.DisplayAvailable);
+        string data = Path.Combine(Path.GetTempPath(), "kazkar-fps-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (string a in (ReadOnlySpan<string>)[program!, "--demo", "--frames", "12", "--max-fps", cap, "--data-dir", data])
+            {
+                start.ArgumentList.Add(a);
+            }
+
+            using Process run = Process.Start(start)!;
+            Task<string> errors = run.StandardError.ReadToEndAsync();
+            Task<string> lines = run.StandardOutput.ReadToEndAsync();
+            using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+            await run.WaitForExitAsync(limit.Token);
+            string text = await lines + await errors;
+            output.WriteLine(text);
+            Assert.Equal(code, run.ExitCode);
+            Assert.Contains(expected, text, StringComparison.Ordinal);
+            if (code == 0)
+            {
+                Assert.Matches(@"median \d+\.\d ms, 95th percentile \d+\.\d ms", text);
+            }
+
+            // Paced frames never come faster than the cap (a slow machine only makes them longer).
+            if (cap == "20")
+            {
+                double mean = double.Parse(System.Text.RegularExpressions.Regex.Match(text, @"mean (\d+\.\d+) ms").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+                Assert.True(mean >= 40, $"mean frame {mean} ms at a cap of 20 a second");
+            }
+        }
+        finally
+        {
             if (Directory.Exists(data))
             {
                 Directory.Delete(data, recursive: true);

@@ -7,7 +7,7 @@ namespace Kazkar.App.Services.Sound;
 
 /// <summary>
 /// Plays every sound effect and the music by key, through the key table "tables/sounds.json" (key →
-/// clip path relative to the content folder, or "nosound"). One per process. It plays in
+/// clip path relative to the content folder, or "nosound"). One per context (<see cref="Instance"/> is the current one). It plays in
 /// <see cref="World"/>: the world set at start-up, else the root view's. When that world changes (a new
 /// game, another test) the table, the effect count and the music are forgotten and read anew.
 /// Failures are logged and nothing plays; callers are never told.

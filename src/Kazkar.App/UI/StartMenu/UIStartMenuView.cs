@@ -3,7 +3,7 @@ using Kazkar.Engine.UI;
 namespace Kazkar.App.UI;
 
 /// <summary>Play or settings, shown once after the very first language choice.</summary>
-public sealed class UIStartMenuView : ScreenView
+public sealed class UIStartMenuView : UIBasePopUpView
 {
     public Button? _playButton { get; set; }
 
@@ -21,8 +21,9 @@ public sealed class UIStartMenuView : ScreenView
             dispatcher.Dispatch(EventGlobal.E_UICanvasStartMenuHide);
             dispatcher.Dispatch(EventGlobal.E_UICanvasSettingsShow);
         });
+        Open();
     }
 
-    /// <summary>Back leads to the game-selection screen underneath.</summary>
-    public override void OnBackKey() => dispatcher.Dispatch(EventGlobal.E_UICanvasStartMenuHide);
+    /// <summary>Back slides the card away to the game-selection screen underneath.</summary>
+    public override void OnBackKey() => CloseAnimated(() => dispatcher.Dispatch(EventGlobal.E_UICanvasStartMenuHide));
 }

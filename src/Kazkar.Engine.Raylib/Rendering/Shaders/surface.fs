@@ -26,31 +26,10 @@ uniform vec3 u_fogColor;
 uniform vec4 u_fog;
 
 #ifdef DISSOLVE
-uniform float u_distance;
-uniform vec4 u_offset;
-uniform float u_scale;
-uniform vec4 u_fromColor;
-uniform vec4 u_toColor;
-uniform float u_wipe;
+#include "dissolve.glsl"
 #endif
 
 out vec4 finalColor;
-
-float hash(vec3 p)
-{
-    p = fract(p * 0.3183099 + 0.1);
-    p *= 17.0;
-    return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
-}
-
-float noise(vec3 x)
-{
-    vec3 i = floor(x);
-    vec3 f = fract(x);
-    f = f * f * (3.0 - 2.0 * f);
-    return mix(mix(mix(hash(i), hash(i + vec3(1, 0, 0)), f.x), mix(hash(i + vec3(0, 1, 0)), hash(i + vec3(1, 1, 0)), f.x), f.y),
-               mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x), mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
-}
 
 void main()
 {
@@ -58,22 +37,7 @@ void main()
     vec3 emission = u_emission;
 
 #ifdef DISSOLVE
-    // Distance from the centre in units of the object's size, roughened so the edge is not a circle.
-    float d = length(fragPosition - u_offset.xyz) / max(u_scale, 0.001) + (noise(fragPosition * 4.0) - 0.5) * 0.3;
-    float front = u_distance * 1.6;
-    if (u_wipe > 0.5)
-    {
-        vec4 wipe = d < front ? u_toColor : u_fromColor;
-        base *= wipe;
-    }
-    else
-    {
-        if (d > front)
-        {
-            discard;
-        }
-        emission += vec3(1.0, 0.75, 0.35) * smoothstep(0.08, 0.0, front - d) * step(0.001, u_distance) * step(u_distance, 0.999);
-    }
+    emission += applyDissolve(base, fragPosition);
 #endif
 
     vec3 n = normalize(fragNormal);

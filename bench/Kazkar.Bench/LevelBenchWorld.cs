@@ -1,0 +1,88 @@
+using Kazkar.App;
+using Kazkar.App.Framework.Ioc;
+using Kazkar.App.Level;
+using Kazkar.Content;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Physics;
+using Kazkar.Engine.Rendering;
+using Kazkar.Engine.Viewer;
+
+namespace Kazkar.Bench;
+
+/// <summary>
+/// The game started headless with a head camera, for loading levels: the context's dispatcher, and a
+/// tagged stand-in player placed at each level's start.
+/// </summary>
+internal sealed class LevelBenchWorld
+{
+    public LevelBenchWorld(World world)
+    {
+        World = world;
+        world.Console.WriteToStandardStreams = false;
+        App.Framework.Log.isLogEnadle = false;
+        GameContent.Register(world);
+        world.Scenes.LoadScene(GameContent.MainSceneIndex);
+        world.Step(1f / 60f);
+        world.Step(1f / 60f);
+        Dispatcher = ((MainContextRoot)world.Find(GameContent.RootName)!.GetComponent<MainContextView>()!.Context!).Dispatcher;
+        SceneObject head = world.CreateObject("Main Camera");
+        head.Tag = Camera.MainCameraTag;
+        Camera camera = head.AddComponent<Camera>();
+        camera.FarClipPlane = 300f;
+        head.AddComponent<ViewerMainCamera>();
+        Head = head.Transform;
+        SceneObject player = world.CreateObject("PlayerStandIn");
+        player.Tag = "Player";
+        player.AddComponent<SphereCollider>().Radius = 0.3f;
+        Player = player.AddComponent<Body>();
+        Dispatcher.AddListener(EventGlobal.E_SpawnPlayer, (IEvent e) =>
+        {
+            Spawned = true;
+            if (e.data is Transform spawn)
+            {
+                Player.Transform.Position = spawn.Position;
+                Head.SetPositionAndRotation(spawn.Position, spawn.Rotation);
+            }
+        });
+    }
+
+    public World World { get; }
+
+    public IEventDispatcher Dispatcher { get; }
+
+    public Transform Head { get; }
+
+    public Body Player { get; }
+
+    public bool Spawned { get; set; }
+
+    /// <summary>Loads the level and steps frames until it announces its start; the frames it took.</summary>
+    public int Load(string name)
+    {
+        Spawned = false;
+        Dispatcher.Dispatch(EventGlobal.E_LoadLevel, name);
+        int frames = 0;
+        while (!Spawned && frames < 200)
+        {
+            World.Step(1f / 60f);
+            frames++;
+        }
+
+        return frames;
+    }
+
+    public void Remove()
+    {
+        Dispatcher.Dispatch(EventGlobal.E_RemoveLevel);
+        World.Step(1f / 60f);
+    }
+
+    /// <summary>Warms the pools and caches, as a level already played once has them.</summary>
+    public void Settle(int frames = 120)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            World.Step(1f / 60f);
+        }
+    }
+}

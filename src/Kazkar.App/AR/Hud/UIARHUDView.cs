@@ -1,0 +1,256 @@
+using System.Collections;
+using System.Globalization;
+using Kazkar.App.AR.Tracking;
+using Kazkar.App.Framework;
+using Kazkar.App.Services.Sound;
+using Kazkar.App.UI;
+using Kazkar.App.UI.Animation;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Rendering;
+using Kazkar.Engine.Routines;
+using Kazkar.Engine.Tweening;
+using Kazkar.Engine.UI;
+
+namespace Kazkar.App.AR.Hud;
+
+/// <summary>
+/// The AR viewer's overlay: back, restart and the photo/video button; a hint while no marker is in view;
+/// the landscape layout until the window is upright, then the portrait one for good; the recording timer
+/// and its saved message; a camera focus step on each tap; and the camera source's notice line.
+/// </summary>
+public sealed class UIARHUDView : ScreenView
+{
+    public const float FocusInterval = 2f;
+
+    private static readonly FocusMode[] FocusCycle = [FocusMode.ContinuousAuto, FocusMode.Infinity, FocusMode.Macro, FocusMode.Medium, FocusMode.Normal];
+
+    private Action? _found;
+    private Action? _lost;
+    private ImageTracker? _tracker;
+    private ARCameraDevice? _device;
+    private Routine? _timer;
+    private string? _shownNotice;
+
+    public Button? backButton { get; set; }
+
+    public Button? restartButton { get; set; }
+
+    /// <summary>The shutter: a tap takes a photo.</summary>
+    public Button? photoVideoButton { get; set; }
+
+    public SceneObject? hint { get; set; }
+
+    public SceneObject? hintText { get; set; }
+
+    public SceneObject? portrait { get; set; }
+
+    public SceneObject? landscape { get; set; }
+
+    public Label? videoTimerText { get; set; }
+
+    public SceneObject? videoSavedText { get; set; }
+
+    public SceneObject? photoSavedText { get; set; }
+
+    /// <summary>A line about the camera source (a camera that failed, the desk instead).</summary>
+    public Label? noticeText { get; set; }
+
+    public bool isLandscape { get; private set; }
+
+    public int FocusZonenum { get; private set; }
+
+    public float lastFocusTime { get; private set; }
+
+    /// <summary>The elapsed recording time as minutes and seconds: 00:07, 01:00.</summary>
+    public static string FormatTimer(double seconds)
+    {
+        var t = TimeSpan.FromSeconds(Math.Max(0, seconds));
+        return t.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + t.Seconds.ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    public override void LoadView()
+    {
+        AddListenerToButton(backButton, OnBack);
+        AddListenerToButton(restartButton, () => dispatcher.Dispatch(EventGlobal.E_RestartARContent));
+        AddListenerToButton(photoVideoButton, OnPhoto);
+        dispatcher.Dispatch(EventGlobal.E_ScreenOrientationAuto);
+        isLandscape = true;
+        portrait?.SetActive(false);
+        landscape?.SetActive(true);
+        hint?.SetActive(true);
+        videoTimerText?.SceneObject.SetActive(false);
+        noticeText?.SceneObject.SetActive(false);
+        _found ??= () => hint?.SetActive(false);
+        _lost ??= () => hint?.SetActive(!AnyTracked());
+        dispatcher.AddListener(EventGlobal.E_MarkARImageTargetFound, _found);
+        dispatcher.AddListener(EventGlobal.E_MarkARImageTargetLost, _lost);
+    }
+
+    public override void RemoveView()
+    {
+        if (_found != null)
+        {
+            dispatcher.RemoveListener(EventGlobal.E_MarkARImageTargetFound, _found);
+            dispatcher.RemoveListener(EventGlobal.E_MarkARImageTargetLost, _lost!);
+        }
+    }
+
+    public void OnPhoto()
+    {
+        SFXManager.PlaySFX("camera_shot");
+        Camera? main = Camera.Main(World);
+        dispatcher.Dispatch(EventGlobal.E_TakeScreenshot, main);
+        dispatcher.Dispatch(EventGlobal.E_UICanvasSharePopUpShow);
+    }
+
+    public void OnVideoStart()
+    {
+        Log.Write("Video start");
+        SFXManager.PlaySFX("record_button");
+        dispatcher.Dispatch(EventGlobal.E_StartVideoCapture);
+        videoTimerText?.SceneObject.SetActive(true);
+        if (_timer != null)
+        {
+            Executer.StopExecution(_timer);
+        }
+
+        _timer = Executer.Execute(Timer());
+    }
+
+    public void OnVideoEnd()
+    {
+        videoTimerText?.SceneObject.SetActive(false);
+        Log.Write("Video end");
+        SFXManager.PlaySFX("turn_camera");
+        dispatcher.Dispatch(EventGlobal.E_StopVideoCapture);
+        Executer.StopExecution(_timer);
+        _timer = null;
+        ShowMessage(videoSavedText, 1f);
+    }
+
+    protected override void Update()
+    {
+        bool pressed = World.Input.GetMouseButtonDown(0) || (World.Input.TouchCount > 0 && World.Input.GetTouch(0).Phase == Engine.Input.TouchPhase.Began);
+        if (isLandscape)
+        {
+            if (World.Screen.Height >= World.Screen.Width)
+            {
+                isLandscape = false;
+                portrait?.SetActive(true);
+                landscape?.SetActive(false);
+                dispatcher.Dispatch(EventGlobal.E_ScreenOrientationPortrait);
+            }
+        }
+        else if (pressed)
+        {
+            hintText?.SetActive(false);
+        }
+
+        if (pressed)
+        {
+            FocusStep();
+        }
+
+        ShowNotice();
+    }
+
+    // The hint is for an empty view: a marker lost while another is in view leaves it hidden.
+    private bool AnyTracked()
+    {
+        _tracker ??= World.FindObjectOfType<ImageTracker>();
+        if (_tracker == null)
+        {
+            return false;
+        }
+
+        foreach (ImageTargetController target in _tracker.Targets)
+        {
+            if (target.IsTracked)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void OnBack()
+    {
+        dispatcher.Dispatch(EventGlobal.E_UICanvasARHUDHide);
+        dispatcher.Dispatch(EventGlobal.E_StopARgame);
+    }
+
+    private void FocusStep()
+    {
+        float now = World.Time.Time;
+        if (now - lastFocusTime <= FocusInterval)
+        {
+            return;
+        }
+
+        lastFocusTime = now;
+        FocusZonenum++;
+        _device ??= World.FindObjectOfType<ARCameraDevice>();
+        _device?.SetFocusMode(FocusCycle[FocusZonenum % FocusCycle.Length]);
+    }
+
+    private void ShowNotice()
+    {
+        if (noticeText == null)
+        {
+            return;
+        }
+
+        _tracker ??= World.FindObjectOfType<ImageTracker>();
+
+        // The mouse hints are for the desk only.
+        if (hintText != null && _tracker?.Current != null && _tracker.Desk == null && hintText.ActiveSelf)
+        {
+            hintText.SetActive(false);
+        }
+
+        string? notice = _tracker?.Notice;
+        bool fresh = notice != null && World.Time.UnscaledTime - _tracker!.NoticeTime < ImageTracker.NoticeSeconds;
+        if (fresh && !ReferenceEquals(notice, _shownNotice))
+        {
+            _shownNotice = notice;
+            noticeText.Text = notice!;
+        }
+
+        if (noticeText.SceneObject.ActiveSelf != fresh)
+        {
+            noticeText.SceneObject.SetActive(fresh);
+        }
+    }
+
+    private IEnumerator Timer()
+    {
+        double start = World.Time.UnscaledTime;
+        while (true)
+        {
+            if (videoTimerText != null)
+            {
+                videoTimerText.Text = FormatTimer(World.Time.UnscaledTime - start);
+            }
+
+            yield return null;
+        }
+    }
+
+    private void ShowMessage(SceneObject? message, float duration)
+    {
+        if (message == null)
+        {
+            return;
+        }
+
+        dispatcher.Dispatch(EventGlobal.E_UIAnimanionImageRectUI, new AnimanionImageRectUIModel(message, AnimationType.Fade, 0.2f, 0f, Ease.InOutBack, ActionType.Show));
+        dispatcher.Dispatch(EventGlobal.E_UIAnimanionImageRectUI, new AnimanionImageRectUIModel(message, AnimationType.Fade, 0.7f, duration, Ease.OutBack, ActionType.Hide));
+    }
+}
+
+public sealed class UIARHUDMediator : ScreenMediator<UIARHUDView>
+{
+    // AR mode is left only through the back button.
+    public override void onAppBackButton() => view.World.Console.Error("AR HUD onAppBackButton");
+}

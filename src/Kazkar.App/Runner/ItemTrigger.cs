@@ -1,0 +1,76 @@
+using Kazkar.App.Services.Analytics;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Physics;
+using Kazkar.Engine.Resources;
+
+namespace Kazkar.App.Runner;
+
+/// <summary>
+/// Makes its object a collectable or shootable item of one kind. Its collider is a trigger volume;
+/// flying into it (a collider tagged "Player") collects it as touched. Collecting announces the item
+/// with <see cref="EventGlobal.E_Collect"/> (the score and the character react), leaves the collect effect
+/// behind and takes the item away (back to its pool).
+/// </summary>
+public sealed class ItemTrigger : Component
+{
+    /// <summary>The physics layer items are on, which the shot test looks for.</summary>
+    public const int ItemLayer = 8;
+
+    public const string AimName = "Aim";
+
+    public LootItem _LootItem { get; set; } = LootItem.Package;
+
+    /// <summary>True when flown into (or pulled in by the magnet), false when shot.</summary>
+    public bool isTrigger { get; set; }
+
+    public Template? ItemCollectVFX { get; set; }
+
+    public float TimeItemCollectVFX { get; set; } = 0.5f;
+
+    public SceneObject? Aim { get; set; }
+
+    /// <summary>Shows or hides the aim marker; false when the item has none.</summary>
+    public bool AimSet(bool Active)
+    {
+        if (Aim == null || Aim.IsDestroyed)
+        {
+            return false;
+        }
+
+        Aim.SetActive(Active);
+        return true;
+    }
+
+    public void Collect(bool isTrigger)
+    {
+        string kind = _LootItem.ToString();
+        MainContextView.DispatchStrangeEvent(EventGlobal.E_AnalyticsTracking, new AnalyticsTrackingModel("GameEvent", "CollectItem", kind));
+        StopAllRoutines();
+        this.isTrigger = isTrigger;
+        if (ItemCollectVFX != null && World.Templates.Instantiate(ItemCollectVFX, Transform.Position, System.Numerics.Quaternion.Identity) is { } vfx)
+        {
+            World.Destroy(vfx, TimeItemCollectVFX);
+        }
+
+        MainContextView.DispatchStrangeEvent(EventGlobal.E_Collect, this);
+        Level.LevelSpawner.Despawn(SceneObject);
+    }
+
+    protected override void Awake()
+    {
+        Aim ??= Transform.Find(AimName)?.SceneObject;
+        Aim?.SetActive(false);
+        if (GetComponent<Collider>() is { } collider)
+        {
+            collider.IsTrigger = true;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!SceneObject.IsDestroyPending && other.SceneObject.Tag.Contains("Player", StringComparison.Ordinal))
+        {
+            Collect(true);
+        }
+    }
+}

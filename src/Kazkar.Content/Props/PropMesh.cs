@@ -1,0 +1,69 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Kazkar.Engine.Geometry;
+using Kazkar.Engine.Rendering;
+
+namespace Kazkar.Content.Props;
+
+/// <summary>
+/// Many low-poly parts baked into one mesh with vertex colours: a whole stretch of scenery draws in one
+/// call instead of hundreds. Glowing parts (windows, mushroom caps, eyes) go into a second, unlit mesh.
+/// Baked meshes are kept by name for the process, so a piece placed again uploads nothing new.
+/// </summary>
+public sealed class PropMesh
+{
+    private static readonly ConcurrentDictionary<string, (Mesh Solid, Mesh Glow)> s_baked = new(StringComparer.Ordinal);
+    private readonly MeshBuilder _solid = new(1024, 1536);
+    private readonly MeshBuilder _glow = new(64, 96);
+
+    /// <summary>The meshes baked under <paramref name="key"/>, filled by <paramref name="fill"/> the first time only.</summary>
+    public static (Mesh Solid, Mesh Glow) Baked(string key, Action<PropMesh> fill)
+    {
+        ArgumentNullException.ThrowIfNull(fill);
+        return s_baked.GetOrAdd(key, k =>
+        {
+            var m = new PropMesh();
+            fill(m);
+            return (m._solid.Build(k), m._glow.Build(k + "/Glow"));
+        });
+    }
+
+    /// <summary>How many baked meshes the process holds (for tests of the cache).</summary>
+    public static int BakedCount => s_baked.Count;
+
+    public static Matrix4x4 Place(Vector3 position, Vector3 scale, Vector3 euler = default) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Euler.ToQuaternion(euler)) * Matrix4x4.CreateTranslation(position);
+
+    public static Matrix4x4 Place(Vector3 position, float yaw = 0f, float scale = 1f) => Place(position, new Vector3(scale), new Vector3(0f, yaw, 0f));
+
+    /// <summary>A part placed by a local matrix within a frame (usually a prop's own placement).</summary>
+    public void Part(Mesh shape, Matrix4x4 local, Matrix4x4 frame, Color color, bool glow = false) => Add(shape, local * frame, color, glow ? _glow : _solid);
+
+    public void Part(Mesh shape, Vector3 position, Vector3 scale, Vector3 euler, Matrix4x4 frame, Color color, bool glow = false) =>
+        Part(shape, Place(position, scale, euler), frame, color, glow);
+
+    public void Part(Mesh shape, Vector3 position, Vector3 scale, Matrix4x4 frame, Color color, bool glow = false) =>
+        Part(shape, Place(position, scale), frame, color, glow);
+
+    private static void Add(Mesh shape, Matrix4x4 world, Color color, MeshBuilder into)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        Matrix4x4 normals = Matrix4x4.Invert(world, out Matrix4x4 inv) ? Matrix4x4.Transpose(inv) : world;
+        bool hasUv = shape.Uv.Length == shape.VertexCount;
+        bool hasColors = shape.Colors.Length == shape.VertexCount;
+        int first = into.VertexCount;
+        for (int i = 0; i < shape.VertexCount; i++)
+        {
+            Vector3 n = i < shape.Normals.Length ? Vector3.TransformNormal(shape.Normals[i], normals) : Vector3.UnitY;
+            n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+            Color c = hasColors ? shape.Colors[i] * color : color;
+            into.Add(Vector3.Transform(shape.Vertices[i], world), n, hasUv ? shape.Uv[i] : Vector2.Zero, c);
+        }
+
+        int[] t = shape.Triangles;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            into.Triangle(first + t[i], first + t[i + 1], first + t[i + 2]);
+        }
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Kazkar.Engine.Rendering;
+
+namespace Kazkar.Content.Props;
+
+/// <summary>
+/// Unit shapes for props, made once per process. Standing shapes have their base at y = 0 and are one
+/// unit tall; round ones (lumps, domes) are centred with radius 1.
+/// </summary>
+public static class PropShapes
+{
+    private static readonly Lazy<Mesh> s_block = new(() => Shift(Mesh.Cube(), new Vector3(0f, 0.5f, 0f), "Block"));
+    private static readonly Lazy<Mesh> s_post = new(() => Shift(Mesh.Cylinder(0.5f, 1f, 8), new Vector3(0f, 0.5f, 0f), "Post"));
+    private static readonly Lazy<Mesh> s_roundPost = new(() => Shift(Mesh.Cylinder(0.5f, 1f, 14), new Vector3(0f, 0.5f, 0f), "RoundPost"));
+    private static readonly Lazy<Mesh> s_spire = new(() => Shift(Mesh.Cone(1f, 1f, 7).Faceted(), new Vector3(0f, 0.5f, 0f), "Spire"));
+    private static readonly Lazy<Mesh> s_pyramid = new(() => Shift(Mesh.Cone(1f, 1f, 4).Faceted(), new Vector3(0f, 0.5f, 0f), "Pyramid"));
+    private static readonly Lazy<Mesh> s_lump = new(() => Named(Mesh.Sphere(1f, 8, 6).Faceted(), "Lump"));
+    private static readonly Lazy<Mesh> s_dome = new(() => Named(Mesh.Sphere(1f, 14, 9), "Dome"));
+    private static readonly Lazy<Mesh> s_gem = new(() => Shift(Mesh.Gem(0.5f, 1f, 6), new Vector3(0f, 0.5f, 0f), "Gem"));
+    private static readonly Lazy<Mesh> s_ring = new(() => Named(Mesh.Torus(0.5f, 0.12f, 16, 6), "Ring"));
+    private static readonly Lazy<Mesh> s_slab = new(() => Shift(Mesh.Cylinder(1f, 1f, 20), new Vector3(0f, -0.5f, 0f), "Slab"));
+    private static readonly Lazy<Mesh> s_prism = new(MakePrism);
+    private static readonly Lazy<Mesh> s_quad = new(() => Mesh.Quad());
+
+    /// <summary>Unit cube standing on y = 0.</summary>
+    public static Mesh Block => s_block.Value;
+
+    /// <summary>Eight-sided post, diameter 1, on y = 0.</summary>
+    public static Mesh Post => s_post.Value;
+
+    /// <summary>Rounder post (towers, wells).</summary>
+    public static Mesh RoundPost => s_roundPost.Value;
+
+    /// <summary>Seven-sided faceted cone, radius 1, on y = 0.</summary>
+    public static Mesh Spire => s_spire.Value;
+
+    /// <summary>Four-sided pyramid, radius 1 at the corners, on y = 0.</summary>
+    public static Mesh Pyramid => s_pyramid.Value;
+
+    /// <summary>Faceted ball of radius 1, centred (bushes, rocks, clouds, crowns).</summary>
+    public static Mesh Lump => s_lump.Value;
+
+    /// <summary>Smooth ball of radius 1, centred (mushroom caps, eyes, hills).</summary>
+    public static Mesh Dome => s_dome.Value;
+
+    /// <summary>Six-sided crystal, one unit tall, on y = 0.</summary>
+    public static Mesh Gem => s_gem.Value;
+
+    /// <summary>Flat ring of radius 0.5 (hole along y).</summary>
+    public static Mesh Ring => s_ring.Value;
+
+    /// <summary>Round slab of radius 1 and depth 1 whose top is y = 0 (ground, islands, ponds).</summary>
+    public static Mesh Slab => s_slab.Value;
+
+    /// <summary>Gable roof: one unit wide (x), deep (z) and tall, ridge along z, on y = 0.</summary>
+    public static Mesh Prism => s_prism.Value;
+
+    /// <summary>Unit quad facing -z.</summary>
+    public static Mesh Quad => s_quad.Value;
+
+    private static Mesh Named(Mesh m, string name)
+    {
+        m.Name = name;
+        return m;
+    }
+
+    private static Mesh Shift(Mesh m, Vector3 by, string name)
+    {
+        var moved = new Vector3[m.VertexCount];
+        for (int i = 0; i < moved.Length; i++)
+        {
+            moved[i] = m.Vertices[i] + by;
+        }
+
+        m.Vertices = moved;
+        m.Name = name;
+        m.RecalculateBounds();
+        return m;
+    }
+
+    private static Mesh MakePrism()
+    {
+        var b = new MeshBuilder(24, 36);
+        Vector3 l0 = new(-0.5f, 0f, -0.5f), r0 = new(0.5f, 0f, -0.5f), t0 = new(0f, 1f, -0.5f);
+        Vector3 l1 = new(-0.5f, 0f, 0.5f), r1 = new(0.5f, 0f, 0.5f), t1 = new(0f, 1f, 0.5f);
+        Vector3 left = Vector3.Normalize(new Vector3(-1f, 0.5f, 0f)), right = Vector3.Normalize(new Vector3(1f, 0.5f, 0f));
+        b.Quad(l0, t0, t1, l1, left);
+        b.Quad(r0, r1, t1, t0, right);
+        b.Quad(l0, l1, r1, r0, -Vector3.UnitY);
+        Tri(b, l0, r0, t0, -Vector3.UnitZ);
+        Tri(b, l1, t1, r1, Vector3.UnitZ);
+        return b.Build("Prism");
+    }
+
+    private static void Tri(MeshBuilder b, Vector3 p, Vector3 q, Vector3 r, Vector3 n)
+    {
+        int i = b.Add(p, n, Vector2.Zero);
+        b.Add(q, n, Vector2.UnitX);
+        b.Add(r, n, Vector2.One);
+        if (Vector3.Dot(Vector3.Cross(q - p, r - p), n) >= 0f)
+        {
+            b.Triangle(i, i + 1, i + 2);
+        }
+        else
+        {
+            b.Triangle(i, i + 2, i + 1);
+        }
+    }
+}

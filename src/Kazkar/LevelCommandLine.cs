@@ -1,0 +1,171 @@
+using System.CommandLine;
+using Kazkar.App;
+using Kazkar.App.Commands;
+using Kazkar.App.Commands.Screens;
+using Kazkar.App.Framework;
+using Kazkar.App.Hub;
+using Kazkar.Content;
+using Kazkar.Content.Levels;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Hosting;
+using Kazkar.Engine.Platform;
+using Kazkar.Engine.Raylib.Hosting;
+using Kazkar.Engine.Raylib.Rendering;
+using Kazkar.Engine.Raylib.UI;
+using Kazkar.Engine.Raylib.Viewer;
+using Kazkar.Engine.Timing;
+using Kazkar.Engine.Viewer;
+
+namespace Kazkar;
+
+/// <summary>
+/// The level options: <c>--list-levels</c> prints the catalogue, <c>--level NAME</c> opens one level
+/// directly (flat view with mouse look; with <c>--vr</c> in the stereo view), <c>--level-tour DIR</c>
+/// saves a picture of every level's start and of its way a few pieces in.
+/// </summary>
+internal sealed class LevelCommandLine
+{
+    private readonly Option<bool> _list = new("--list-levels") { Description = "Print the level names, one a line, and exit." };
+    private readonly Option<string?> _level = new("--level") { Description = "Start this level directly (see --list-levels)." };
+    private readonly Option<bool> _vr = new("--vr") { Description = "With --level: show the level in the stereo view." };
+    private readonly Option<string?> _tour = new("--level-tour") { Description = "Save level_<Name>.png and level_<Name>_far.png of every level into this folder, then exit." };
+
+    public static LevelCommandLine AddTo(RootCommand root)
+    {
+        var options = new LevelCommandLine();
+        root.Add(options._list);
+        root.Add(options._level);
+        root.Add(options._vr);
+        root.Add(options._tour);
+        return options;
+    }
+
+    /// <summary>Runs a level option if one was given; false leaves the program to go on as usual.</summary>
+    public bool TryRun(ParseResult parsed, Options common, out int code)
+    {
+        code = 0;
+        if (parsed.GetValue(_list))
+        {
+            foreach (string level in LevelCatalogue.Names)
+            {
+                Console.Out.WriteLine(level);
+            }
+
+            return true;
+        }
+
+        if (parsed.GetValue(_tour) is string folder)
+        {
+            code = LevelTour.Run(folder, 1280, 720);
+            return true;
+        }
+
+        if (parsed.GetValue(_level) is not string name)
+        {
+            return false;
+        }
+
+        if (LevelCatalogue.Find(name) == null)
+        {
+            Console.Error.WriteLine($"kazkar: no level '{name}'; the levels are:");
+            foreach (string known in LevelCatalogue.Names)
+            {
+                Console.Error.WriteLine(known);
+            }
+
+            code = 2;
+            return true;
+        }
+
+        code = RunLevel(name, parsed.GetValue(_vr), common);
+        return true;
+    }
+
+    private static int RunLevel(string name, bool vr, Options common)
+    {
+        var world = new World(DataFolder.Resolve(common.DataDir));
+        Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild, world.Console);
+        Log.isSaveToFileEnable = common.LogFile;
+        GameContent.Register(world);
+        BuiltInViewer.Install(world, null);
+        world.Platform.HasGyroscope = !common.NoGyroscope;
+        if (common.Headless)
+        {
+            Open(world, name, vr);
+            new HeadlessHost(world, new SimulatedClock()).Step(common.Frames ?? 120);
+            world.Shutdown();
+            if (common.DumpScene)
+            {
+                Console.Out.Write(SceneDump.Write(world));
+            }
+
+            return 0;
+        }
+
+        var host = new WindowHost(world, WindowCommandLine.For(world, common.Frames ?? (common.Screenshot != null ? 90 : null), common.Screenshot, common.MaxFps));
+        return host.Run(() =>
+        {
+            RaylibBackend.Install(world, host);
+            Open(world, name, vr);
+        });
+    }
+
+    /// <summary>The game without its menus: once the context runs, the rig and the level.</summary>
+    internal static LevelLauncher Open(World world, string name, bool vr)
+    {
+        world.Scenes.LoadScene(GameContent.MainSceneIndex);
+        world.Viewer.SetVrModeEnabled(vr);
+        SceneObject driver = world.CreateObject("LevelLauncher");
+        world.DontDestroyOnLoad(driver);
+        LevelLauncher launcher = driver.AddComponent<LevelLauncher>();
+        launcher.Level = name;
+        return launcher;
+    }
+
+    private static LevelPreviewRig AddRig(World world)
+    {
+        SceneObject rig = world.Templates.Instantiate(AddVRCameraCommand.Template) ?? world.CreateObject();
+        rig.Name = AddVRCameraCommand.Name;
+        HeadTracker? head = rig.GetComponentInChildren<HeadTracker>();
+        if (head != null)
+        {
+            // Here nothing is pointed at with the mouse: it looks around.
+            head.MouseNeedsButton = false;
+        }
+
+        // Until the runner's player exists, this rig stands in for it at the start point. With the player,
+        // E_SpawnPlayer makes the player and it takes the camera: this line goes.
+        LevelPreviewRig preview = rig.AddComponent<LevelPreviewRig>();
+        preview.Head = head?.Transform;
+        return preview;
+    }
+
+    /// <summary>Once the context runs: the menus go, the rig comes and the level loads.</summary>
+    internal sealed class LevelLauncher : Component
+    {
+        private int _framesWithContext;
+
+        public string Level { get; set; } = string.Empty;
+
+        /// <summary>The stand-in player, once made.</summary>
+        public LevelPreviewRig? Rig { get; private set; }
+
+        protected override void Update()
+        {
+            // A frame after the context started, its start-up screens are in and can go.
+            if (World.Find(GameContent.RootName)?.GetComponent<MainContextView>()?.Context is not MainContextRoot context || ++_framesWithContext < 2)
+            {
+                return;
+            }
+
+            context.Dispatcher.Dispatch(EventGlobal.E_UICanvasSelectGameHide);
+            World.Destroy(World.Find(AddUICameraCommand.Name));
+
+            // The first start's language question waits for the menus; closing it here would open them.
+            World.Destroy(World.Find(UILanguageShowCommand.NAME));
+            Rig = AddRig(World);
+            context.Dispatcher.Dispatch(EventGlobal.E_LoadLevel, Level);
+            Enabled = false;
+        }
+    }
+}
