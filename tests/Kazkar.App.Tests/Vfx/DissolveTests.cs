@@ -55,6 +55,30 @@ public class DissolveTests
     }
 
     [Fact]
+    public void The_wipes_put_out_the_first_two_particle_systems_one_by_one_and_light_the_third_at_the_fourth()
+    {
+        using SpineWorld game = new SpineWorld().Started();
+        (SceneObject o, MeshRenderer r) = Dissolvable(game.World);
+        SceneDissolveVFX vfx = o.AddComponent<SceneDissolveVFX>();
+        vfx.ShaderMaterials.Add(r);
+        vfx.Duration = 0.2f;
+        ParticleSystem[] ps = [.. Enumerable.Range(0, 3).Select(i => game.World.CreateObject($"Dust{i}", o.Transform).AddComponent<ParticleSystem>())];
+        ps[2].SceneObject.SetActive(false);
+        vfx.Particles.AddRange(ps);
+        game.Step();
+
+        var seen = new List<(int Steps, bool First, bool Second, bool Third)>();
+        for (int wipe = 0; wipe < 4; wipe++)
+        {
+            vfx.ChangeColor();
+            game.Host.StepSeconds(0.15f);
+            seen.Add((vfx.steps, ps[0].EmissionEnabled, ps[1].EmissionEnabled, ps[2].SceneObject.ActiveSelf));
+        }
+
+        Assert.Equal([(1, false, true, false), (2, false, false, false), (3, false, false, false), (4, false, false, true)], seen);
+    }
+
+    [Fact]
     public void A_wipe_asked_during_an_appear_waits_for_it_to_end()
     {
         using SpineWorld game = new SpineWorld().Started();
