@@ -68,6 +68,10 @@ public sealed class ItemTrigger : Component
         }
     }
 
+    protected override void OnEnable() => SceneSet<ItemTrigger>.Add(this);
+
+    protected override void OnDisable() => SceneSet<ItemTrigger>.Remove(this);
+
     protected override void Awake()
     {
         Aim ??= Transform.Find(AimName)?.SceneObject;

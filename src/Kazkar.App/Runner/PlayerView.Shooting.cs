@@ -165,7 +165,7 @@ public sealed partial class PlayerView
         Transform eye = _camera.Transform;
         Vector3 f = eye.Forward;
         _items.Clear();
-        World.FindObjectsOfType(_items);
+        _items.AddRange(SceneSet<ItemTrigger>.In(World));
         _items.Sort(_byDistance);
         foreach (ItemTrigger item in _items)
         {
@@ -189,7 +189,7 @@ public sealed partial class PlayerView
         }
 
         _enemies.Clear();
-        World.FindObjectsOfType(_enemies);
+        _enemies.AddRange(SceneSet<EnemyTriger>.In(World));
         _enemies.Sort(_byDistance);
         foreach (EnemyTriger enemy in _enemies)
         {
@@ -218,7 +218,7 @@ public sealed partial class PlayerView
         }
 
         _obstacles.Clear();
-        World.FindObjectsOfType(_obstacles);
+        _obstacles.AddRange(SceneSet<SetRandomSize>.In(World));
         _obstacles.Sort(_byDistance);
         foreach (SetRandomSize obstacle in _obstacles)
         {
