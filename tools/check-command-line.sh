@@ -69,6 +69,14 @@ if command -v python3 >/dev/null 2>&1; then
   python3 -m json.tool "$work/out" >/dev/null 2>&1 || { failed=$((failed + 1)); echo "FAIL print viewer: standard output is not JSON"; }
 fi
 
+# The level options: the list, a name that is not a level (the list, exit 2), a tour onto a file.
+expect "list levels" 0 "$kazkar" --list-levels
+grep -qx "Tutorial" "$work/out" || { failed=$((failed + 1)); echo "FAIL list levels: no Tutorial line"; }
+expect "unknown level" 2 "$kazkar" --level NoSuchLevel --data-dir "$data"
+grep -qx "DemoTutorial" "$work/err" || { failed=$((failed + 1)); echo "FAIL unknown level: the list was not printed"; }
+expect "level tour onto a regular file" 2 "$kazkar" --level-tour "$work/plain-file"
+expect "a level without a window" 0 "$kazkar" --level DemoTutorial --headless --frames 30 --data-dir "$data"
+
 # The bot plays the tutorial to its end headless, saying so in its lines.
 bot="$work/bot"
 mkdir -p "$bot"

@@ -8,6 +8,7 @@ using Kazkar.Content;
 using Kazkar.Content.Levels;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Hosting;
+using Kazkar.Engine.Input;
 using Kazkar.Engine.Platform;
 using Kazkar.Engine.Raylib.Hosting;
 using Kazkar.Engine.Raylib.Rendering;
@@ -85,7 +86,14 @@ internal sealed class LevelCommandLine
 
     private static int RunLevel(string name, bool vr, bool bot, Options common)
     {
-        var world = new World(DataFolder.Resolve(common.DataDir));
+        // The same data folder rules as the game: one copy at a time, a refused folder is said so.
+        if (DataFolderStartup.Open(common.DataDir, claim: true, out string dataFolder, out IDisposable? folderLock) is int refused)
+        {
+            return refused;
+        }
+
+        using IDisposable? held = folderLock;
+        var world = new World(dataFolder);
         Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild, world.Console);
         Log.isSaveToFileEnable = common.LogFile;
         GameContent.Register(world);
@@ -117,7 +125,9 @@ internal sealed class LevelCommandLine
         return host.Run(() =>
         {
             RaylibBackend.Install(world, host);
-            Open(world, name, vr, bot);
+
+            // Without the hub there is nowhere to go back to: Escape closes the window.
+            Open(world, name, vr, bot).OnEscape = host.RequestClose;
         });
     }
 
@@ -165,6 +175,7 @@ internal sealed class LevelCommandLine
     internal sealed class LevelLauncher : Component
     {
         private int _framesWithContext;
+        private bool _started;
 
         public string Level { get; set; } = string.Empty;
 
@@ -177,8 +188,21 @@ internal sealed class LevelCommandLine
         /// <summary>Flies a stand-in rig instead of the runner's player (the tour).</summary>
         public bool WithRig { get; set; }
 
+        /// <summary>What the Escape key does once the level runs; nothing when unset.</summary>
+        public Action? OnEscape { get; set; }
+
         protected override void Update()
         {
+            if (_started)
+            {
+                if (World.Input.GetKeyDown(KeyCode.Escape))
+                {
+                    OnEscape?.Invoke();
+                }
+
+                return;
+            }
+
             // A frame after the context started, its start-up screens are in and can go.
             if (World.Find(GameContent.RootName)?.GetComponent<MainContextView>()?.Context is not MainContextRoot context || ++_framesWithContext < 2)
             {
@@ -191,8 +215,8 @@ internal sealed class LevelCommandLine
             // The first start's language question waits for the menus; closing it here would open them.
             World.Destroy(World.Find(UILanguageShowCommand.NAME));
             Rig = AddRig(World, WithRig);
+            _started = true;
             context.Dispatcher.Dispatch(EventGlobal.E_LoadLevel, Level);
-            Enabled = false;
         }
     }
 }

@@ -26,7 +26,12 @@ internal static class LevelTour
 
     public static int Run(string folder, int width, int height)
     {
-        Directory.CreateDirectory(folder);
+        if (PicturePaths.FolderProblem(folder) is string problem)
+        {
+            Console.Error.WriteLine($"kazkar: --level-tour {folder}: {problem}");
+            return PicturePaths.BadPath;
+        }
+
         string data = Path.Combine(Path.GetTempPath(), "kazkar-level-tour-" + Guid.NewGuid().ToString("N"));
         var world = new World(data);
         world.Console.WriteToStandardStreams = Environment.GetEnvironmentVariable("KAZKAR_TOUR_LOG") == "1";
@@ -161,8 +166,16 @@ internal static class LevelTour
             camera.TargetTexture = null;
             _target.Release();
             _target = null;
-            File.WriteAllBytes(file, picture.EncodeToPng());
-            Console.Out.WriteLine(file);
+            try
+            {
+                File.WriteAllBytes(file, picture.EncodeToPng());
+                Console.Out.WriteLine(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"kazkar: the picture was not written: {file}: {e.Message}");
+                Failures = 1;
+            }
         }
     }
 }

@@ -22,6 +22,8 @@ internal sealed class InputBridge(InputState input) : IDisposable
     private readonly TapMatcher[] _buttons = new TapMatcher[3];
     private Capture _capture;
     private Vector2 _virtualPointer;
+    private Vector2 _lastPosition;
+    private bool _warpedOnce;
 
     private enum Capture
     {
@@ -64,13 +66,9 @@ internal sealed class InputBridge(InputState input) : IDisposable
         if (_capture != Capture.None)
         {
             // The engine sees an endless pointer that only moves by the mouse's motion.
-            Vector2 d = GetMouseDelta();
+            Vector2 d = _capture == Capture.Warped ? WarpedDelta(screenWidth, screenHeight) : GetMouseDelta();
             _virtualPointer += new Vector2(d.X, -d.Y);
             input.SetMousePosition(_virtualPointer);
-            if (_capture == Capture.Warped)
-            {
-                SetMousePosition(screenWidth / 2, screenHeight / 2);
-            }
         }
         else
         {
@@ -87,6 +85,30 @@ internal sealed class InputBridge(InputState input) : IDisposable
 
     public void Dispose() => _taps?.Dispose();
 
+    // Unfocused, the window library will not move the pointer, so it is put back in the middle of the
+    // window over our own X connection, and the motion is the pointer's offset from the middle. The
+    // window library may never report that move (it ignores motion to where it last put the pointer
+    // itself), so a position that did not change since the last frame means no motion at all.
+    private Vector2 WarpedDelta(int screenWidth, int screenHeight)
+    {
+        Vector2 position = GetMousePosition(), middle = new(screenWidth / 2, screenHeight / 2);
+        if (_warpedOnce && position == _lastPosition)
+        {
+            return Vector2.Zero;
+        }
+
+        Vector2 delta = _warpedOnce ? position - middle : Vector2.Zero;
+        _lastPosition = position;
+        if (_taps != null && (!_warpedOnce || position != middle))
+        {
+            Vector2 window = GetWindowPosition();
+            _taps.MovePointer((int)window.X + (int)middle.X, (int)window.Y + (int)middle.Y);
+            _warpedOnce = true;
+        }
+
+        return delta;
+    }
+
     private void SetCapture(Capture wanted)
     {
         if (wanted == _capture)
@@ -98,6 +120,8 @@ internal sealed class InputBridge(InputState input) : IDisposable
         {
             _virtualPointer = input.MousePosition;
         }
+
+        _warpedOnce = false;
 
         // Out of the old mode first: the window library keeps one cursor mode.
         if (_capture == Capture.Grabbed || wanted == Capture.None)

@@ -6,7 +6,8 @@ namespace Kazkar.Engine.Raylib.Hosting;
 /// Mouse button presses as the X server saw them, heard on a connection of our own (XInput 2 raw
 /// events on the root window). The window library only reports a button's state at each frame, so
 /// a press released before the frame ends (a touchpad tap, a synthetic click) would leave no trace;
-/// these presses let the input bridge count it. Without X or XInput 2 nothing is reported.
+/// these presses let the input bridge count it. The same connection moves the pointer back for a
+/// window without the focus. Without X or XInput 2 there is none of this.
 /// </summary>
 internal sealed unsafe class PointerTaps : IDisposable
 {
@@ -19,6 +20,9 @@ internal sealed unsafe class PointerTaps : IDisposable
     private readonly delegate* unmanaged<nint, byte*, int> _getEventData;
     private readonly delegate* unmanaged<nint, byte*, void> _freeEventData;
     private readonly delegate* unmanaged<nint, int> _close;
+    private readonly delegate* unmanaged<nint, nuint, nuint, int, int, uint, uint, int, int, int> _warp;
+    private readonly delegate* unmanaged<nint, int> _flush;
+    private readonly nuint _root;
     private readonly byte[] _event = new byte[192];
 
     private PointerTaps(nint x11, nint xi, nint display, int opcode)
@@ -32,6 +36,16 @@ internal sealed unsafe class PointerTaps : IDisposable
         _getEventData = (delegate* unmanaged<nint, byte*, int>)NativeLibrary.GetExport(x11, "XGetEventData");
         _freeEventData = (delegate* unmanaged<nint, byte*, void>)NativeLibrary.GetExport(x11, "XFreeEventData");
         _close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+        _warp = (delegate* unmanaged<nint, nuint, nuint, int, int, uint, uint, int, int, int>)NativeLibrary.GetExport(x11, "XWarpPointer");
+        _flush = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(x11, "XFlush");
+        _root = ((delegate* unmanaged<nint, nuint>)NativeLibrary.GetExport(x11, "XDefaultRootWindow"))(display);
+    }
+
+    /// <summary>Moves the pointer to a point of the screen (the window library only does so for a focused window).</summary>
+    public void MovePointer(int x, int y)
+    {
+        _warp(_display, 0, _root, 0, 0, 0, 0, x, y);
+        _flush(_display);
     }
 
     /// <summary>Null where there is no X server with XInput 2 (other systems, old servers).</summary>

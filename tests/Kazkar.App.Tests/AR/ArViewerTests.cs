@@ -79,6 +79,24 @@ public sealed class ArViewerTests
         }
     }
 
+    [Fact]
+    public void A_camera_that_hangs_gives_way_to_the_desk_instead_of_a_frozen_picture()
+    {
+        using var ar = new ArWorld(start: false);
+        using var camera = new HangingCamera();
+        ArRuntime.Threaded = true;
+        ArRuntime.SourceOverride = () => camera;
+        ar.Game.Dispatcher.Dispatch(EventGlobal.E_StartARgame);
+        ar.Game.Step(2);
+        Assert.Null(ar.Tracker.Desk);
+
+        // Three seconds of frames without a picture (the camera's read never returns).
+        ar.Game.Step((int)(ImageTracker.StallSeconds * 60) + 10);
+        Assert.NotNull(ar.Tracker.Desk);
+        Assert.Equal("hanging camera stopped sending pictures; showing the desk instead", ar.Tracker.Notice);
+        Assert.Contains("AR camera: hanging camera stopped sending pictures; showing the desk instead", ar.Game.Warnings);
+    }
+
     private static List<SceneObject> Holders(World world)
     {
         var all = new List<Transform>();
@@ -97,5 +115,26 @@ public sealed class ArViewerTests
 
         _ = all;
         return found;
+    }
+
+    /// <summary>A camera whose first read blocks until it is closed.</summary>
+    private sealed class HangingCamera : Kazkar.Tracking.Sources.IFrameSource
+    {
+        private readonly ManualResetEventSlim _closed = new();
+
+        public string Description => "hanging camera";
+
+        public double FrameRate => 30;
+
+        public CameraIntrinsics? Intrinsics => null;
+
+        public Kazkar.Tracking.Sources.FrameRead Read(OpenCvSharp.Mat frame, out double time)
+        {
+            time = 0;
+            _closed.Wait();
+            return Kazkar.Tracking.Sources.FrameRead.Failed;
+        }
+
+        public void Dispose() => _closed.Set();
     }
 }

@@ -45,11 +45,7 @@ public class WindowStartTests(ITestOutputHelper output)
         }
         finally
         {
-            if (server is { HasExited: false })
-            {
-                server.Kill();
-                server.WaitForExit(10_000);
-            }
+            Stop(server);
 
             if (Directory.Exists(data))
             {
@@ -111,27 +107,62 @@ public class WindowStartTests(ITestOutputHelper output)
         var start = new ProcessStartInfo("Xvfb", $":{display} -screen 0 640x480x24 -nolisten tcp {arguments}") { UseShellExecute = false, RedirectStandardError = true };
         Process server = Process.Start(start)!;
         _ = server.StandardError.ReadToEndAsync();
-        string socket = $"/tmp/.X11-unix/X{display}";
-        for (int i = 0; i < 200 && !File.Exists(socket) && !server.HasExited; i++)
+
+        // Up once its lock file names it (an old socket file may linger from a server killed earlier).
+        for (int i = 0; i < 200 && LockOwner(display) != server.Id && !server.HasExited; i++)
         {
             Thread.Sleep(50);
         }
 
-        Assert.True(File.Exists(socket), $"Xvfb :{display} did not start");
+        Assert.True(LockOwner(display) == server.Id, $"Xvfb :{display} did not start");
         return server;
     }
 
+    // A terminated server removes its lock file; a killed one would leave it behind.
+    private static void Stop(Process? server)
+    {
+        if (server is not { HasExited: false })
+        {
+            return;
+        }
+
+        using (Process kill = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit(5_000);
+        }
+
+        if (!server.WaitForExit(10_000))
+        {
+            server.Kill();
+        }
+    }
+
+    // A number no live server holds: no lock file, or one left by a process that is gone.
     private static int FreeDisplay()
     {
-        for (int n = 140; n < 240; n++)
+        for (int n = 140; n < 400; n++)
         {
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            int owner = LockOwner(n);
+            if (owner == 0 || !Directory.Exists($"/proc/{owner}"))
             {
                 return n;
             }
         }
 
         throw new InvalidOperationException("no free display number");
+    }
+
+    private static int LockOwner(int display)
+    {
+        try
+        {
+            string path = $"/tmp/.X{display}-lock";
+            return File.Exists(path) && int.TryParse(File.ReadAllText(path).Trim(), out int pid) ? pid : 0;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
     }
 
     // The launcher built beside these tests, in the same configuration.

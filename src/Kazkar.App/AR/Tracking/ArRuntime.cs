@@ -18,6 +18,9 @@ public static class ArRuntime
     /// <summary>The source to open; null means the default (a webcam if present, else the desk).</summary>
     public static FrameSourceSpec? Source { get; set; }
 
+    /// <summary>A source made by the caller instead of <see cref="Source"/> (tests: a camera that hangs).</summary>
+    public static Func<IFrameSource>? SourceOverride { get; set; }
+
     public static bool Threaded { get; set; } = true;
 
     public static bool LoopRecordings { get; set; } = true;
@@ -30,6 +33,7 @@ public static class ArRuntime
     public static void Reset()
     {
         Source = null;
+        SourceOverride = null;
         Threaded = true;
         LoopRecordings = true;
         Changed = null;

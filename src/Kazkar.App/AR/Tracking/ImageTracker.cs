@@ -23,6 +23,9 @@ public sealed class ImageTracker : Component
     /// <summary>How long a notice stays on the screen.</summary>
     public const float NoticeSeconds = 8f;
 
+    /// <summary>A live camera that sends nothing for this long is taken as hung.</summary>
+    public const double StallSeconds = 3.0;
+
     private readonly List<ImageTargetController> _targets = [];
     private readonly ConcurrentQueue<string> _messages = new();
     private TrackingSession? _session;
@@ -30,6 +33,10 @@ public sealed class ImageTracker : Component
     private Texture2D? _picture;
     private long _shown;
     private string? _lastNotice;
+    private Func<DeskSource>? _deskFactory;
+    private double _lastFresh;
+    private bool _abandoned;
+    private bool _threaded;
 
     /// <summary>The line shown on screen after a source problem, and when it was raised.</summary>
     public string? Notice { get; private set; }
@@ -66,15 +73,16 @@ public sealed class ImageTracker : Component
             return;
         }
 
-        bool threaded = ArRuntime.Threaded;
+        bool threaded = _threaded = ArRuntime.Threaded;
         Func<double>? clock = threaded ? null : () => World.Time.UnscaledTime;
-        DeskSource Desk() => DeskSource.FromFolder(folder, ArRuntime.PictureNames, clock) ?? throw new InvalidOperationException("no marker pictures in " + folder);
+        DeskSource Desk() => DeskSource.FromFolder(folder, ArRuntime.PictureNames, clock, 960, 540) ?? throw new InvalidOperationException("no marker pictures in " + folder);
+        _deskFactory = Desk;
         FrameSourceSpec spec = ArRuntime.Source ?? FrameSourceSpec.Default;
         IFrameSource? source;
-        string? error;
+        string? error = null;
         try
         {
-            source = spec.Open(ArRuntime.LoopRecordings, Desk, out error, _messages.Enqueue);
+            source = ArRuntime.SourceOverride?.Invoke() ?? spec.Open(ArRuntime.LoopRecordings, Desk, out error, _messages.Enqueue);
             if (source == null)
             {
                 source = Desk();
@@ -92,6 +100,7 @@ public sealed class ImageTracker : Component
             _session.Report(error + "; showing the desk instead");
         }
 
+        _lastFresh = World.Time.UnscaledTime;
         Log.Write("ImageTracker: " + source.Description + (threaded ? string.Empty : " (stepped)"));
     }
 
@@ -127,10 +136,16 @@ public sealed class ImageTracker : Component
         TrackingSnapshot? snapshot = _session.Latest();
         if (snapshot == null || snapshot.Sequence == _shown)
         {
+            if (ArRuntime.Threaded && !_session.Ended && _session.Source is not DeskSource && World.Time.UnscaledTime - _lastFresh > StallSeconds)
+            {
+                GiveUpOnStalledSource();
+            }
+
             return;
         }
 
         _shown = snapshot.Sequence;
+        _lastFresh = World.Time.UnscaledTime;
         Current = snapshot;
         ShowPicture(snapshot);
         PoseTargets(snapshot);
@@ -138,18 +153,63 @@ public sealed class ImageTracker : Component
 
     protected override void OnDestroy()
     {
-        // The session first: it stops the worker that may still be tracking.
-        if (_session != null)
+        if (_session == null)
         {
-            _session.Dispose();
-            _session.Tracker.Dispose();
-            foreach (MarkerPicture picture in _pictures)
-            {
-                picture.Dispose();
-            }
+            return;
+        }
 
+        TrackingSession session = _session;
+        List<MarkerPicture> pictures = _pictures;
+        bool keepPictures = _abandoned;
+        _session = null;
+
+        // The session first: it stops the worker that may still be tracking. A worker is waited for off
+        // the main thread, so leaving AR mode never stalls a frame on a slow camera. A session given up
+        // on may still be reading the pictures; they are left to the collector then.
+        void End()
+        {
+            session.Dispose();
+            session.Tracker.Dispose();
+            if (!keepPictures)
+            {
+                pictures.ForEach(p => p.Dispose());
+            }
+        }
+
+        if (_threaded)
+        {
+            _ = Task.Run(End);
+        }
+        else
+        {
+            End();
+        }
+    }
+
+    // A camera whose read never returns would freeze the picture: its session is left to end on its own
+    // (off this thread, so the frame goes on) and the desk takes over with a notice.
+    private void GiveUpOnStalledSource()
+    {
+        TrackingSession stuck = _session!;
+        string what = stuck.Source.Description;
+        _abandoned = true;
+        _ = Task.Run(() =>
+        {
+            stuck.Dispose();
+            stuck.Tracker.Dispose();
+        });
+        try
+        {
+            _session = new TrackingSession(new MarkerTracker(_pictures), _deskFactory!(), null, ArRuntime.Threaded, _messages.Enqueue);
+            _session.Report(what + " stopped sending pictures; showing the desk instead");
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error("ImageTracker: " + e.Message);
             _session = null;
         }
+
+        _lastFresh = World.Time.UnscaledTime;
     }
 
     private void ShowPicture(TrackingSnapshot s)
@@ -192,7 +252,14 @@ public sealed class ImageTracker : Component
             ref MarkerReport r = ref s.Markers[report];
             if (r.Found && Matrix4x4.Decompose(r.Pose, out _, out Quaternion rotation, out Vector3 position))
             {
-                target.Transform.SetPositionAndRotation(eye.TransformPoint(position), Quaternion.Concatenate(rotation, eye.Rotation));
+                Vector3 p = eye.TransformPoint(position);
+                Quaternion q = Quaternion.Concatenate(rotation, eye.Rotation);
+                if (target.IsTracked)
+                {
+                    (p, q) = Steady(target.Transform.Position, target.Transform.Rotation, p, q);
+                }
+
+                target.Transform.SetPositionAndRotation(p, q);
             }
 
             if (r.Found != target.IsTracked)
@@ -201,6 +268,15 @@ public sealed class ImageTracker : Component
                 ArRuntime.RaiseChanged(target.TargetName, r.Found);
             }
         }
+    }
+
+    // A picture held still jitters by a fraction of a pixel from frame to frame; small changes are eased
+    // (so content on a still picture stands still) and large ones taken at once (no lag when it moves).
+    private static (Vector3, Quaternion) Steady(Vector3 oldP, Quaternion oldQ, Vector3 p, Quaternion q)
+    {
+        const float StillMove = 0.02f, StillTurn = 0.9995f, Ease = 0.4f;
+        bool still = Vector3.Distance(oldP, p) < StillMove * Math.Max(0.1f, p.Length()) && MathF.Abs(Quaternion.Dot(oldQ, q)) > StillTurn;
+        return still ? (Vector3.Lerp(oldP, p, Ease), Quaternion.Slerp(oldQ, q, Ease)) : (p, q);
     }
 
     // A picture speaks for the first target registered with it, so one print never shows two contents.
