@@ -21,6 +21,7 @@ internal sealed class RunnerWorld : IDisposable
 
         // The game's own camera rig (its view carries the camera) in place of the level tests' bare camera.
         World.DestroyImmediate(World.Find("Main Camera"));
+        World.DestroyImmediate(World.Find(App.Commands.AddUICameraCommand.Name));
         World.Templates.Instantiate(TemplateIds.VRCamera.Path)!.Name = TemplateIds.VRCamera.Name;
         Step();
         foreach (EventGlobal e in new[] { EventGlobal.E_UICanvasPortalsMenuShow, EventGlobal.E_UICanvasGameOverPopupShow, EventGlobal.E_LoadLevel, EventGlobal.E_NotCollectItemHit })
