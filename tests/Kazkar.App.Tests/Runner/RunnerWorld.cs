@@ -14,6 +14,12 @@ internal sealed class RunnerWorld : IDisposable
     private readonly LevelWorld _level;
 
     public RunnerWorld(string level = "Tutorial", params (string Level, int Cost)[] portals)
+        : this(level, null, portals)
+    {
+    }
+
+    /// <param name="beforeLoad">Runs just before the level loads (preferences, shared flags).</param>
+    public RunnerWorld(string level, Action<World>? beforeLoad, params (string Level, int Cost)[] portals)
     {
         ResetStatics();
         PortalsTable.FillDefaults(portals);
@@ -29,6 +35,7 @@ internal sealed class RunnerWorld : IDisposable
             _level.Game.Dispatcher.AddListener(e, (IEvent _) => Sent.Add(e));
         }
 
+        beforeLoad?.Invoke(World);
         _level.Load(level);
     }
 
