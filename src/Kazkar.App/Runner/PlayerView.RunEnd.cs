@@ -64,6 +64,7 @@ public sealed partial class PlayerView
 
         dispatcher.Dispatch(EventGlobal.E_AnalyticsTracking, new AnalyticsTrackingModel("GameEvent", "Player", "Death"));
         GazePointer.AimEnadle = true;
+        ShowReticle(true);
         if (World.Preferences.GetInt(PrefKeys.Vibrate, PrefKeys.VibrateDefault) == PrefKeys.FlagSet)
         {
             World.Platform.Vibrate();

@@ -7,6 +7,7 @@ using Kazkar.Engine.Core;
 using Kazkar.Engine.Physics;
 using Kazkar.Engine.Resources;
 using Kazkar.Engine.Routines;
+using Kazkar.Engine.Viewer;
 
 namespace Kazkar.App.Runner;
 
@@ -22,6 +23,7 @@ public sealed partial class PlayerView
     private readonly List<EnemyTriger> _enemies = [];
     private readonly List<SetRandomSize> _obstacles = [];
     private readonly Comparison<Component> _byDistance;
+    private Reticle? _reticle;
 
     public PlayerView() => _byDistance = (a, b) => DistanceTo(a).CompareTo(DistanceTo(b));
 
@@ -246,6 +248,18 @@ public sealed partial class PlayerView
         }
 
         GazePointer.AimEnadle = ShutingObj != null;
+        ShowReticle(GazePointer.AimEnadle);
+    }
+
+    /// <summary>The camera's reticle ring is drawn only while something is aimed at.</summary>
+    private void ShowReticle(bool aimed)
+    {
+        if (_reticle == null || _reticle.IsDestroyed)
+        {
+            _reticle = _camera?.SceneObject.GetComponentInChildren<Reticle>(true);
+        }
+
+        _reticle?.AimEnabled = aimed;
     }
 
     /// <summary>Five rays about the gaze (straight and a little up, right, left and down) against the target alone.</summary>

@@ -3,6 +3,7 @@ using Kazkar.App.Catalogue;
 using Kazkar.App.Runner;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Physics;
+using Kazkar.Engine.Viewer;
 
 namespace Kazkar.App.Tests.Runner;
 
@@ -60,6 +61,28 @@ public sealed class ShootingTests
         run.Step(30);
         Assert.Equal(0, Shots(run));
         Assert.Equal(0, run.Model.Score.CrystalCount);
+    }
+
+    [Fact]
+    public void Litter_straight_ahead_is_aimed_at_with_its_marker_and_the_reticle_and_let_go_when_looked_away_from()
+    {
+        using var run = new RunnerWorld();
+        PlayerView player = run.Running();
+        Transform eye = player._camera!.Transform;
+        SceneObject litter = run.World.Templates.Instantiate(TemplateIds.Battery.Path)!;
+        Reticle reticle = eye.SceneObject.GetComponentInChildren<Reticle>(true)!;
+
+        litter.Transform.Position = eye.Position + (eye.Forward * 10f);
+        run.Step();
+        Assert.Equal(litter.Transform, player.ShutingObj);
+        Assert.True(litter.GetComponent<ItemTrigger>()!.Aim!.ActiveSelf);
+        Assert.True(reticle.AimEnabled);
+
+        litter.Transform.Position = eye.Position + (eye.Forward * 10f) + (eye.Right * 3f);
+        run.Step();
+        Assert.Null(player.ShutingObj);
+        Assert.False(litter.GetComponent<ItemTrigger>()!.Aim!.ActiveSelf);
+        Assert.False(reticle.AimEnabled);
     }
 
     [Fact]
