@@ -20,7 +20,7 @@ namespace Kazkar.Content.Player;
 public static class PlayerTemplates
 {
     /// <summary>Where the hero sits under the player's origin: a little below and ahead of the eye line.</summary>
-    public static readonly Vector3 HeroOffset = new(0f, -0.62f, 1.1f);
+    public static readonly Vector3 HeroOffset = new(0f, -0.5f, 1.1f);
 
     public const float HeroScale = 0.4f;
 
