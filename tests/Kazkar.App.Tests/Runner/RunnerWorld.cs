@@ -20,6 +20,12 @@ internal sealed class RunnerWorld : IDisposable
 
     /// <param name="beforeLoad">Runs just before the level loads (preferences, shared flags).</param>
     public RunnerWorld(string level, Action<World>? beforeLoad, params (string Level, int Cost)[] portals)
+        : this(level, EventGlobal.E_LoadLevel, beforeLoad, portals)
+    {
+    }
+
+    /// <param name="load">The load event: a run, or the hub's one-piece preview.</param>
+    public RunnerWorld(string level, EventGlobal load, Action<World>? beforeLoad, params (string Level, int Cost)[] portals)
     {
         ResetStatics();
         PortalsTable.FillDefaults(portals);
@@ -36,7 +42,7 @@ internal sealed class RunnerWorld : IDisposable
         }
 
         beforeLoad?.Invoke(World);
-        _level.Load(level);
+        _level.Load(level, load);
     }
 
     public World World => _level.World;
