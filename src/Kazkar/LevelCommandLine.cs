@@ -175,6 +175,7 @@ internal sealed class LevelCommandLine
     internal sealed class LevelLauncher : Component
     {
         private int _framesWithContext;
+        private bool _started;
 
         public string Level { get; set; } = string.Empty;
 
@@ -192,7 +193,7 @@ internal sealed class LevelCommandLine
 
         protected override void Update()
         {
-            if (Rig != null)
+            if (_started)
             {
                 if (World.Input.GetKeyDown(KeyCode.Escape))
                 {
@@ -214,6 +215,7 @@ internal sealed class LevelCommandLine
             // The first start's language question waits for the menus; closing it here would open them.
             World.Destroy(World.Find(UILanguageShowCommand.NAME));
             Rig = AddRig(World, WithRig);
+            _started = true;
             context.Dispatcher.Dispatch(EventGlobal.E_LoadLevel, Level);
         }
     }

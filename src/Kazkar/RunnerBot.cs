@@ -138,7 +138,7 @@ internal sealed class RunnerBot : Component
         ItemTrigger? goal = null, hazard = null;
         float goalScore = float.MaxValue, hazardDistance = float.MaxValue;
         _items.Clear();
-        World.FindObjectsOfType(_items);
+        _items.AddRange(SceneSet<ItemTrigger>.In(World));
         Vector3 ahead = eye.Forward;
         foreach (ItemTrigger item in _items)
         {

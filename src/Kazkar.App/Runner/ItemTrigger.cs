@@ -45,6 +45,7 @@ public sealed class ItemTrigger : Component
     {
         string kind = _LootItem.ToString();
         MainContextView.DispatchStrangeEvent(EventGlobal.E_AnalyticsTracking, new AnalyticsTrackingModel("GameEvent", "CollectItem", kind));
+        AnalyticsTrackingCommand.LogEventEarnVirtualCurrency(1, kind);
         StopAllRoutines();
         this.isTrigger = isTrigger;
         if (ItemCollectVFX != null && World.Templates.Instantiate(ItemCollectVFX, Transform.Position, System.Numerics.Quaternion.Identity) is { } vfx)
@@ -67,6 +68,10 @@ public sealed class ItemTrigger : Component
             Collect(true);
         }
     }
+
+    protected override void OnEnable() => SceneSet<ItemTrigger>.Add(this);
+
+    protected override void OnDisable() => SceneSet<ItemTrigger>.Remove(this);
 
     protected override void Awake()
     {

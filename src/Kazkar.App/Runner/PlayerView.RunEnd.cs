@@ -18,6 +18,9 @@ public sealed partial class PlayerView
     private readonly List<MeshRenderer> _renderers = [];
     private Routine? _swap;
     private bool _firstStepDone;
+    private int _testedRun = -1;
+    private int _testedStored = -1;
+    private int _testedPortals = -1;
     private Action<IEvent>? _onCollect;
     private Action<IEvent>? _onShooting;
     private Action? _onBack;
@@ -61,6 +64,7 @@ public sealed partial class PlayerView
 
         dispatcher.Dispatch(EventGlobal.E_AnalyticsTracking, new AnalyticsTrackingModel("GameEvent", "Player", "Death"));
         GazePointer.AimEnadle = true;
+        ShowReticle(true);
         if (World.Preferences.GetInt(PrefKeys.Vibrate, PrefKeys.VibrateDefault) == PrefKeys.FlagSet)
         {
             World.Platform.Vibrate();
@@ -139,6 +143,11 @@ public sealed partial class PlayerView
 
         string level = LevelCreator.NameLevel;
         int run = AppDataModel.Score.CrystalCount;
+        if (!Changed(run))
+        {
+            return;
+        }
+
         foreach (PortalsInfo portal in PortalsTable.portalsInfo.Values)
         {
             if (prefs.GetInt(PrefKeys.PortalOpen(portal.LevelName), PrefKeys.PortalOpenDefault) > 0)
@@ -176,6 +185,11 @@ public sealed partial class PlayerView
 
         var prefs = World.Preferences;
         int run = AppDataModel.Score.CrystalCount;
+        if (!Changed(run))
+        {
+            return;
+        }
+
         if (row.NextLevel == "NULL")
         {
             if (StoredCrystals() + run >= row.Threshold && prefs.GetInt(PrefKeys.AllGameFinish, PrefKeys.AllGameFinishDefault) == 0)
@@ -251,6 +265,24 @@ public sealed partial class PlayerView
         {
             dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
         }
+    }
+
+    /// <summary>
+    /// The portal tests depend only on the crystals (this run's and the stored ones): they are made again
+    /// only when those change, not every step (walking the sorted table costs an allocation).
+    /// </summary>
+    private bool Changed(int run)
+    {
+        int stored = StoredCrystals();
+        if (run == _testedRun && stored == _testedStored && PortalsTable.portalsInfo.Count == _testedPortals)
+        {
+            return false;
+        }
+
+        _testedRun = run;
+        _testedStored = stored;
+        _testedPortals = PortalsTable.portalsInfo.Count;
+        return true;
     }
 
     private int StoredCrystals() => World.Preferences.GetInt(PrefKeys.AllCrystalS, PrefKeys.AllCrystalSDefault);

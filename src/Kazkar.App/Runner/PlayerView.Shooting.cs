@@ -7,6 +7,7 @@ using Kazkar.Engine.Core;
 using Kazkar.Engine.Physics;
 using Kazkar.Engine.Resources;
 using Kazkar.Engine.Routines;
+using Kazkar.Engine.Viewer;
 
 namespace Kazkar.App.Runner;
 
@@ -22,6 +23,7 @@ public sealed partial class PlayerView
     private readonly List<EnemyTriger> _enemies = [];
     private readonly List<SetRandomSize> _obstacles = [];
     private readonly Comparison<Component> _byDistance;
+    private Reticle? _reticle;
 
     public PlayerView() => _byDistance = (a, b) => DistanceTo(a).CompareTo(DistanceTo(b));
 
@@ -165,7 +167,7 @@ public sealed partial class PlayerView
         Transform eye = _camera.Transform;
         Vector3 f = eye.Forward;
         _items.Clear();
-        World.FindObjectsOfType(_items);
+        _items.AddRange(SceneSet<ItemTrigger>.In(World));
         _items.Sort(_byDistance);
         foreach (ItemTrigger item in _items)
         {
@@ -189,7 +191,7 @@ public sealed partial class PlayerView
         }
 
         _enemies.Clear();
-        World.FindObjectsOfType(_enemies);
+        _enemies.AddRange(SceneSet<EnemyTriger>.In(World));
         _enemies.Sort(_byDistance);
         foreach (EnemyTriger enemy in _enemies)
         {
@@ -218,7 +220,7 @@ public sealed partial class PlayerView
         }
 
         _obstacles.Clear();
-        World.FindObjectsOfType(_obstacles);
+        _obstacles.AddRange(SceneSet<SetRandomSize>.In(World));
         _obstacles.Sort(_byDistance);
         foreach (SetRandomSize obstacle in _obstacles)
         {
@@ -246,6 +248,18 @@ public sealed partial class PlayerView
         }
 
         GazePointer.AimEnadle = ShutingObj != null;
+        ShowReticle(GazePointer.AimEnadle);
+    }
+
+    /// <summary>The camera's reticle ring is drawn only while something is aimed at.</summary>
+    private void ShowReticle(bool aimed)
+    {
+        if (_reticle == null || _reticle.IsDestroyed)
+        {
+            _reticle = _camera?.SceneObject.GetComponentInChildren<Reticle>(true);
+        }
+
+        _reticle?.AimEnabled = aimed;
     }
 
     /// <summary>Five rays about the gaze (straight and a little up, right, left and down) against the target alone.</summary>

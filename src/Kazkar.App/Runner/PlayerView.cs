@@ -198,6 +198,7 @@ public sealed partial class PlayerView : BaseView
     {
         GazePointer.AimEnadle = true;
         GazePointer.DistanceReticleMetersHack = 5f;
+        ShowReticle(true);
         dispatcher.RemoveListener(EventGlobal.E_VRBackButtonPressed, OnBack);
         dispatcher.Dispatch(EventGlobal.E_RespawnCamera, _cameraAnchor);
         RemoveListeners();

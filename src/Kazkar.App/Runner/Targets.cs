@@ -120,6 +120,10 @@ public sealed class EnemyTriger : ShotTarget
         return true;
     }
 
+    protected override void OnEnable() => SceneSet<EnemyTriger>.Add(this);
+
+    protected override void OnDisable() => SceneSet<EnemyTriger>.Remove(this);
+
     protected override void Start()
     {
         if (GetComponent<Collider>() is { } own)
@@ -156,6 +160,10 @@ public sealed class SetRandomSize : ShotTarget
         FindOrMakeAim(null)?.SetActive(Active);
         return true;
     }
+
+    protected override void OnEnable() => SceneSet<SetRandomSize>.Add(this);
+
+    protected override void OnDisable() => SceneSet<SetRandomSize>.Remove(this);
 
     protected override void Awake()
     {

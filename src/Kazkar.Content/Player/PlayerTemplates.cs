@@ -20,9 +20,9 @@ namespace Kazkar.Content.Player;
 public static class PlayerTemplates
 {
     /// <summary>Where the hero sits under the player's origin: a little below and ahead of the eye line.</summary>
-    public static readonly Vector3 HeroOffset = new(0f, -0.55f, 0.35f);
+    public static readonly Vector3 HeroOffset = new(0f, -0.5f, 1.1f);
 
-    public const float HeroScale = 0.55f;
+    public const float HeroScale = 0.4f;
 
     public const float MagnetRadius = 4f;
 
@@ -94,7 +94,7 @@ public static class PlayerTemplates
 
         SceneObject magnetFx = Effect(world, holder.Transform, "MagnetFX", LevelKitMeshes.Ring, new Color(1f, 0.35f, 0.45f, 0.8f), new Vector3(0f, 0.6f, 0f), new Vector3(1.7f, 1.7f, 0.6f), new Vector3(90f, 0f, 0f));
         SceneObject x2 = Effect(world, holder.Transform, "DoubleCoin", LevelKitMeshes.Gem, UiTheme.Palette.AmberGlow, new Vector3(0f, 1.45f, 0f), new Vector3(0.25f), default);
-        SceneObject immune = Effect(world, holder.Transform, "ImmuneVFX", LevelKitMeshes.Ball, new Color(0.55f, 0.85f, 1f, 0.3f), new Vector3(0f, 0.6f, 0f), new Vector3(1.5f), default);
+        SceneObject immune = Effect(world, holder.Transform, "ImmuneVFX", LevelKitMeshes.Ball, new Color(0.55f, 0.85f, 1f, 0.3f), new Vector3(0f, 0.6f, 0f), new Vector3(1.1f), default);
         Animator shield = immune.AddComponent<Animator>();
         var shieldStates = new AnimatorController { Name = "Shield", DefaultState = "On" };
         shieldStates.AddTrigger("Deactivate");

@@ -128,3 +128,36 @@ public sealed class RunEndTests
         Assert.Contains(EventGlobal.E_UICanvasPortalsMenuShow, run.Sent);
     }
 }
+
+/// <summary>The tutorial's steps: one shown at a time, and one trigger past the last ends it.</summary>
+[Collection("Log")]
+public sealed class TutorialStepTests
+{
+    [Fact]
+    public void At_the_step_count_no_step_shows_and_one_more_trigger_ends_the_tutorial()
+    {
+        using var run = new RunnerWorld();
+        TutorialActivator steps = run.World.CreateObject("Steps").AddComponent<TutorialActivator>();
+        steps.TutorialSteps.AddRange([run.World.CreateObject("One"), run.World.CreateObject("Two")]);
+        try
+        {
+            TutorialActivator.TutorialIndex = 1;
+            run.Step();
+            Assert.Equal([false, true], steps.TutorialSteps.Select(s => s.ActiveSelf));
+
+            TutorialActivator.TutorialIndex = 2;
+            run.Step();
+            Assert.All(steps.TutorialSteps, s => Assert.False(s.ActiveSelf));
+            Assert.NotNull(run.Player);
+
+            TutorialActivator.nextTutor();
+            run.Step();
+            Assert.Null(run.Player);
+            Assert.Equal(1, run.Sent.Count(e => e == EventGlobal.E_UICanvasPortalsMenuShow));
+        }
+        finally
+        {
+            TutorialActivator.TutorialIndex = 0;
+        }
+    }
+}

@@ -14,6 +14,18 @@ internal sealed class RunnerWorld : IDisposable
     private readonly LevelWorld _level;
 
     public RunnerWorld(string level = "Tutorial", params (string Level, int Cost)[] portals)
+        : this(level, null, portals)
+    {
+    }
+
+    /// <param name="beforeLoad">Runs just before the level loads (preferences, shared flags).</param>
+    public RunnerWorld(string level, Action<World>? beforeLoad, params (string Level, int Cost)[] portals)
+        : this(level, EventGlobal.E_LoadLevel, beforeLoad, portals)
+    {
+    }
+
+    /// <param name="load">The load event: a run, or the hub's one-piece preview.</param>
+    public RunnerWorld(string level, EventGlobal load, Action<World>? beforeLoad, params (string Level, int Cost)[] portals)
     {
         ResetStatics();
         PortalsTable.FillDefaults(portals);
@@ -21,6 +33,7 @@ internal sealed class RunnerWorld : IDisposable
 
         // The game's own camera rig (its view carries the camera) in place of the level tests' bare camera.
         World.DestroyImmediate(World.Find("Main Camera"));
+        World.DestroyImmediate(World.Find(App.Commands.AddUICameraCommand.Name));
         World.Templates.Instantiate(TemplateIds.VRCamera.Path)!.Name = TemplateIds.VRCamera.Name;
         Step();
         foreach (EventGlobal e in new[] { EventGlobal.E_UICanvasPortalsMenuShow, EventGlobal.E_UICanvasGameOverPopupShow, EventGlobal.E_LoadLevel, EventGlobal.E_NotCollectItemHit })
@@ -28,7 +41,8 @@ internal sealed class RunnerWorld : IDisposable
             _level.Game.Dispatcher.AddListener(e, (IEvent _) => Sent.Add(e));
         }
 
-        _level.Load(level);
+        beforeLoad?.Invoke(World);
+        _level.Load(level, load);
     }
 
     public World World => _level.World;
