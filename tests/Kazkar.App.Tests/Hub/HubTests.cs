@@ -100,13 +100,23 @@ public sealed class HubTests
         Assert.Equal(["first_open_demo", "open_demo", "open_demo"], demoEvents);
     }
 
-    [Fact]
-    public void Escape_in_the_hub_leads_back_to_the_game_selection()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Escape_in_the_hub_and_in_the_hero_menu_leads_back_to_the_game_selection(bool heroMenu)
     {
         using HubWorld game = new HubWorld().InVR();
+        if (heroMenu)
+        {
+            game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
+            game.Game.Dispatcher.Dispatch(EventGlobal.E_UISelectCharacterMenuShow, "Village");
+            game.Game.Step(2);
+        }
+
         game.World.Input.TapKey(Engine.Input.KeyCode.Escape);
         game.Game.Step(200);
         Assert.Null(game.Hub);
+        Assert.Null(game.World.FindObjectOfType<SelectPlayerView>());
         Assert.NotNull(game.World.Find(Catalogue.TemplateIds.UICanvasSelectGame.Name));
     }
 
@@ -124,6 +134,17 @@ public sealed class HubTests
         Assert.DoesNotContain(game.Sent, s => s.Event == EventGlobal.E_StartVRgame);
         Assert.Equal(1, game.World.Preferences.GetInt(PrefKeys.CharacterKobzarSelect, 0));
         Assert.Equal(0, game.World.Preferences.GetInt(PrefKeys.SelectPanelShowed, 0));
+    }
+
+    [Fact]
+    public void The_demo_card_leads_through_the_hero_choice_to_the_on_rails_demo()
+    {
+        using HubWorld game = new();
+        game.World.FindObjectOfType<UICanvasSelectGameView>()!.StartDemo!.OnClick.Invoke();
+        game.Game.Step(2);
+        game.World.FindObjectOfType<UISelectCharacterView>()!.tivraButton!.OnClick.Invoke();
+        game.Game.Step(10);
+        Assert.Equal(["DemoTutorial"], game.DataOf(EventGlobal.E_LoadLevel));
     }
 
     [Fact]

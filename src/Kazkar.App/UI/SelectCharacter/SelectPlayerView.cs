@@ -22,15 +22,30 @@ public sealed class SelectPlayerView : ScreenView, IScreenPayloadReceiver
         }
     }
 
-    public override void LoadView() => dispatcher.Dispatch(EventGlobal.E_AddCameraAsChild, cameraAnchor);
+    private Action? _onBack;
 
-    public override void RemoveView() => dispatcher.Dispatch(EventGlobal.E_RespawnCamera, cameraAnchor);
+    public override void LoadView()
+    {
+        dispatcher.Dispatch(EventGlobal.E_AddCameraAsChild, cameraAnchor);
+        _onBack ??= OnVRBackButton;
+        dispatcher.AddListener(EventGlobal.E_VRBackButtonPressed, _onBack);
+    }
 
-    /// <summary>Back leaves the scene for the hub, so the child is never stuck choosing.</summary>
-    public override void OnBackKey()
+    public override void RemoveView()
+    {
+        if (_onBack != null)
+        {
+            dispatcher.RemoveListener(EventGlobal.E_VRBackButtonPressed, _onBack);
+        }
+
+        dispatcher.Dispatch(EventGlobal.E_RespawnCamera, cameraAnchor);
+    }
+
+    /// <summary>Back leaves VR for the game selection, as from the hub, so the child is never stuck choosing.</summary>
+    public void OnVRBackButton()
     {
         dispatcher.Dispatch(EventGlobal.E_UISelectCharacterMenuHide);
-        dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
+        dispatcher.Dispatch(EventGlobal.E_StopVRgame);
     }
 }
 
