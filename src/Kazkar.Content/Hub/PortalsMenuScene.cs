@@ -56,6 +56,11 @@ public static class PortalsMenuScene
         world.Templates.Register(TemplateIds.SelectPlayerMenu, SelectPlayerScene.Build);
     }
 
+    /// <summary>The text key of a level's name; its line about the level adds "_about".</summary>
+    public static string NameKey(string level) => string.Concat("level_", level);
+
+    public static string AboutKey(string level) => string.Concat(NameKey(level), "_about");
+
     /// <summary>Where portal <paramref name="index"/> of <paramref name="count"/> stands, facing the child.</summary>
     public static (Vector3 Position, float Yaw) StandPlace(int index, int count)
     {
@@ -156,8 +161,8 @@ public static class PortalsMenuScene
         SceneObject o = world.CreateObject(name, place);
         var portal = o.AddComponent<PortalBehaviour>();
         portal.LevelName = entry.Level;
-        portal.LevelNameUkraine = world.Localization.GetText("level_" + entry.Level);
-        portal.LevelDescriptionUkraine = world.Localization.GetText("level_" + entry.Level + "_about");
+        portal.LevelNameUkraine = world.Localization.GetText(NameKey(entry.Level));
+        portal.LevelDescriptionUkraine = world.Localization.GetText(AboutKey(entry.Level));
         portal.levelOpenCost = entry.Cost;
 
         Stone(world, o.Transform);
@@ -228,7 +233,7 @@ public static class PortalsMenuScene
         label.RectTransform.AnchoredPosition = new Vector2(0f, 55f);
         stand.portalName = label;
         // The line about the level turns away with the name when the price shows.
-        Label about = ScreenKit.Text(label, "About", "level_" + entry.Level + "_about", 28f, P.Cream, new Vector2(470f, 100f));
+        Label about = ScreenKit.Text(label, "About", AboutKey(entry.Level), 28f, P.Cream, new Vector2(470f, 100f));
         about.RectTransform.AnchoredPosition = new Vector2(0f, -100f);
         RectTransform cost = UiFactory.CreateRect(board, "Cost", new Vector2(470f, 200f));
         var gem = UiFactory.CreateRect(cost, "Gem", new Vector2(90f, 90f));

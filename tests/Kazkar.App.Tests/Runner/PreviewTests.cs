@@ -22,7 +22,8 @@ public sealed class PreviewTests
         run.Dispatcher.Dispatch(EventGlobal.E_RemovePreviewPlayer);
 
         Assert.Null(run.World.Find(TemplateIds.PlayerPreview.Name));
-        Assert.Null(run.Rig.Parent);
+        // The camera leaves the preview for the hub it returns to (or for nothing, without a hub).
+        Assert.True(run.Rig.Parent is null || run.Rig.Parent == run.World.FindObjectOfType<Kazkar.App.Hub.PortalMenuView>()?._cameraAnchor);
         Assert.Contains(EventGlobal.E_UICanvasPortalsMenuShow, run.Sent);
         Assert.Contains("PlayerPreview is exist", run.Level.Game.Errors);
         Assert.Contains("PlayerPreview == null", run.Level.Game.Errors);

@@ -110,9 +110,9 @@ public sealed class ScreenCommandTests
     public void A_missing_template_of_a_later_screen_is_logged_and_nothing_breaks()
     {
         using SpineWorld game = ScreenWorld.Start();
-        game.Dispatcher.Dispatch(EventGlobal.E_UICanvasGameOverPopupShow);
-        Assert.Contains(game.Errors, e => e.Contains(UICanvasGameOverPopupShow.PATH, StringComparison.Ordinal));
-        Assert.Equal(0, game.Count(UICanvasGameOverPopupShow.NAME));
+        game.Dispatcher.Dispatch(EventGlobal.E_UICanvasCheetsShow);
+        Assert.Contains(game.Errors, e => e.Contains(UICanvasCheetsShowCommand.PATH, StringComparison.Ordinal));
+        Assert.Equal(0, game.Count(UICanvasCheetsShowCommand.NAME));
     }
 
     // Markers are destroyed with a delay, so they count as pending from the start: count the live ones.

@@ -189,7 +189,7 @@ public sealed class PortalMenuView : ScreenView
     public void TutorialRun()
     {
         var prefs = World.Preferences;
-        if (prefs.GetInt(PrefKeys.TutorPortalIntro, PrefKeys.TutorPortalIntroDefault) <= 0)
+        if (prefs.GetInt(PrefKeys.TutorPortalIntro, PrefKeys.TutorPortalIntroDefault) <= 0 && World.Templates.Exists(Catalogue.TemplateIds.UIMenuTutorial.Path))
         {
             dispatcher.Dispatch(EventGlobal.E_MenuTutorialShow);
 

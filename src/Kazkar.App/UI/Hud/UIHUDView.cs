@@ -25,6 +25,7 @@ public sealed class UIHUDView : ScreenView
     private Action<IEvent>? _onHint;
     private int _shownFigure = int.MinValue;
     private PlayerView? _player;
+    private LevelCreator? _level;
     private int _mostLives;
 
     public UIHUDView() => UsesKeyboardFocus = false;
@@ -192,7 +193,12 @@ public sealed class UIHUDView : ScreenView
         }
 
         var prefs = World.Preferences;
-        string level = World.FindObjectOfType<LevelCreator>() != null ? LevelCreator.NameLevel : string.Empty;
+        if (_level == null || _level.IsDestroyed)
+        {
+            _level = World.FindObjectOfType<LevelCreator>();
+        }
+
+        string level = _level != null ? LevelCreator.NameLevel : string.Empty;
         int figure = CrystalFigure(
             level,
             prefs.GetInt(PrefKeys.AllCrystalS, PrefKeys.AllCrystalSDefault),
