@@ -13,6 +13,8 @@ namespace Kazkar.App.Hub;
 public class PortalBehaviour : Component, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
 {
     private float _startIn = -1f;
+    private string? _openKeyOf;
+    private string _openKey = string.Empty;
 
     public string LevelName { get; set; } = "DarkForest";
 
@@ -45,6 +47,21 @@ public class PortalBehaviour : Component, IPointerEnterHandler, IPointerExitHand
     public float hideTime { get; set; } = 1f;
 
     public bool isOpenOnEnable { get; set; }
+
+    /// <summary>The level's open flag key, made once per level name (the hub reads it every pass).</summary>
+    public string OpenKey
+    {
+        get
+        {
+            if (!ReferenceEquals(_openKeyOf, LevelName))
+            {
+                _openKeyOf = LevelName;
+                _openKey = PrefKeys.PortalOpen(LevelName);
+            }
+
+            return _openKey;
+        }
+    }
 
     public float animationDelay { get; set; } = 1.5f;
 

@@ -22,6 +22,8 @@ public sealed class PortalMenuView : ScreenView
     /// <summary>The level that is always open.</summary>
     public const string AlwaysOpenLevel = "DarkForest";
 
+    private static readonly string AlwaysOpenKey = PrefKeys.PortalOpen(AlwaysOpenLevel);
+
     private Action? _onBack;
     private Action? _onTutorialHide;
     private bool _listening;
@@ -104,7 +106,7 @@ public sealed class PortalMenuView : ScreenView
     {
         var prefs = World.Preferences;
         int amber = prefs.GetInt(PrefKeys.AllCrystalS, PrefKeys.AllCrystalSDefault);
-        prefs.SetInt(PrefKeys.PortalOpen(AlwaysOpenLevel), PrefKeys.FlagSet);
+        prefs.SetInt(AlwaysOpenKey, PrefKeys.FlagSet);
         foreach (Transform fake in _portalsFake)
         {
             fake.SceneObject.SetActive(false);
@@ -116,7 +118,7 @@ public sealed class PortalMenuView : ScreenView
             // A free portal is open from the start, so the runner and the popup never wait for it to be bought.
             if (portal.levelOpenCost <= 0)
             {
-                prefs.SetInt(PrefKeys.PortalOpen(portal.LevelName), PrefKeys.FlagSet);
+                prefs.SetInt(portal.OpenKey, PrefKeys.FlagSet);
             }
 
             PortalCloseBehaviour? stand = null;
@@ -135,7 +137,7 @@ public sealed class PortalMenuView : ScreenView
                 continue;
             }
 
-            if (prefs.GetInt(PrefKeys.PortalOpen(portal.LevelName), PrefKeys.PortalOpenDefault) > 0)
+            if (prefs.GetInt(portal.OpenKey, PrefKeys.PortalOpenDefault) > 0)
             {
                 portal.SceneObject.SetActive(true);
                 stand.SceneObject.SetActive(false);
@@ -173,15 +175,19 @@ public sealed class PortalMenuView : ScreenView
             closedMet = true;
         }
 
+        // Entries are filled in place after the first pass: readers take the facts, never keep the record.
         foreach (PortalBehaviour portal in _portalsOpen)
         {
-            portalsInfo[portal.SceneObject.Name] = new PortalsInfo
+            if (!portalsInfo.TryGetValue(portal.SceneObject.Name, out PortalsInfo? info))
             {
-                LevelName = portal.LevelName,
-                levelOpenCost = portal.levelOpenCost,
-                isShowVideo = portal.isShowVideo,
-                LevelNameUkraine = portal.LevelNameUkraine,
-            };
+                info = new PortalsInfo();
+                portalsInfo[portal.SceneObject.Name] = info;
+            }
+
+            info.LevelName = portal.LevelName;
+            info.levelOpenCost = portal.levelOpenCost;
+            info.isShowVideo = portal.isShowVideo;
+            info.LevelNameUkraine = portal.LevelNameUkraine;
         }
     }
 
