@@ -1,6 +1,7 @@
 using Kazkar.App.AR;
 using Kazkar.App.AR.Hud;
 using Kazkar.App.Level;
+using Kazkar.App.Runner;
 using Kazkar.App.UI;
 
 namespace Kazkar.App;
@@ -15,9 +16,9 @@ internal static class MediationBindings
     public static MediationTable Build()
     {
         var t = new MediationTable();
-        t.Pending("CameraView", "CameraMediator");
+        t.Bind<CameraView, CameraMediator>();
         t.Bind<LevelView, LevelMediator>();
-        t.Pending("PlayerView", "PlayerMediator");
+        t.Bind<PlayerView, PlayerMediator>();
         t.Pending("CardboardTutorialView", "CardboardTutorialMediator");
         t.Bind<UICanvasSelectGameView, UICanvasSelectGameMediator>();
         t.Pending("ScreenShotView", "ScreenShotMediator");

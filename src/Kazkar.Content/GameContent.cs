@@ -34,6 +34,7 @@ public static class GameContent
         ItemTemplates.Register(world);
         EnemyTemplates.Register(world);
         LevelCatalogue.Register(world);
+        Player.PlayerTemplates.Register(world);
     }
 
     private static void BuildMainScene(World world) => world.CreateObject(RootName).AddComponent<MainContextView>();
