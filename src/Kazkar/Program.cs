@@ -35,6 +35,7 @@ internal static class Program
         var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour, logFile };
         WindowCommandLine.AddTo(root);
         ArCommandLine.AddTo(root);
+        VrTour.AddTo(root);
         var levels = LevelCommandLine.AddTo(root);
         ScreenshotTour.AddOptions(root);
         ParseResult parsed = root.Parse(args);
@@ -63,6 +64,11 @@ internal static class Program
         if (!WindowCommandLine.TryGetMaxFps(parsed, out int? maxFps))
         {
             return 2;
+        }
+
+        if (VrTour.Run(parsed) is int vrTourCode)
+        {
+            return vrTourCode;
         }
 
         if (ArCommandLine.Run(parsed) is int arCode)

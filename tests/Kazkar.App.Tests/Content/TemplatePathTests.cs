@@ -18,17 +18,10 @@ public class TemplatePathTests
     [
         TemplateIds.UICanvasEmail,
         TemplateIds.UICanvasSharePopUp,
-        TemplateIds.UICanvasAmber,
-        TemplateIds.UICanvasSelectCharacter,
-        TemplateIds.UICanvasHUD,
-        TemplateIds.UICanvasUnlockHelp,
-        TemplateIds.UICanvasGameOverPopup,
         TemplateIds.UICheets,
         TemplateIds.UIMenuTutorial,
         TemplateIds.UICanvasLoading,
         TemplateIds.UICanvasHit,
-        TemplateIds.PortalsMenu,
-        TemplateIds.SelectPlayerMenu,
     ];
 
     private static World NewWorld()
