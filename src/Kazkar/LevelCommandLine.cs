@@ -127,7 +127,11 @@ internal sealed class LevelCommandLine
             RaylibBackend.Install(world, host);
 
             // Without the hub there is nowhere to go back to: Escape closes the window.
-            Open(world, name, vr, bot).OnEscape = host.RequestClose;
+            LevelLauncher launcher = Open(world, name, vr, bot);
+            launcher.OnEscape = host.RequestClose;
+
+            // The bot's run is over once it has said its result: the window closes.
+            launcher.Bot?.Finished += host.RequestClose;
         });
     }
 

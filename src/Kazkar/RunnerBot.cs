@@ -39,6 +39,9 @@ internal sealed class RunnerBot : Component
 
     public bool Done { get; private set; }
 
+    /// <summary>Told once, after the result line.</summary>
+    public event Action? Finished;
+
     public bool ReachedEnd { get; private set; }
 
     public bool Died { get; private set; }
@@ -218,6 +221,7 @@ internal sealed class RunnerBot : Component
 
         Done = true;
         Say(string.Create(CultureInfo.InvariantCulture, $"result level={_level} amber={Amber} portal={(Portal.Length > 0 ? Portal : "none")} died={(Died ? "yes" : "no")} end={how} time={World.Time.Time:0.0}s"));
+        Finished?.Invoke();
     }
 
     private void Say(string line) => Output.WriteLine("bot: " + line);
