@@ -1,6 +1,7 @@
 using Kazkar.App.AR;
 using Kazkar.App.AR.Hud;
 using Kazkar.App.Level;
+using Kazkar.App.Media;
 using Kazkar.App.UI;
 
 namespace Kazkar.App;
@@ -20,7 +21,7 @@ internal static class MediationBindings
         t.Pending("PlayerView", "PlayerMediator");
         t.Pending("CardboardTutorialView", "CardboardTutorialMediator");
         t.Bind<UICanvasSelectGameView, UICanvasSelectGameMediator>();
-        t.Pending("ScreenShotView", "ScreenShotMediator");
+        t.Bind<ScreenShotView, ScreenShotMediator>();
         t.Pending("PortalMenuView", "PortalMenuMediator");
         t.Bind<UIRatePopUpView, UIRatePopUpMediator>();
         t.Bind<UIStartMenuView, UIStartMenuMediator>();
@@ -37,7 +38,7 @@ internal static class MediationBindings
         t.Pending("UIMenuTutorialView", "UIMenuTutorialMediator");
         t.Bind<UIInfoView, UIInfoMediator>();
         t.Pending("UIEmailView", "UIEmailMediator");
-        t.Pending("UISharePopUpView", "UISharePopUpMediator");
+        t.Bind<UISharePopUpView, UISharePopUpMediator>();
         t.Bind<UILoaderView, UILoaderMediator>();
         t.Pending("SelectPlayerView", "SelectPlayerMediator");
         t.Pending("UISelectCharacterView", "UISelectCharacterMediator");

@@ -72,7 +72,21 @@ public sealed class UIARHUDView : ScreenView
     {
         AddListenerToButton(backButton, OnBack);
         AddListenerToButton(restartButton, () => dispatcher.Dispatch(EventGlobal.E_RestartARContent));
-        AddListenerToButton(photoVideoButton, OnPhoto);
+        if (photoVideoButton?.GetComponent<Media.PhotoVideoButton>() is { } shutter)
+        {
+            // A tap is a photo, a hold a video: the shutter tells which.
+            shutter.onPhoto -= OnPhoto;
+            shutter.onPhoto += OnPhoto;
+            shutter.onVideoStart -= OnVideoStart;
+            shutter.onVideoStart += OnVideoStart;
+            shutter.onVideoEnd -= OnVideoEnd;
+            shutter.onVideoEnd += OnVideoEnd;
+        }
+        else
+        {
+            AddListenerToButton(photoVideoButton, OnPhoto);
+        }
+
         dispatcher.Dispatch(EventGlobal.E_ScreenOrientationAuto);
         isLandscape = true;
         portrait?.SetActive(false);
