@@ -51,7 +51,7 @@ public sealed class MediaFolders
                 string value = line["XDG_PICTURES_DIR=".Length..].Trim().Trim('"');
                 value = value.Replace("$HOME", home, StringComparison.Ordinal);
                 // A bare $HOME means "no pictures folder" to the desktop: keep ours apart from the home files.
-                return Path.IsPathRooted(value) && Path.GetFullPath(value) != Path.GetFullPath(home) ? value : fallback;
+                return Path.IsPathRooted(value) && Path.TrimEndingDirectorySeparator(Path.GetFullPath(value)) != Path.TrimEndingDirectorySeparator(Path.GetFullPath(home)) ? value : fallback;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
