@@ -61,7 +61,7 @@ public sealed class ShareCommand : BaseCommand
         }
     }
 
-    private static bool RunProgram(string program, IReadOnlyList<string> arguments, string? input)
+    internal static bool RunProgram(string program, IReadOnlyList<string> arguments, string? input)
     {
         string? full = FindOnPath(program);
         if (full == null)
