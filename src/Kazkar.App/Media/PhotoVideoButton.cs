@@ -87,6 +87,14 @@ public sealed class PhotoVideoButton : Component, IPointerDownHandler, IPointerU
         }
     }
 
+    /// <summary>Back to rest without a notification (the owner refused the video).</summary>
+    public void Cancel()
+    {
+        _waitingForVideo = false;
+        _videoRunning = false;
+        SetState(ButtonStates.Idle);
+    }
+
     public void OnBeginDrag(PointerEventData eventData) => Behind<IBeginDragHandler>()?.OnBeginDrag(eventData);
 
     public void OnDrag(PointerEventData eventData)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Kazkar.App.AR.Hud;
 using Kazkar.App.Catalogue;
 using Kazkar.App.Framework;
 using Kazkar.Engine.Routines;
@@ -18,7 +19,7 @@ public sealed class StartAndroidVideoCaptureCommand : BaseCommand
 
         if (!capture.Prepare())
         {
-            dispatcher.Dispatch(EventGlobal.E_GalleryPermissionDeniedScreenshot, texts.GetText(capture.MessageKey!));
+            World.FindObjectOfType<UIARHUDView>()?.OnVideoRefused(capture.MessageKey!);
             return;
         }
 

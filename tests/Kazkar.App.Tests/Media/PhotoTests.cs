@@ -3,6 +3,7 @@ using Kazkar.App.Catalogue;
 using Kazkar.App.Media;
 using Kazkar.App.Tests.AR;
 using Kazkar.Engine.Rendering;
+using Kazkar.Engine.UI;
 
 namespace Kazkar.App.Tests.Media;
 
@@ -83,11 +84,17 @@ public sealed class PhotoTests : IDisposable
         using var ar = Ar(_pictures);
         Capture capture = ar.World.Find(TemplateIds.VideoCapture.Name)!.GetComponent<Capture>()!;
         capture.EncoderPath = Path.Combine(_pictures, "no-ffmpeg");
-        ar.Game.Dispatcher.Dispatch(EventGlobal.E_StartVideoCapture);
+        UIARHUDView hud = ar.World.FindObjectOfType<UIARHUDView>()!;
+        hud.OnVideoStart();
         ar.Game.Step(20);
         Assert.False(capture.IsRecording);
         Assert.Equal("media_error_no_encoder", capture.MessageKey);
         Assert.Contains(ar.Game.Errors, e => e.Contains("ffmpeg not found", StringComparison.Ordinal));
+
+        // The overlay says why instead of counting a recording that is not there.
+        Assert.False(hud.videoTimerText!.SceneObject.ActiveSelf);
+        Assert.Equal(hud.texts.GetText("media_error_no_encoder"), hud.videoSavedText!.GetComponentInChildren<Label>(true)!.Text);
+        Assert.Equal(ButtonStates.Idle, hud.photoVideoButton!.GetComponent<PhotoVideoButton>()!.currentState);
         ar.Game.Dispatcher.Dispatch(EventGlobal.E_StopVideoCapture);
         ar.Game.Step();
     }
