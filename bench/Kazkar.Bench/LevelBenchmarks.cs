@@ -14,8 +14,11 @@ public class LevelBenchmarks
     private LevelBenchWorld _withLevel = null!;
     private LevelBenchWorld _empty = null!;
 
-    [Params("Tutorial", "DemoTutorial")]
+    [ParamsSource(nameof(Levels))]
     public string Level { get; set; } = "Tutorial";
+
+    /// <summary>Every level of the catalogue.</summary>
+    public static IEnumerable<string> Levels => Content.Levels.LevelCatalogue.Names;
 
     [GlobalSetup]
     public void Setup()

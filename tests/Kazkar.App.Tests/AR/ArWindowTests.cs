@@ -39,9 +39,12 @@ public sealed class ArWindowTests
         Script? script = null;
         try
         {
-            var host = new WindowHost(world, new WindowOptions { Width = 1280, Height = 720, Frames = 300, ReadDevices = false, VSync = false });
+            var host = new WindowHost(world, new WindowOptions { Width = 640, Height = 360, Frames = 300, ReadDevices = false, VSync = false });
             Assert.Equal(0, host.Run(() =>
             {
+                // In the far corner of the screen, clear of other tests' windows that take real input.
+                int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+                Raylib_cs.Raylib.SetWindowPosition(Math.Max(0, Raylib_cs.Raylib.GetMonitorWidth(monitor) - 640), Math.Max(0, Raylib_cs.Raylib.GetMonitorHeight(monitor) - 360));
                 RaylibBackend.Install(world, host);
                 world.Scenes.LoadScene(GameContent.MainSceneIndex);
                 SceneObject driver = world.CreateObject("ArDriver");

@@ -1,7 +1,8 @@
-using Kazkar.Content.Demo;
+using System.Numerics;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Raylib.Hosting;
 using Kazkar.Engine.Raylib.Rendering;
+using Kazkar.Engine.Rendering;
 using Kazkar.Engine.Rendering.Particles;
 
 namespace Kazkar.Engine.Tests.Window;
@@ -19,7 +20,7 @@ public class WindowHostTests(WindowFixture window)
     }
 
     [SkippableFact]
-    public void The_demo_scene_draws_without_complaint()
+    public void A_lit_scene_with_sparkles_draws_without_complaint()
     {
         DisplayRequirement.Require(window.HasWindow);
         window.Run(DrawDemo);
@@ -28,10 +29,9 @@ public class WindowHostTests(WindowFixture window)
     private static void DrawDemo()
     {
         var t = new TestWorld();
-        t.World.Content.Root = Path.Combine(AppContext.BaseDirectory, "content");
         using RaylibBackend backend = RaylibBackend.Install(t.World);
         SceneRenderer renderer = backend.Renderer;
-        DemoScene.Build(t.World);
+        BuildScene(t.World);
         Action step = () => t.Step();
         for (int i = 0; i < 20; i++)
         {
@@ -51,7 +51,41 @@ public class WindowHostTests(WindowFixture window)
         Assert.True(renderer.DrawCalls > 40, $"{renderer.DrawCalls} draws");
         Assert.Equal(0, allocated);
         Assert.True(renderer.ParticlesDrawn > 0);
-        Assert.NotNull(t.World.Find(DemoScene.PanelAnchorName));
         Assert.NotNull(t.World.FindObjectOfType<ParticleSystem>());
+    }
+
+    // A sky, a sun, a point light, a field of lit and unlit shapes and a sparkle emitter: every kind of draw.
+    private static void BuildScene(World world)
+    {
+        world.RenderSettings.SkyMaterial = Material.GradientSky(new Color(0.25f, 0.55f, 1f), new Color(1f, 0.85f, 0.62f), new Color(0.5f, 0.8f, 0.6f));
+        world.RenderSettings.Fog = true;
+        world.RenderSettings.UpdateEnvironment();
+        SceneObject sun = world.CreateObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(45f, -30f, 0f);
+        sun.AddComponent<Light>().Type = LightType.Directional;
+        Light lamp = world.CreateObject("Lamp").AddComponent<Light>();
+        lamp.Type = LightType.Point;
+        lamp.Range = 6f;
+
+        Mesh cube = Mesh.Cube(), ball = Mesh.Sphere(0.5f, 12, 8);
+        var lit = Material.Colored(new Color(0.9f, 0.5f, 0.2f));
+        var unlit = Material.Colored(new Color(0.3f, 0.6f, 1f), ShaderNames.Unlit);
+        for (int i = 0; i < 48; i++)
+        {
+            SceneObject o = world.CreateObject("Shape");
+            o.Transform.Position = new Vector3((i % 8) - 3.5f, 0f, 4f + (i / 8));
+            o.AddComponent<MeshRenderer>().With(i % 2 == 0 ? cube : ball, i % 3 == 0 ? unlit : lit);
+        }
+
+        ParticleSystem sparkles = world.CreateObject("Sparkles").AddComponent<ParticleSystem>();
+        sparkles.Transform.Position = new Vector3(0f, 1f, 5f);
+        sparkles.RateOverTime = 60f;
+        sparkles.Look = ParticleLook.Sparkle;
+
+        SceneObject eye = world.CreateObject("Main Camera");
+        eye.Tag = Camera.MainCameraTag;
+        eye.AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0f, 2f, -4f);
+        eye.Transform.LookAt(new Vector3(0f, 0f, 6f));
     }
 }
