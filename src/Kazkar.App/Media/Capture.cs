@@ -254,11 +254,14 @@ public sealed class Capture : Component, IFrameConsumer
 
     protected override void OnDestroy()
     {
+        // Leaving mid-recording (the window closes): the video is finished and kept, not cut off.
         StopRecording();
-        if (_encoder is { HasExited: false } p)
+        if (_writer is { IsAlive: true } writer && !writer.Join(TimeSpan.FromSeconds(5)) && _encoder is { HasExited: false } p)
         {
             p.Kill();
         }
+
+        Update();
     }
 
     private ProcessStartInfo EncoderStart(int outW, int outH)
