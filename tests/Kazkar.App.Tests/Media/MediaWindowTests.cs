@@ -15,13 +15,14 @@ using Kazkar.Engine.Rendering;
 using Kazkar.Engine.Routines;
 using Kazkar.Engine.Tests.Window;
 using Kazkar.Tracking.Sources;
+using Xunit.Abstractions;
 
 namespace Kazkar.App.Tests.Media;
 
 /// <summary>A photo and a 3 s video taken in the AR viewer drawn for real, and the files they leave.</summary>
 [Collection("ScreensWindow")]
 [Trait("Category", "Window")]
-public sealed class MediaWindowTests
+public sealed class MediaWindowTests(ITestOutputHelper output)
 {
     [SkippableFact]
     public void A_photo_and_a_three_second_video_land_in_the_pictures_folder()
@@ -78,6 +79,9 @@ public sealed class MediaWindowTests
             Assert.Contains("codec_name=aac", probe, StringComparison.Ordinal);
             double seconds = double.Parse(probe[(probe.IndexOf("duration=", StringComparison.Ordinal) + 9)..].Split('\n')[0], System.Globalization.CultureInfo.InvariantCulture);
             Assert.InRange(seconds, 2.5, 4.5);
+
+            // For the record only (speed goals live in the benchmarks): frame times in this run.
+            output.WriteLine($"mean frame {script.Idle:0.00} ms idle, {script.Busy:0.00} ms recording; {script.Dropped} frames dropped");
         }
         finally
         {
@@ -116,9 +120,17 @@ public sealed class MediaWindowTests
 
     private sealed class Script : Component
     {
+        private int _mark;
+
         public Action Close { get; set; } = () => { };
 
         public string? Video { get; private set; }
+
+        public double Idle { get; private set; }
+
+        public double Busy { get; private set; }
+
+        public long Dropped { get; private set; }
 
         protected override void Start() => StartRoutine(Run());
 
@@ -143,11 +155,19 @@ public sealed class MediaWindowTests
             }
 
             World.FindObjectOfType<UISharePopUpView>()?.OnClose();
+            _mark = World.Time.FrameCount;
+            var frames = Stopwatch.StartNew();
             yield return new WaitForSecondsRealtime(1f);
+            Idle = frames.Elapsed.TotalMilliseconds / Math.Max(1, World.Time.FrameCount - _mark);
             hud.OnVideoStart();
-            yield return new WaitForSecondsRealtime(3.1f);
+            yield return new WaitForSecondsRealtime(0.2f);
+            frames.Restart();
+            _mark = World.Time.FrameCount;
+            yield return new WaitForSecondsRealtime(2.9f);
+            Busy = frames.Elapsed.TotalMilliseconds / Math.Max(1, World.Time.FrameCount - _mark);
             hud.OnVideoEnd();
             Capture capture = World.Find(TemplateIds.VideoCapture.Name)!.GetComponent<Capture>()!;
+            Dropped = capture.DroppedFrames;
             var clock = Stopwatch.StartNew();
             while (capture.LastVideoPath == null && capture.MessageKey == null && clock.Elapsed.TotalSeconds < 30)
             {
