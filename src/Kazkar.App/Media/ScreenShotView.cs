@@ -15,6 +15,8 @@ public sealed class ScreenShotView : BaseView
 {
     private Action<IEvent>? _take;
     private Action? _save;
+    private Task<SaveResult>? _writing;
+    private bool _saveAgain;
 
     /// <summary>Prefix of photo names.</summary>
     public string screenShotTitle { get; set; } = "Kazkar_";
@@ -58,7 +60,10 @@ public sealed class ScreenShotView : BaseView
         Executer.Execute(CaptureRoutine(camera));
     }
 
-    /// <summary>Writes the last photo (again) under its name.</summary>
+    /// <summary>
+    /// Writes the last photo (again) under its name. With a window the encoding and the write run off the
+    /// frame loop, one at a time (a second request waits for the first); headless they run at once.
+    /// </summary>
     public void SaveScreenshot()
     {
         if (_lastPhotoTexture == null || _lastPhotoPath == null)
@@ -67,24 +72,64 @@ public sealed class ScreenShotView : BaseView
             return;
         }
 
-        string folder = Path.GetDirectoryName(_lastPhotoPath)!;
-        MediaFolders folders = MediaFolders.For(World);
-        MediaWriteError error = MediaFiles.EnsureFolder(folder, folders.Pictures == null, out string? detail);
-        if (error == MediaWriteError.None)
+        if (_writing != null)
         {
-            error = MediaFiles.WriteWhole(_lastPhotoPath, _lastPhotoTexture.EncodeToPng(), out detail);
-        }
-
-        if (error == MediaWriteError.None)
-        {
-            Model.LastError = null;
-            Log.Write("Photo saved: " + _lastPhotoPath);
+            _saveAgain = true;
             return;
         }
 
-        string message = texts.GetText(MediaFiles.MessageKey(error));
+        Texture2D photo = _lastPhotoTexture;
+        string path = _lastPhotoPath;
+        bool mayMakeParent = MediaFolders.For(World).Pictures == null;
+        if (World.Graphics.IsAvailable)
+        {
+            _writing = Task.Run(() => Write(photo, path, mayMakeParent));
+        }
+        else
+        {
+            Report(Write(photo, path, mayMakeParent));
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_writing is not { IsCompleted: true } done)
+        {
+            return;
+        }
+
+        _writing = null;
+        Report(done.Result);
+        if (_saveAgain)
+        {
+            _saveAgain = false;
+            SaveScreenshot();
+        }
+    }
+
+    private static SaveResult Write(Texture2D photo, string path, bool mayMakeParent)
+    {
+        MediaWriteError error = MediaFiles.EnsureFolder(Path.GetDirectoryName(path)!, mayMakeParent, out string? detail);
+        if (error == MediaWriteError.None)
+        {
+            error = MediaFiles.WriteWhole(path, photo.EncodeToPng(), out detail);
+        }
+
+        return new SaveResult(path, error, detail);
+    }
+
+    private void Report(SaveResult result)
+    {
+        if (result.Error == MediaWriteError.None)
+        {
+            Model.LastError = null;
+            Log.Write("Photo saved: " + result.Path);
+            return;
+        }
+
+        string message = texts.GetText(MediaFiles.MessageKey(result.Error));
         Model.LastError = message;
-        Log.Error($"Photo not saved ({error}): {_lastPhotoPath}: {detail}");
+        Log.Error($"Photo not saved ({result.Error}): {result.Path}: {result.Detail}");
         dispatcher.Dispatch(EventGlobal.E_GalleryPermissionDeniedScreenshot, message);
     }
 
@@ -128,6 +173,8 @@ public sealed class ScreenShotView : BaseView
         dispatcher.Dispatch(EventGlobal.E_SaveScreenshot);
     }
 }
+
+internal readonly record struct SaveResult(string Path, MediaWriteError Error, string? Detail);
 
 public sealed class ScreenShotMediator : BaseMediator
 {
