@@ -77,5 +77,13 @@ grep -qx "DemoTutorial" "$work/err" || { failed=$((failed + 1)); echo "FAIL unkn
 expect "level tour onto a regular file" 2 "$kazkar" --level-tour "$work/plain-file"
 expect "a level without a window" 0 "$kazkar" --level DemoTutorial --headless --frames 30 --data-dir "$data"
 
+# The bot plays the tutorial to its end headless, saying so in its lines.
+bot="$work/bot"
+mkdir -p "$bot"
+expect "bot plays the tutorial" 0 "$kazkar" --level Tutorial --headless --bot --data-dir "$bot"
+for line in "bot: level Tutorial started" "bot: portal Village opened" "bot: level end" "bot: result level=Tutorial"; do
+  grep -q "^$line" "$work/out" || { failed=$((failed + 1)); echo "FAIL bot: no line '$line' in: $(head -c 400 "$work/out")"; }
+done
+
 echo "command line: passed $passed, failed $failed"
 [ "$failed" -eq 0 ]

@@ -15,12 +15,18 @@ namespace Kazkar.Bench;
 /// </summary>
 internal sealed class LevelBenchWorld
 {
-    public LevelBenchWorld(World world)
+    /// <param name="withPlayer">Whether the level's start makes the runner's player; without it only the
+    /// stand-in flies and the player template makes an empty object.</param>
+    public LevelBenchWorld(World world, bool withPlayer = false)
     {
         World = world;
         world.Console.WriteToStandardStreams = false;
         App.Framework.Log.isLogEnadle = false;
         GameContent.Register(world);
+        if (!withPlayer)
+        {
+            world.Templates.Register(App.Catalogue.TemplateIds.PlayerView.Path, w => w.CreateObject(App.Catalogue.TemplateIds.PlayerView.Name));
+        }
         world.Scenes.LoadScene(GameContent.MainSceneIndex);
         world.Step(1f / 60f);
         world.Step(1f / 60f);

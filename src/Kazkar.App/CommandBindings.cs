@@ -6,6 +6,7 @@ using Kazkar.App.Framework.Ioc;
 using Kazkar.App.Hub;
 using Kazkar.App.Level;
 using Kazkar.App.Media;
+using Kazkar.App.Runner;
 using Kazkar.App.Services.Analytics;
 using Kazkar.App.UI.Animation;
 
@@ -98,7 +99,7 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_UICanvasUnlockHelpShow).To<UICanvasUnlockHelpShowCommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasUnlockHelpHide).To<UICanvasUnlockHelpHideCommand>().Pooled();
         t.Bind(EventGlobal.E_NotCollectItemHit).To<UICanvasHitShowCommand>().Pooled();
-        t.Bind(EventGlobal.E_DestroyEnemy).Pending("AddCoinsOnEnemyKillCommand").Pooled();
+        t.Bind(EventGlobal.E_DestroyEnemy).To<AddCoinsOnEnemyKillCommand>().Pooled();
         t.Bind(EventGlobal.E_LanguageShow).To<UILanguageShowCommand>().Pooled();
         t.Bind(EventGlobal.E_LanguageHide).To<UILanguageHideCommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasHUDShow).To<UICanvasHUDShowCommand>().Pooled();
@@ -115,10 +116,10 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_UICanvasSelectCharacterHide).To<UICanvasSelectCharacterHideCommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasSelectGameShow).To<UICanvasSelectGameShowCommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasSelectGameHide).To<UICanvasSelectGameHideCommand>().Pooled();
-        t.Bind(EventGlobal.E_SpawnPlayer).Pending("SpawnPlayerCommand");
-        t.Bind(EventGlobal.E_RemovePlayer).Pending("DestroyPlayerCommand");
-        t.Bind(EventGlobal.E_SpawnPreviewPlayer).Pending("SpawnPreviewPlayerCommand");
-        t.Bind(EventGlobal.E_RemovePreviewPlayer).Pending("DestroyPreviewPlayerCommand");
+        t.Bind(EventGlobal.E_SpawnPlayer).To<SpawnPlayerCommand>();
+        t.Bind(EventGlobal.E_RemovePlayer).To<DestroyPlayerCommand>();
+        t.Bind(EventGlobal.E_SpawnPreviewPlayer).To<SpawnPreviewPlayerCommand>();
+        t.Bind(EventGlobal.E_RemovePreviewPlayer).To<DestroyPreviewPlayerCommand>();
         t.Bind(EventGlobal.E_LoadLevel).To<ClearScoreCommand>().To<LoadLevelFromResourcesCommand>().Pooled();
         t.Bind(EventGlobal.E_RemoveLevel).To<RemoveLevelCommand>().Pooled();
         t.Bind(EventGlobal.E_LoadPreviewLevel).To<ClearScoreCommand>().To<LoadPreviewLevelFromResourcesCommand>().Pooled();
@@ -126,7 +127,7 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_TutorialCardboardHide).To<TutorialHideCommand>().Pooled();
         t.Bind(EventGlobal.E_MenuTutorialShow).To<UIMenuTutorialShowCommand>().Pooled();
         t.Bind(EventGlobal.E_MenuTutorialHide).To<UIMenuTutorialHideCommand>().Pooled();
-        t.Bind(EventGlobal.E_Collect).Pending("CollectItemCommand").Pooled();
+        t.Bind(EventGlobal.E_Collect).To<CollectItemCommand>().Pooled();
         t.Bind(EventGlobal.E_ClearScore).To<ClearScoreCommand>().Pooled();
         t.Bind(EventGlobal.E_AddScreenshotView).To<AddScreenshotViewCommand>().InSequence();
         t.Bind(EventGlobal.E_RemoveScreenshotView).To<RemoveScreenshotViewCommand>().InSequence();

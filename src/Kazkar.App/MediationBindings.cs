@@ -1,7 +1,9 @@
 using Kazkar.App.AR;
 using Kazkar.App.AR.Hud;
+using Kazkar.App.Hub;
 using Kazkar.App.Level;
 using Kazkar.App.Media;
+using Kazkar.App.Runner;
 using Kazkar.App.UI;
 
 namespace Kazkar.App;
@@ -16,23 +18,23 @@ internal static class MediationBindings
     public static MediationTable Build()
     {
         var t = new MediationTable();
-        t.Pending("CameraView", "CameraMediator");
+        t.Bind<CameraView, CameraMediator>();
         t.Bind<LevelView, LevelMediator>();
-        t.Pending("PlayerView", "PlayerMediator");
+        t.Bind<PlayerView, PlayerMediator>();
         t.Pending("CardboardTutorialView", "CardboardTutorialMediator");
         t.Bind<UICanvasSelectGameView, UICanvasSelectGameMediator>();
         t.Bind<ScreenShotView, ScreenShotMediator>();
-        t.Pending("PortalMenuView", "PortalMenuMediator");
+        t.Bind<PortalMenuView, PortalMenuMediator>();
         t.Bind<UIRatePopUpView, UIRatePopUpMediator>();
         t.Bind<UIStartMenuView, UIStartMenuMediator>();
         t.Bind<UISettingsView, UISettingsMediator>();
         t.Bind<UISettingsRequestView, UISettingsRequestMediator>();
         t.Bind<UICreditsView, UICreditsMediator>();
         t.Bind<UILanguageView, UILanguageMediator>();
-        t.Pending("UIHUDView", "UIHUDMediator");
+        t.Bind<UIHUDView, UIHUDMediator>();
         t.Bind<UIARHUDView, UIARHUDMediator>();
-        t.Pending("UIGameOverPopupView", "UIGameOverPopupMediator");
-        t.Pending("UIUnlockHelpView", "UIUnlockHelpMediator");
+        t.Bind<UIGameOverPopupView, UIGameOverPopupMediator>();
+        t.Bind<UIUnlockHelpView, UIUnlockHelpMediator>();
         t.Pending("UICheetsView", "UICheetsMediator");
         t.Pending("VideoPlayerView", "VideoPlayerMediator");
         t.Pending("UIMenuTutorialView", "UIMenuTutorialMediator");
@@ -40,8 +42,8 @@ internal static class MediationBindings
         t.Pending("UIEmailView", "UIEmailMediator");
         t.Bind<UISharePopUpView, UISharePopUpMediator>();
         t.Bind<UILoaderView, UILoaderMediator>();
-        t.Pending("SelectPlayerView", "SelectPlayerMediator");
-        t.Pending("UISelectCharacterView", "UISelectCharacterMediator");
+        t.Bind<SelectPlayerView, SelectPlayerMediator>();
+        t.Bind<UISelectCharacterView, UISelectCharacterMediator>();
         t.Bind<MarkARCameraView, MarkARCameraMediator>();
         t.Bind<MarkARMarkerTargetView, MarkARMarkerTargetMediator>();
         return t;

@@ -30,10 +30,14 @@ public static class GameContent
         world.Templates.Register(TemplateIds.EventSystem, EventSystemPrefab.Build);
         world.Templates.Register(TemplateIds.VRCamera, VRCameraPrefab.Build);
         ScreenTemplates.Register(world);
+        Hub.RunPanels.Register(world);
+        Hub.PortalsMenuScene.Register(world);
+        Hub.SelectCharacterScreen.Register(world);
         ARContent.Register(world);
         ItemTemplates.Register(world);
         EnemyTemplates.Register(world);
         LevelCatalogue.Register(world);
+        Player.PlayerTemplates.Register(world);
     }
 
     private static void BuildMainScene(World world) => world.CreateObject(RootName).AddComponent<MainContextView>();

@@ -29,6 +29,7 @@ internal sealed class LevelCommandLine
     private readonly Option<bool> _list = new("--list-levels") { Description = "Print the level names, one a line, and exit." };
     private readonly Option<string?> _level = new("--level") { Description = "Start this level directly (see --list-levels)." };
     private readonly Option<bool> _vr = new("--vr") { Description = "With --level: show the level in the stereo view." };
+    private readonly Option<bool> _bot = new("--bot") { Description = "With --level: a bot plays the level and prints bot: lines (with --headless, as fast as it can)." };
     private readonly Option<string?> _tour = new("--level-tour") { Description = "Save level_<Name>.png and level_<Name>_far.png of every level into this folder, then exit." };
 
     public static LevelCommandLine AddTo(RootCommand root)
@@ -37,6 +38,7 @@ internal sealed class LevelCommandLine
         root.Add(options._list);
         root.Add(options._level);
         root.Add(options._vr);
+        root.Add(options._bot);
         root.Add(options._tour);
         return options;
     }
@@ -78,11 +80,11 @@ internal sealed class LevelCommandLine
             return true;
         }
 
-        code = RunLevel(name, parsed.GetValue(_vr), common);
+        code = RunLevel(name, parsed.GetValue(_vr), parsed.GetValue(_bot), common);
         return true;
     }
 
-    private static int RunLevel(string name, bool vr, Options common)
+    private static int RunLevel(string name, bool vr, bool bot, Options common)
     {
         // The same data folder rules as the game: one copy at a time, a refused folder is said so.
         if (DataFolderStartup.Open(common.DataDir, claim: true, out string dataFolder, out IDisposable? folderLock) is int refused)
@@ -99,8 +101,17 @@ internal sealed class LevelCommandLine
         world.Platform.HasGyroscope = !common.NoGyroscope;
         if (common.Headless)
         {
-            Open(world, name, vr);
-            new HeadlessHost(world, new SimulatedClock()).Step(common.Frames ?? 120);
+            RunnerBot? player = Open(world, name, vr, bot).Bot;
+            var headless = new HeadlessHost(world, new SimulatedClock());
+            if (player == null)
+            {
+                headless.Step(common.Frames ?? 120);
+            }
+            else
+            {
+                BotRun.StepUntilDone(headless, player, common.Frames);
+            }
+
             world.Shutdown();
             if (common.DumpScene)
             {
@@ -116,23 +127,33 @@ internal sealed class LevelCommandLine
             RaylibBackend.Install(world, host);
 
             // Without the hub there is nowhere to go back to: Escape closes the window.
-            Open(world, name, vr).OnEscape = host.RequestClose;
+            LevelLauncher launcher = Open(world, name, vr, bot);
+            launcher.OnEscape = host.RequestClose;
+
+            // The bot's run is over once it has said its result: the window closes.
+            launcher.Bot?.Finished += host.RequestClose;
         });
     }
 
     /// <summary>The game without its menus: once the context runs, the rig and the level.</summary>
-    internal static LevelLauncher Open(World world, string name, bool vr)
+    internal static LevelLauncher Open(World world, string name, bool vr, bool bot = false)
     {
+        BotRun.FillPortals(name);
         world.Scenes.LoadScene(GameContent.MainSceneIndex);
         world.Viewer.SetVrModeEnabled(vr);
         SceneObject driver = world.CreateObject("LevelLauncher");
         world.DontDestroyOnLoad(driver);
         LevelLauncher launcher = driver.AddComponent<LevelLauncher>();
         launcher.Level = name;
+        if (bot)
+        {
+            launcher.Bot = driver.AddComponent<RunnerBot>();
+        }
+
         return launcher;
     }
 
-    private static LevelPreviewRig AddRig(World world)
+    private static LevelPreviewRig? AddRig(World world, bool withRig)
     {
         SceneObject rig = world.Templates.Instantiate(AddVRCameraCommand.Template) ?? world.CreateObject();
         rig.Name = AddVRCameraCommand.Name;
@@ -143,8 +164,12 @@ internal sealed class LevelCommandLine
             head.MouseNeedsButton = false;
         }
 
-        // Until the runner's player exists, this rig stands in for it at the start point. With the player,
-        // E_SpawnPlayer makes the player and it takes the camera: this line goes.
+        // The level's start makes the runner's player, which takes the camera; the tour flies this rig instead.
+        if (!withRig)
+        {
+            return null;
+        }
+
         LevelPreviewRig preview = rig.AddComponent<LevelPreviewRig>();
         preview.Head = head?.Transform;
         return preview;
@@ -154,18 +179,25 @@ internal sealed class LevelCommandLine
     internal sealed class LevelLauncher : Component
     {
         private int _framesWithContext;
+        private bool _started;
 
         public string Level { get; set; } = string.Empty;
 
-        /// <summary>The stand-in player, once made.</summary>
+        /// <summary>The stand-in player, once made (only <see cref="WithRig"/>).</summary>
         public LevelPreviewRig? Rig { get; private set; }
+
+        /// <summary>The bot playing the level, with <c>--bot</c>.</summary>
+        public RunnerBot? Bot { get; set; }
+
+        /// <summary>Flies a stand-in rig instead of the runner's player (the tour).</summary>
+        public bool WithRig { get; set; }
 
         /// <summary>What the Escape key does once the level runs; nothing when unset.</summary>
         public Action? OnEscape { get; set; }
 
         protected override void Update()
         {
-            if (Rig != null)
+            if (_started)
             {
                 if (World.Input.GetKeyDown(KeyCode.Escape))
                 {
@@ -186,7 +218,8 @@ internal sealed class LevelCommandLine
 
             // The first start's language question waits for the menus; closing it here would open them.
             World.Destroy(World.Find(UILanguageShowCommand.NAME));
-            Rig = AddRig(World);
+            Rig = AddRig(World, WithRig);
+            _started = true;
             context.Dispatcher.Dispatch(EventGlobal.E_LoadLevel, Level);
         }
     }

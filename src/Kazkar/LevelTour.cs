@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kazkar.App.Catalogue;
 using Kazkar.App.Framework;
 using Kazkar.App.Level;
 using Kazkar.Content;
@@ -37,6 +38,9 @@ internal static class LevelTour
         Log.Configure(world.Platform.DataPath, world.Console.WriteToStandardStreams, world.Console);
         world.Platform.TargetFrameRate = 60;
         GameContent.Register(world);
+
+        // The tour flies its own rig through the levels: the runner's player stays an empty stand-in.
+        world.Templates.Register(TemplateIds.PlayerView, w => w.CreateObject(TemplateIds.PlayerView.Name));
         var host = new WindowHost(world, new WindowOptions { Width = width, Height = height, VSync = false, ReadDevices = false });
         TourDriver? driver = null;
         int code = host.Run(() =>
@@ -46,6 +50,7 @@ internal static class LevelTour
             SceneObject o = world.CreateObject("LevelTourDriver");
             world.DontDestroyOnLoad(o);
             driver = o.AddComponent<TourDriver>();
+            launcher.WithRig = true;
             driver.Launcher = launcher;
             driver.Folder = folder;
             driver.Host = host;

@@ -45,6 +45,7 @@ public sealed class ItemTrigger : Component
     {
         string kind = _LootItem.ToString();
         MainContextView.DispatchStrangeEvent(EventGlobal.E_AnalyticsTracking, new AnalyticsTrackingModel("GameEvent", "CollectItem", kind));
+        AnalyticsTrackingCommand.LogEventEarnVirtualCurrency(1, kind);
         StopAllRoutines();
         this.isTrigger = isTrigger;
         if (ItemCollectVFX != null && World.Templates.Instantiate(ItemCollectVFX, Transform.Position, System.Numerics.Quaternion.Identity) is { } vfx)
@@ -55,6 +56,22 @@ public sealed class ItemTrigger : Component
         MainContextView.DispatchStrangeEvent(EventGlobal.E_Collect, this);
         Level.LevelSpawner.Despawn(SceneObject);
     }
+
+    /// <summary>Collects the item as touched half a second from now (a crystal the magnet pulls in).</summary>
+    public void EnableCollectTimer() => StartRoutine(CollectLater());
+
+    private System.Collections.Generic.IEnumerator<object?> CollectLater()
+    {
+        yield return new Engine.Routines.WaitForSeconds(0.5f);
+        if (!SceneObject.IsDestroyPending && SceneObject.ActiveInHierarchy)
+        {
+            Collect(true);
+        }
+    }
+
+    protected override void OnEnable() => SceneSet<ItemTrigger>.Add(this);
+
+    protected override void OnDisable() => SceneSet<ItemTrigger>.Remove(this);
 
     protected override void Awake()
     {

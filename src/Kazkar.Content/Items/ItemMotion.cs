@@ -9,7 +9,7 @@ namespace Kazkar.Content.Items;
 /// where the item stands, so a line of crystals ripples instead of moving in step. The magnet switches
 /// it off when it pulls a crystal in.
 /// </summary>
-public sealed class ItemIdleMotion : Component
+public sealed class ItemIdleMotion : Component, App.Runner.IIdleMotion
 {
     private Vector3 _rest;
     private float _phase;

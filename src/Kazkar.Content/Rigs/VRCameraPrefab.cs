@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kazkar.App.Catalogue;
 using Kazkar.App.Hub;
+using Kazkar.App.Runner;
 using Kazkar.Content.Theme;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
@@ -25,6 +26,7 @@ internal static class VRCameraPrefab
     {
         SceneObject rig = world.CreateObject(TemplateIds.VRCamera.Name);
         rig.AddComponent<GazePointerSwitch>();
+        CameraView view = rig.AddComponent<CameraView>();
 
         SceneObject head = world.CreateObject(CameraName);
         head.Transform.SetParent(rig.Transform, false);
@@ -40,6 +42,7 @@ internal static class VRCameraPrefab
         pointer.Transform.SetParent(head.Transform, false);
         pointer.AddComponent<Reticle>();
         pointer.AddComponent<GazeFeed>();
+        view._pointer = pointer;
 
         Overlay(world, rig);
         return rig;

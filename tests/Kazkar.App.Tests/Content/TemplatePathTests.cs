@@ -17,17 +17,10 @@ public class TemplatePathTests
     private static readonly TemplateId[] s_pending =
     [
         TemplateIds.UICanvasEmail,
-        TemplateIds.UICanvasAmber,
-        TemplateIds.UICanvasSelectCharacter,
-        TemplateIds.UICanvasHUD,
-        TemplateIds.UICanvasUnlockHelp,
-        TemplateIds.UICanvasGameOverPopup,
         TemplateIds.UICheets,
         TemplateIds.UIMenuTutorial,
         TemplateIds.UICanvasLoading,
         TemplateIds.UICanvasHit,
-        TemplateIds.PortalsMenu,
-        TemplateIds.SelectPlayerMenu,
     ];
 
     private static World NewWorld()

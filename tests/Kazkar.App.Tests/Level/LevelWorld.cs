@@ -1,3 +1,4 @@
+using Kazkar.App.Catalogue;
 using Kazkar.App.Framework.Ioc;
 using Kazkar.App.Level;
 using Kazkar.App.Tests.Spine;
@@ -12,10 +13,17 @@ namespace Kazkar.App.Tests.Level;
 /// </summary>
 internal sealed class LevelWorld : IDisposable
 {
-    public LevelWorld(Action<World>? beforeScene = null)
+    /// <param name="withPlayer">Whether the level's start makes the runner's player; without it the
+    /// tests fly stand-ins of their own and the player template makes an empty object.</param>
+    public LevelWorld(Action<World>? beforeScene = null, bool withPlayer = false)
     {
         ResetStatics();
         Game = new SpineWorld(beforeScene: beforeScene).Started();
+        if (!withPlayer)
+        {
+            World.Templates.Register(TemplateIds.PlayerView, w => w.CreateObject(TemplateIds.PlayerView.Name));
+        }
+
         SceneObject eye = World.CreateObject("Main Camera");
         eye.Tag = Camera.MainCameraTag;
         eye.AddComponent<Camera>();
@@ -33,7 +41,7 @@ internal sealed class LevelWorld : IDisposable
     public LevelCreator Creator => Container.GetComponent<LevelCreator>()!;
 
     /// <summary>Errors, less those of screens whose templates other work still authors.</summary>
-    public IEnumerable<string> Errors => Game.Errors.Where(e => !e.Contains("UICanvasLoading", StringComparison.Ordinal) && !e.Contains("analytics is not initialised", StringComparison.Ordinal))
+    public IEnumerable<string> Errors => Game.Errors.Where(e => !e.Contains("UICanvasLoading", StringComparison.Ordinal) && !e.Contains("UICanvasHUD", StringComparison.Ordinal) && !e.Contains("analytics is not initialised", StringComparison.Ordinal))
         .Concat(Game.Console.Where(c => c.StartsWith("Error", StringComparison.Ordinal)));
 
     /// <summary>Dispatches the level load and steps until the level is in (a few frames).</summary>

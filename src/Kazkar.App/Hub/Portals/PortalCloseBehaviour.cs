@@ -1,0 +1,210 @@
+using Kazkar.App.Models;
+using Kazkar.App.Services.Analytics;
+using Kazkar.App.Services.Sound;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Rendering;
+using Kazkar.Engine.Rendering.Particles;
+using Kazkar.Engine.Tweening;
+using Kazkar.Engine.UI;
+
+namespace Kazkar.App.Hub;
+
+/// <summary>
+/// The stand of a portal not open yet: a sign with the level's name that turns to its price while
+/// looked at, a lock that turns green once the child owns enough amber, and a buy button for the next
+/// portal. Only the next portal to buy reacts; the others are look-only signs.
+/// </summary>
+public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
+{
+    private const float FlipHalf = 0.5f;
+
+    private bool _named;
+    private int _flipTo; // 0 idle, 1 to the price, 2 to the name
+    private float _flipTime;
+    private float _clicTime = float.NegativeInfinity;
+
+    public SceneObject? EnableOnPointerEnter { get; set; }
+
+    public SceneObject? DisableOnPointerEnter { get; set; }
+
+    public PortalBehaviour? _PortalBehaviour { get; set; }
+
+    public Label? portalName { get; set; }
+
+    public SceneObject? portalCanvas { get; set; }
+
+    public SceneObject? costGo { get; set; }
+
+    public Label? costText { get; set; }
+
+    public MeshRenderer? lockRenderer { get; set; }
+
+    public ParticleSystem? closedParticles { get; set; }
+
+    public Color canBuyParticlesColor { get; set; } = new(0f, 1f, 0f, 1f);
+
+    public Color canBuyLockColor { get; set; } = new(0f, 1f, 0f, 1f);
+
+    /// <summary>The panel with the buy button; null on a stand without one.</summary>
+    public SceneObject? buyLevel { get; set; }
+
+    /// <summary>Shown instead of the buy button on a look-only stand.</summary>
+    public SceneObject? lookLevel { get; set; }
+
+    public Label? collectedCrystalCount { get; set; }
+
+    public bool IsClickable { get; set; } = true;
+
+    public bool isActivePortal { get; set; } = true;
+
+    /// <summary>True while a name/price flip runs.</summary>
+    public bool IsFlipping => _flipTo != 0;
+
+    protected override void Update()
+    {
+        if (!_named && _PortalBehaviour != null)
+        {
+            _named = true;
+            if (portalName != null)
+            {
+                portalName.Text = _PortalBehaviour.LevelNameUkraine;
+            }
+
+            if (costText != null)
+            {
+                costText.Text = _PortalBehaviour.levelOpenCost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+
+            costGo?.SetActive(false);
+        }
+
+        if (_flipTo == 0)
+        {
+            return;
+        }
+
+        float before = _flipTime;
+        _flipTime += World.Time.DeltaTime;
+        if (before < FlipHalf && _flipTime >= FlipHalf)
+        {
+            bool toPrice = _flipTo == 1;
+            portalName?.SceneObject.SetActive(!toPrice);
+            costGo?.SetActive(toPrice);
+            TurnSign(90f, 0f);
+        }
+
+        if (_flipTime >= 2f * FlipHalf)
+        {
+            _flipTo = 0;
+        }
+    }
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        EnableOnPointerEnter?.SetActive(true);
+        DisableOnPointerEnter?.SetActive(false);
+        if (IsClickable)
+        {
+            Flip(1);
+            if (isActivePortal && _PortalBehaviour != null)
+            {
+                MainContextView.DispatchStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyShow, _PortalBehaviour);
+            }
+        }
+    }
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        EnableOnPointerEnter?.SetActive(false);
+        DisableOnPointerEnter?.SetActive(true);
+        if (IsClickable)
+        {
+            Flip(2);
+            if (_PortalBehaviour != null)
+            {
+                MainContextView.DispatchStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyHide, _PortalBehaviour);
+            }
+        }
+    }
+
+    /// <summary>A click on the next stand buys it when the amber is enough (the stand is its own buy button).</summary>
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!IsClickable || World.Time.Time <= _clicTime + 1f)
+        {
+            return;
+        }
+
+        _clicTime = World.Time.Time;
+        Buy();
+    }
+
+    /// <summary>Turns the lock and the sparkles green: the child can open this portal now.</summary>
+    public void SetPortalGreen()
+    {
+        if (closedParticles != null)
+        {
+            closedParticles.StartColor = canBuyParticlesColor;
+        }
+
+        if (lockRenderer?.Material is { } material)
+        {
+            material.Color = canBuyLockColor;
+        }
+    }
+
+    /// <summary>Pays for the portal with banked amber; a short balance only plays the "locked" sound.</summary>
+    public bool Buy()
+    {
+        if (_PortalBehaviour == null)
+        {
+            return false;
+        }
+
+        var prefs = World.Preferences;
+        int amber = prefs.GetInt(PrefKeys.AllCrystalS, PrefKeys.AllCrystalSDefault);
+        int price = _PortalBehaviour.levelOpenCost;
+        if (amber < price)
+        {
+            SFXManager.PlaySFX("blocked_portal");
+            return false;
+        }
+
+        SFXManager.PlaySFX("buy_portal");
+        int left = amber - price;
+        MainContextView.DispatchStrangeEvent(EventGlobal.E_AnalyticsTracking, new AnalyticsTrackingModel("spend_virtual_currency", "Portal_" + _PortalBehaviour.LevelName, price));
+        if (collectedCrystalCount != null)
+        {
+            collectedCrystalCount.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        prefs.SetInt(PrefKeys.AllCrystalS, left);
+        prefs.SetInt(PrefKeys.PortalOpen(_PortalBehaviour.LevelName), PrefKeys.FlagSet);
+        prefs.Save();
+        return true;
+    }
+
+    private void Flip(int to)
+    {
+        _flipTo = to;
+        _flipTime = 0f;
+        TurnSign(0f, 90f);
+    }
+
+    private void TurnSign(float from, float to)
+    {
+        if (portalCanvas == null)
+        {
+            return;
+        }
+
+        Transform sign = portalCanvas.Transform;
+        for (int i = 0; i < sign.ChildCount; i++)
+        {
+            Transform child = sign.GetChild(i);
+            child.KillTweens();
+            child.LocalEulerAngles = new System.Numerics.Vector3(0f, from, 0f);
+            child.TweenRotateLocal(new System.Numerics.Vector3(0f, to, 0f), FlipHalf);
+        }
+    }
+}

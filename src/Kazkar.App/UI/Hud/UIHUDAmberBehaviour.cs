@@ -1,0 +1,87 @@
+using System.Globalization;
+using Kazkar.App.Framework.Ioc;
+using Kazkar.App.Hub;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.UI;
+
+namespace Kazkar.App.UI;
+
+/// <summary>
+/// The hub's amber counter, floating in front of the eyes; while the child looks at the next portal it
+/// also shows the amber owned against the price.
+/// </summary>
+public sealed class UIHUDAmberBehaviour : Component
+{
+    private Action<IEvent>? _onShow;
+    private Action? _onHide;
+    private int _shown = int.MinValue;
+
+    public Label? DistanceText { get; set; }
+
+    public Label? NeedMoneyText { get; set; }
+
+    public SceneObject? NeedMoneyGO { get; set; }
+
+    public float planeDistance { get; set; } = 25f;
+
+    protected override void Start()
+    {
+        ShowAmber();
+        NeedMoneyGO?.SetActive(false);
+        _onShow = e => OnNeedMoneyShow(e.data);
+        _onHide = () => NeedMoneyGO?.SetActive(false);
+        MainContextView.AddListenerStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyShow, _onShow);
+        MainContextView.AddListenerStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyHide, _onHide);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onShow != null)
+        {
+            MainContextView.RemoveListenerStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyShow, _onShow);
+            MainContextView.RemoveListenerStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyHide, _onHide!);
+        }
+    }
+
+    protected override void OnGui()
+    {
+        if (GetComponent<HeadLockedPanel>() is { } panel)
+        {
+            panel.PlaneDistance = planeDistance;
+            panel.Place();
+        }
+
+        // A purchase in the hub spends amber while the counter is up: the child sees it go down.
+        ShowAmber();
+    }
+
+    private void ShowAmber()
+    {
+        int amber = Amber();
+        if (DistanceText != null && amber != _shown)
+        {
+            _shown = amber;
+            DistanceText.Text = amber.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void OnNeedMoneyShow(object? data)
+    {
+        if (data is not PortalBehaviour portal)
+        {
+            return;
+        }
+
+        int amber = Amber();
+        if (amber < portal.levelOpenCost)
+        {
+            NeedMoneyGO?.SetActive(true);
+            if (NeedMoneyText != null)
+            {
+                NeedMoneyText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", amber, portal.levelOpenCost);
+            }
+        }
+    }
+
+    private int Amber() => World.Preferences.GetInt(Models.PrefKeys.AllCrystalS, Models.PrefKeys.AllCrystalSDefault);
+}
