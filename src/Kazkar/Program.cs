@@ -35,11 +35,8 @@ internal static class Program
         var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour, logFile };
         WindowCommandLine.AddTo(root);
         ArCommandLine.AddTo(root);
-<<<<<<< HEAD
         MediaCommandLine.AddTo(root);
-=======
         VrTour.AddTo(root);
->>>>>>> main
         var levels = LevelCommandLine.AddTo(root);
         ScreenshotTour.AddOptions(root);
         ParseResult parsed = root.Parse(args);
@@ -70,15 +67,12 @@ internal static class Program
             return 2;
         }
 
-<<<<<<< HEAD
         MediaCommandLine.Apply(parsed);
-=======
         if (VrTour.Run(parsed) is int vrTourCode)
         {
             return vrTourCode;
         }
 
->>>>>>> main
         if (ArCommandLine.Run(parsed) is int arCode)
         {
             return arCode;
