@@ -7,12 +7,14 @@ cd "$(dirname "$0")"
 apt_needed=()
 command -v xvfb-run >/dev/null 2>&1 || apt_needed+=(xvfb xauth)
 command -v xdotool >/dev/null 2>&1 || apt_needed+=(xdotool)
+# ffmpeg records videos in AR mode; ffprobe checks them in the window test.
+command -v ffmpeg >/dev/null 2>&1 || apt_needed+=(ffmpeg)
 # libgtk-3.so.0: OpenCV's native library (the AR marker tracker) links against GTK.
 for lib in libGL.so.1 libX11.so.6 libXrandr.so.2 libXi.so.6 libXcursor.so.1 libXinerama.so.1 libasound.so.2 libgtk-3.so.0; do
   ldconfig -p 2>/dev/null | grep -q "$lib" || apt_needed+=("$lib")
 done
 if ((${#apt_needed[@]})); then
-  pkgs=(xvfb xauth xdotool libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
+  pkgs=(xvfb xauth xdotool libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2 ffmpeg)
   if [ "$(id -u)" = 0 ]; then
     echo "test.sh: installing ${pkgs[*]}"
     apt-get update -qq

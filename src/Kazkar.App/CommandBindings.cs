@@ -5,6 +5,7 @@ using Kazkar.App.Framework;
 using Kazkar.App.Framework.Ioc;
 using Kazkar.App.Hub;
 using Kazkar.App.Level;
+using Kazkar.App.Media;
 using Kazkar.App.Runner;
 using Kazkar.App.Services.Analytics;
 using Kazkar.App.UI.Animation;
@@ -45,8 +46,8 @@ internal static class CommandBindings
             .To<RetainFewSecondsCommand>()
             .To<AddARCameraCommand>()
             .To<UICanvasARHUDShowCommand>()
-            .Pending("AddScreenshotViewCommand")
-            .Pending("AddVideoCaptureCommand")
+            .To<AddScreenshotViewCommand>()
+            .To<AddVideoCaptureCommand>()
             .Pooled();
         t.Bind(EventGlobal.E_StopVRgame)
             .To<RetainFewSecondsCommand>()
@@ -59,7 +60,7 @@ internal static class CommandBindings
             .To<UICanvasRatePopUpCheckCommand>()
             .Pooled();
         t.Bind(EventGlobal.E_StopARgame)
-            .Pending("RemoveScreenshotViewCommand")
+            .To<RemoveScreenshotViewCommand>()
             .To<RemoveARCameraCommand>()
             .To<RemoveARTargetCommand>()
             .To<AddUICameraCommand>()
@@ -128,13 +129,13 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_MenuTutorialHide).To<UIMenuTutorialHideCommand>().Pooled();
         t.Bind(EventGlobal.E_Collect).To<CollectItemCommand>().Pooled();
         t.Bind(EventGlobal.E_ClearScore).To<ClearScoreCommand>().Pooled();
-        t.Bind(EventGlobal.E_AddScreenshotView).Pending("AddScreenshotViewCommand").InSequence();
-        t.Bind(EventGlobal.E_RemoveScreenshotView).Pending("RemoveScreenshotViewCommand").InSequence();
-        t.Bind(EventGlobal.E_StartVideoCapture).Pending("StartAndroidVideoCaptureCommand").Pooled();
-        t.Bind(EventGlobal.E_StopVideoCapture).Pending("StopAndroidVideoCaptureCommand").Pooled();
+        t.Bind(EventGlobal.E_AddScreenshotView).To<AddScreenshotViewCommand>().InSequence();
+        t.Bind(EventGlobal.E_RemoveScreenshotView).To<RemoveScreenshotViewCommand>().InSequence();
+        t.Bind(EventGlobal.E_StartVideoCapture).To<StartAndroidVideoCaptureCommand>().Pooled();
+        t.Bind(EventGlobal.E_StopVideoCapture).To<StopAndroidVideoCaptureCommand>().Pooled();
         t.Bind(EventGlobal.E_MarkARImageTargetFound).To<MarkARLoadARContentCommand>().Pooled();
         t.Bind(EventGlobal.E_MarkARImageTargetLost).To<ClearARContentCommand>().Pooled();
-        t.Bind(EventGlobal.E_DoShare).Pending("ShareCommand").Pooled();
+        t.Bind(EventGlobal.E_DoShare).To<ShareCommand>().Pooled();
         t.Bind(EventGlobal.E_ShowVideo).Pending("ShowVideoCommand").Pooled();
         t.Bind(EventGlobal.E_HideVideo).Pending("HidenVideoCommand").Pooled();
         t.Bind(EventGlobal.E_ScreenOrientationPortrait).To<ScreenOrientationPortraitCommand>().Pooled();

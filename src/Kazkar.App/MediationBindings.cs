@@ -2,6 +2,7 @@ using Kazkar.App.AR;
 using Kazkar.App.AR.Hud;
 using Kazkar.App.Hub;
 using Kazkar.App.Level;
+using Kazkar.App.Media;
 using Kazkar.App.Runner;
 using Kazkar.App.UI;
 
@@ -22,7 +23,7 @@ internal static class MediationBindings
         t.Bind<PlayerView, PlayerMediator>();
         t.Pending("CardboardTutorialView", "CardboardTutorialMediator");
         t.Bind<UICanvasSelectGameView, UICanvasSelectGameMediator>();
-        t.Pending("ScreenShotView", "ScreenShotMediator");
+        t.Bind<ScreenShotView, ScreenShotMediator>();
         t.Bind<PortalMenuView, PortalMenuMediator>();
         t.Bind<UIRatePopUpView, UIRatePopUpMediator>();
         t.Bind<UIStartMenuView, UIStartMenuMediator>();
@@ -39,7 +40,7 @@ internal static class MediationBindings
         t.Pending("UIMenuTutorialView", "UIMenuTutorialMediator");
         t.Bind<UIInfoView, UIInfoMediator>();
         t.Pending("UIEmailView", "UIEmailMediator");
-        t.Pending("UISharePopUpView", "UISharePopUpMediator");
+        t.Bind<UISharePopUpView, UISharePopUpMediator>();
         t.Bind<UILoaderView, UILoaderMediator>();
         t.Bind<SelectPlayerView, SelectPlayerMediator>();
         t.Bind<UISelectCharacterView, UISelectCharacterMediator>();

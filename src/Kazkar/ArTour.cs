@@ -57,7 +57,7 @@ internal static class ArTour
         }
 
         written.ForEach(Console.Out.WriteLine);
-        return code != 0 ? code : written.Count == Contents.Length + 2 ? 0 : 1;
+        return code != 0 ? code : written.Count == Contents.Length + 3 ? 0 : 1;
     }
 
     private sealed class Driver : Component
@@ -108,6 +108,11 @@ internal static class ArTour
             }
 
             yield return Shot("ar_hud.png");
+            foreach (object? step in MediaTour.VideoAndPhoto(World, Folder, Shot))
+            {
+                yield return step;
+            }
+
             yield return null;
             Done();
         }

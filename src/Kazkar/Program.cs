@@ -35,6 +35,7 @@ internal static class Program
         var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour, logFile };
         WindowCommandLine.AddTo(root);
         ArCommandLine.AddTo(root);
+        MediaCommandLine.AddTo(root);
         VrTour.AddTo(root);
         var levels = LevelCommandLine.AddTo(root);
         ScreenshotTour.AddOptions(root);
@@ -66,6 +67,7 @@ internal static class Program
             return 2;
         }
 
+        MediaCommandLine.Apply(parsed);
         if (VrTour.Run(parsed) is int vrTourCode)
         {
             return vrTourCode;

@@ -10,5 +10,6 @@ internal static class ARContent
         ARRigs.Register(world);
         ARHudScreen.Register(world);
         ARScenes.Register(world);
+        Media.MediaTemplates.Register(world);
     }
 }

@@ -53,8 +53,25 @@ internal static class ARHudScreen
         face.OutlineWidth = 8f;
         face.OutlineColor = P.SunsetOrange;
         face.ShadowColor = P.Shadow;
-        ScreenKit.Circle(shutter, "Lens", 84f, P.SunsetOrange);
-        ScreenKit.Circle(shutter, "Glint", 26f, P.Cream).RectTransform.AnchoredPosition = new Vector2(-16f, 16f);
+        Image progress = UiFactory.CreateImage(shutter, "VideoRing", new Vector2(124f, 124f), P.BerryRed);
+        progress.CornerRadius = 62f;
+        progress.Type = ImageType.Filled;
+        progress.FillMethod = FillMethod.Radial360;
+        progress.FillAmount = 0f;
+        progress.RaycastTarget = false;
+        ScreenKit.Circle(shutter, "RingHole", 100f, P.White).RaycastTarget = false;
+        Image lens = ScreenKit.Circle(shutter, "Lens", 84f, P.SunsetOrange);
+        ScreenKit.Circle(lens, "Glint", 26f, P.Cream).RectTransform.AnchoredPosition = new Vector2(-16f, 16f);
+        Image pressed = ScreenKit.Circle(shutter, "Pressed", 92f, P.AmberGlow);
+        Image stop = UiFactory.CreateImage(shutter, "Stop", new Vector2(54f, 54f), P.BerryRed);
+        stop.CornerRadius = 12f;
+        foreach (Image part in new[] { lens, pressed, stop })
+        {
+            part.RaycastTarget = false;
+        }
+
+        App.Media.PhotoVideoButton trigger = shutter.SceneObject.AddComponent<App.Media.PhotoVideoButton>();
+        (trigger.idleImage, trigger.photoImage, trigger.videoImage, trigger.videoRotationImage) = (lens.SceneObject, pressed.SceneObject, stop.SceneObject, progress);
         ScreenKit.Anchor(shutter.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f), new Vector2(-100f, 0f));
         view.photoVideoButton = shutter;
 

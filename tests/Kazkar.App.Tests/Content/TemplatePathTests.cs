@@ -17,7 +17,6 @@ public class TemplatePathTests
     private static readonly TemplateId[] s_pending =
     [
         TemplateIds.UICanvasEmail,
-        TemplateIds.UICanvasSharePopUp,
         TemplateIds.UICheets,
         TemplateIds.UIMenuTutorial,
         TemplateIds.UICanvasLoading,

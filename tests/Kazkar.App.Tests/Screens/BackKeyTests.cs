@@ -22,6 +22,7 @@ public sealed class BackKeyTests
     [InlineData(EventGlobal.E_ShowCreditsView, "UICanvasCredits")]
     [InlineData(EventGlobal.E_UICanvasInfoShow, "UICanvasInfo")]
     [InlineData(EventGlobal.E_UICanvasSettingsRequestShow, "UICanvasSettingsRequest")]
+    [InlineData(EventGlobal.E_UICanvasSharePopUpShow, "UICanvasSharePopUp")]
     public void Escape_closes_the_screen_in_front_and_leaves_the_selection_screen(EventGlobal show, string name)
     {
         using SpineWorld game = ScreenWorld.Start();
@@ -57,6 +58,7 @@ public sealed class BackKeyTests
     [InlineData(EventGlobal.E_UICanvasRatePopUpShow, "UICanvasRatePopUp")]
     [InlineData(EventGlobal.E_LanguageShow, "UILanguagePopUp")]
     [InlineData(EventGlobal.E_UICanvasStartMenuShow, "UICanvasStartMenu")]
+    [InlineData(EventGlobal.E_UICanvasSharePopUpShow, "UICanvasSharePopUp")]
     public void A_popup_rises_in_over_a_fading_dimmer_and_slides_away_before_it_goes(EventGlobal show, string name)
     {
         using SpineWorld game = ScreenWorld.Start();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Kazkar.App.AR.Tracking;
 using Kazkar.App.Framework;
+using Kazkar.App.Services.Localization;
 using Kazkar.App.Services.Sound;
 using Kazkar.App.UI;
 using Kazkar.App.UI.Animation;
@@ -72,7 +73,21 @@ public sealed class UIARHUDView : ScreenView
     {
         AddListenerToButton(backButton, OnBack);
         AddListenerToButton(restartButton, () => dispatcher.Dispatch(EventGlobal.E_RestartARContent));
-        AddListenerToButton(photoVideoButton, OnPhoto);
+        if (photoVideoButton?.GetComponent<Media.PhotoVideoButton>() is { } shutter)
+        {
+            // A tap is a photo, a hold a video: the shutter tells which.
+            shutter.onPhoto -= OnPhoto;
+            shutter.onPhoto += OnPhoto;
+            shutter.onVideoStart -= OnVideoStart;
+            shutter.onVideoStart += OnVideoStart;
+            shutter.onVideoEnd -= OnVideoEnd;
+            shutter.onVideoEnd += OnVideoEnd;
+        }
+        else
+        {
+            AddListenerToButton(photoVideoButton, OnPhoto);
+        }
+
         dispatcher.Dispatch(EventGlobal.E_ScreenOrientationAuto);
         isLandscape = true;
         portrait?.SetActive(false);
@@ -105,9 +120,9 @@ public sealed class UIARHUDView : ScreenView
 
     public void OnVideoStart()
     {
+        SetMessage(videoSavedText, "ar_video_saved");
         Log.Write("Video start");
         SFXManager.PlaySFX("record_button");
-        dispatcher.Dispatch(EventGlobal.E_StartVideoCapture);
         videoTimerText?.SceneObject.SetActive(true);
         if (_timer != null)
         {
@@ -115,6 +130,20 @@ public sealed class UIARHUDView : ScreenView
         }
 
         _timer = Executer.Execute(Timer());
+
+        // Last: a recorder that refuses undoes the timer at once.
+        dispatcher.Dispatch(EventGlobal.E_StartVideoCapture);
+    }
+
+    /// <summary>A video that cannot start: the shutter goes back to rest and the reason shows for a while.</summary>
+    public void OnVideoRefused(string messageKey)
+    {
+        videoTimerText?.SceneObject.SetActive(false);
+        Executer.StopExecution(_timer);
+        _timer = null;
+        photoVideoButton?.GetComponent<Media.PhotoVideoButton>()?.Cancel();
+        SetMessage(videoSavedText, messageKey);
+        ShowMessage(videoSavedText, 3f);
     }
 
     public void OnVideoEnd()
@@ -234,6 +263,18 @@ public sealed class UIARHUDView : ScreenView
             }
 
             yield return null;
+        }
+    }
+
+    private void SetMessage(SceneObject? message, string key)
+    {
+        if (message?.GetComponentInChildren<LocalizeUIText>(true) is { } words && words.localizeKey != key)
+        {
+            words.localizeKey = key;
+            if (words.GetComponent<Label>() is { } label)
+            {
+                label.Text = texts.GetText(key);
+            }
         }
     }
 
