@@ -43,6 +43,13 @@ public sealed class ItemTrigger : Component
 
     public void Collect(bool isTrigger)
     {
+        // The player and its camera anchor can both touch an item in one step, or a shot land as it is
+        // touched: an item already taken (back in its pool, or going) pays nothing more.
+        if (SceneObject.IsDestroyPending || !SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
         string kind = _LootItem.ToString();
         MainContextView.DispatchStrangeEvent(EventGlobal.E_AnalyticsTracking, new AnalyticsTrackingModel("GameEvent", "CollectItem", kind));
         AnalyticsTrackingCommand.LogEventEarnVirtualCurrency(1, kind);

@@ -2,6 +2,7 @@ using Kazkar.App.Level;
 using Kazkar.App.Runner;
 using Kazkar.Engine.Animation;
 using Kazkar.Engine.Core;
+using Kazkar.Engine.Resources;
 
 namespace Kazkar.App.Tests.Runner;
 
@@ -89,6 +90,21 @@ public sealed class PickupTests
         run.Step(60 * 2);
         Assert.False(player.MagnetCollider.magnetCollider.Enabled);
         Assert.False(player.MagnetFX.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_item_taken_twice_in_one_step_pays_once()
+    {
+        using var run = new RunnerWorld();
+        Template crystalTemplate = run.World.Templates.Load(App.Catalogue.TemplateIds.Amber.Path)!;
+        SceneObject crystal = LevelSpawner.Spawn(run.World, crystalTemplate, run.World.CreateObject("Piece").Transform)!;
+        ItemTrigger item = crystal.GetComponent<ItemTrigger>()!;
+        int before = run.Model.Score.CrystalCount;
+
+        item.Collect(true);
+        item.Collect(false);
+
+        Assert.Equal(before + 1, run.Model.Score.CrystalCount);
     }
 
     [Fact]
