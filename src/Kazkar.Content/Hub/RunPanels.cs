@@ -40,13 +40,13 @@ internal static class RunPanels
         Canvas canvas = HeadPanel(world, TemplateIds.UICanvasHUD.Name);
         var view = canvas.AddComponent<UIHUDView>();
         view.planeDistance = PanelDistance;
-        Image pill = Pill(canvas, "ScorePanel", new Vector2(250f, 100f), new Vector2(-250f, -80f));
+        Image pill = Pill(canvas, "ScorePanel", new Vector2(250f, 100f), new Vector2(-190f, -80f));
         view.scorePanel = pill.SceneObject;
         view.crystal = CrystalIcon(pill, new Vector2(-72f, 0f));
         view.DistanceText = Figure(pill, "DistanceText", new Vector2(140f, 90f), new Vector2(38f, 0f));
 
-        view.slider1 = Bar(canvas, "Slider1", new Vector2(230f, -60f));
-        view.slider2 = Bar(canvas, "Slider2", new Vector2(230f, -110f));
+        view.slider1 = Bar(canvas, "Slider1", new Vector2(170f, -60f));
+        view.slider2 = Bar(canvas, "Slider2", new Vector2(170f, -110f));
         Hearts(canvas, view);
 
         Image hint = UiFactory.CreatePanel(canvas, "TutorialImage", new Vector2(720f, 150f), P.DuskPurple, 36f);
@@ -148,7 +148,7 @@ internal static class RunPanels
     private static void Hearts(Canvas canvas, UIHUDView view)
     {
         RectTransform row = UiFactory.CreateRect(canvas, "Lives", new Vector2(250f, 60f));
-        ScreenKit.Anchor(row, new Vector2(0.5f, 1f), new Vector2(-250f, -165f));
+        ScreenKit.Anchor(row, new Vector2(0.5f, 1f), new Vector2(-190f, -165f));
         for (int i = 0; i < UIHUDView.MaxLives; i++)
         {
             RectTransform heart = UiFactory.CreateRect(row, "Heart" + i, new Vector2(56f, 56f));
@@ -226,7 +226,7 @@ internal static class RunPanels
         Slider bar = UiFactory.CreateSlider(parent, name);
         bar.Interactable = false;
         RectTransform rect = bar.GetComponent<RectTransform>()!;
-        rect.SizeDelta = new Vector2(250f, 44f);
+        rect.SizeDelta = new Vector2(220f, 44f);
         ScreenKit.Anchor(rect, anchor ?? new Vector2(0.5f, 1f), at);
         if (bar.FillRect?.GetComponent<Image>() is { } fill)
         {
