@@ -26,7 +26,7 @@ public class ArFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        ArRuntime.Source = new FrameSourceSpec(FrameSourceKind.Desk);
+        ArRuntime.Source = new FrameSourceChoice(FrameSourceKind.Desk);
         ArRuntime.Threaded = true;
         _world = new World(Path.Combine(Path.GetTempPath(), "kazkar-bench-ar-" + Guid.NewGuid().ToString("N")));
         _world.Console.WriteToStandardStreams = false;

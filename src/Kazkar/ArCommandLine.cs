@@ -21,7 +21,7 @@ namespace Kazkar;
 internal static class ArCommandLine
 {
     private static readonly Option<bool> Ar = new("--ar") { Description = "Start the AR viewer directly." };
-    private static readonly Option<string?> Source = new("--ar-source") { Description = $"The AR camera: {FrameSourceSpec.Syntax} (default: the webcam if there is one, else the desk)." };
+    private static readonly Option<string?> Source = new("--ar-source") { Description = $"The AR camera: {FrameSourceChoice.Syntax} (default: the webcam if there is one, else the desk)." };
     private static readonly Option<string?> Export = new("--export-markers") { Description = "Write the marker pictures to print (A5 pages and an A4 sheet, 300 dpi) into this folder, then exit." };
     private static readonly Option<string?> Tour = new("--ar-tour") { Description = "Save pictures of the AR viewer on the desk (hint, each content, the overlay) into this folder, then exit." };
 
@@ -41,7 +41,7 @@ internal static class ArCommandLine
     {
         ArgumentNullException.ThrowIfNull(parsed);
         string? sourceText = parsed.GetValue(Source);
-        if (!FrameSourceSpec.TryParse(sourceText, out FrameSourceSpec spec, out string? error))
+        if (!FrameSourceChoice.TryParse(sourceText, out FrameSourceChoice choice, out string? error))
         {
             Console.Error.WriteLine("kazkar: " + error);
             return 2;
@@ -63,7 +63,7 @@ internal static class ArCommandLine
         Enabled = parsed.GetValue(Ar) || sourceText != null;
         if (sourceText != null)
         {
-            ArRuntime.Source = spec;
+            ArRuntime.Source = choice;
         }
 
         return null;

@@ -32,7 +32,7 @@ internal static class ArTour
         world.Preferences.SetString(LocalizationTables.LastLanguageKey, "uk");
         world.Preferences.SetInt(PrefKeys.StartLanguage_, PrefKeys.FlagSet);
         world.Platform.TargetFrameRate = 60;
-        ArRuntime.Source = new FrameSourceSpec(FrameSourceKind.Desk);
+        ArRuntime.Source = new FrameSourceChoice(FrameSourceKind.Desk);
         ArRuntime.Threaded = false;
         GameContent.Register(world);
         var host = new WindowHost(world, new WindowOptions { Width = width, Height = height, VSync = false, ReadDevices = false });

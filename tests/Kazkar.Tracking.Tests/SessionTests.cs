@@ -84,9 +84,9 @@ public sealed class SessionTests : IClassFixture<PictureFixture>
     [MemberData(nameof(Specs))]
     public void Source_specs_read_as_written(string text, FrameSourceKind kind, int camera, string path)
     {
-        Assert.True(FrameSourceSpec.TryParse(text, out FrameSourceSpec spec, out _));
-        Assert.Equal(new FrameSourceSpec(kind, camera, path), spec);
-        Assert.Equal(text.Replace("webcam", "webcam:0", StringComparison.Ordinal).Replace("webcam:0:", "webcam:", StringComparison.Ordinal), spec.ToString());
+        Assert.True(FrameSourceChoice.TryParse(text, out FrameSourceChoice choice, out _));
+        Assert.Equal(new FrameSourceChoice(kind, camera, path), choice);
+        Assert.Equal(text.Replace("webcam", "webcam:0", StringComparison.Ordinal).Replace("webcam:0:", "webcam:", StringComparison.Ordinal), choice.ToString());
     }
 
     [Theory]
@@ -96,8 +96,8 @@ public sealed class SessionTests : IClassFixture<PictureFixture>
     [InlineData("desk:3")]
     public void Bad_source_specs_are_refused_with_the_syntax(string text)
     {
-        Assert.False(FrameSourceSpec.TryParse(text, out _, out string? error));
-        Assert.Contains(FrameSourceSpec.Syntax, error, StringComparison.Ordinal);
+        Assert.False(FrameSourceChoice.TryParse(text, out _, out string? error));
+        Assert.Contains(FrameSourceChoice.Syntax, error, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -93,7 +93,7 @@ public sealed class ArHudTests
     public void A_camera_that_cannot_be_opened_says_so_on_screen_and_the_desk_comes_instead()
     {
         using var ar = new ArWorld(start: false);
-        ArRuntime.Source = new Kazkar.Tracking.Sources.FrameSourceSpec(Kazkar.Tracking.Sources.FrameSourceKind.Video, Path: "/no/such/clip.mp4");
+        ArRuntime.Source = new Kazkar.Tracking.Sources.FrameSourceChoice(Kazkar.Tracking.Sources.FrameSourceKind.Video, Path: "/no/such/clip.mp4");
         ar.Game.Dispatcher.Dispatch(EventGlobal.E_StartARgame);
         ar.Game.Step(3);
         Assert.Equal("desk", ar.Tracker.Desk?.Description);

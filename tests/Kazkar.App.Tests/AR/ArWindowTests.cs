@@ -29,7 +29,7 @@ public sealed class ArWindowTests
         AnalyticsSdk.Reset();
         ArRuntime.Reset();
         MarkARLoadARContentCommand.ResetStatics();
-        ArRuntime.Source = new FrameSourceSpec(FrameSourceKind.Desk);
+        ArRuntime.Source = new FrameSourceChoice(FrameSourceKind.Desk);
         ArRuntime.Threaded = false;
         var world = new World(data);
         world.Console.WriteToStandardStreams = false;

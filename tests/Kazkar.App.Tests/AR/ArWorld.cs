@@ -15,7 +15,7 @@ internal sealed class ArWorld : IDisposable
     public ArWorld(bool start = true)
     {
         Reset();
-        ArRuntime.Source = new FrameSourceSpec(FrameSourceKind.Desk);
+        ArRuntime.Source = new FrameSourceChoice(FrameSourceKind.Desk);
         ArRuntime.Threaded = false;
         Game = new SpineWorld();
         Game.Started();

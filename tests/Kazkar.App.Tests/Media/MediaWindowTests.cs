@@ -33,7 +33,7 @@ public sealed class MediaWindowTests(ITestOutputHelper output)
         string pictures = Path.Combine(data, "pictures");
         Directory.CreateDirectory(pictures);
         Reset();
-        ArRuntime.Source = new FrameSourceSpec(FrameSourceKind.Desk);
+        ArRuntime.Source = new FrameSourceChoice(FrameSourceKind.Desk);
         ArRuntime.Threaded = false;
         var world = new World(data);
         world.Console.WriteToStandardStreams = false;

@@ -16,7 +16,7 @@ public static class ArRuntime
     public static readonly string[] PictureNames = ["01_Cover", "02_Cleaning", "03_Marcha", "04_Witch", "05_Kitchen", "06_Performance"];
 
     /// <summary>The source to open; null means the default (a webcam if present, else the desk).</summary>
-    public static FrameSourceSpec? Source { get; set; }
+    public static FrameSourceChoice? Source { get; set; }
 
     /// <summary>A source made by the caller instead of <see cref="Source"/> (tests: a camera that hangs).</summary>
     public static Func<IFrameSource>? SourceOverride { get; set; }

@@ -77,12 +77,12 @@ public sealed class ImageTracker : Component
         Func<double>? clock = threaded ? null : () => World.Time.UnscaledTime;
         DeskSource Desk() => DeskSource.FromFolder(folder, ArRuntime.PictureNames, clock, 960, 540) ?? throw new InvalidOperationException("no marker pictures in " + folder);
         _deskFactory = Desk;
-        FrameSourceSpec spec = ArRuntime.Source ?? FrameSourceSpec.Default;
+        FrameSourceChoice choice = ArRuntime.Source ?? FrameSourceChoice.Default;
         IFrameSource? source;
         string? error = null;
         try
         {
-            source = ArRuntime.SourceOverride?.Invoke() ?? spec.Open(ArRuntime.LoopRecordings, Desk, out error, _messages.Enqueue);
+            source = ArRuntime.SourceOverride?.Invoke() ?? choice.Open(ArRuntime.LoopRecordings, Desk, out error, _messages.Enqueue);
             if (source == null)
             {
                 source = Desk();

@@ -11,16 +11,16 @@ public enum FrameSourceKind
 }
 
 /// <summary>A source as written on the command line: <c>webcam[:N]</c>, <c>video:FILE</c>, <c>images:DIR</c> or <c>desk</c>.</summary>
-public readonly record struct FrameSourceSpec(FrameSourceKind Kind, int Camera = 0, string Path = "")
+public readonly record struct FrameSourceChoice(FrameSourceKind Kind, int Camera = 0, string Path = "")
 {
     public const string Syntax = "webcam[:N], video:FILE, images:DIR or desk";
 
     /// <summary>The default: the first webcam when the system has one, else the desk.</summary>
-    public static FrameSourceSpec Default => WebcamSource.Present(0) ? new(FrameSourceKind.Webcam) : new(FrameSourceKind.Desk);
+    public static FrameSourceChoice Default => WebcamSource.Present(0) ? new(FrameSourceKind.Webcam) : new(FrameSourceKind.Desk);
 
-    public static bool TryParse(string? text, out FrameSourceSpec spec, out string? error)
+    public static bool TryParse(string? text, out FrameSourceChoice choice, out string? error)
     {
-        spec = Default;
+        choice = Default;
         error = null;
         if (string.IsNullOrWhiteSpace(text))
         {
@@ -33,19 +33,19 @@ public readonly record struct FrameSourceSpec(FrameSourceKind Kind, int Camera =
         switch (kind)
         {
             case "desk" when rest.Length == 0:
-                spec = new FrameSourceSpec(FrameSourceKind.Desk);
+                choice = new FrameSourceChoice(FrameSourceKind.Desk);
                 return true;
             case "webcam" when rest.Length == 0:
-                spec = new FrameSourceSpec(FrameSourceKind.Webcam);
+                choice = new FrameSourceChoice(FrameSourceKind.Webcam);
                 return true;
             case "webcam" when int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n < 64:
-                spec = new FrameSourceSpec(FrameSourceKind.Webcam, n);
+                choice = new FrameSourceChoice(FrameSourceKind.Webcam, n);
                 return true;
             case "video" when rest.Length > 0:
-                spec = new FrameSourceSpec(FrameSourceKind.Video, Path: rest);
+                choice = new FrameSourceChoice(FrameSourceKind.Video, Path: rest);
                 return true;
             case "images" when rest.Length > 0:
-                spec = new FrameSourceSpec(FrameSourceKind.Images, Path: rest);
+                choice = new FrameSourceChoice(FrameSourceKind.Images, Path: rest);
                 return true;
             default:
                 error = "unknown camera source '" + text + "' (use " + Syntax + ")";
