@@ -6,6 +6,8 @@ using Kazkar.Engine.UI;
 namespace Kazkar.App.Tests.Screens;
 
 /// <summary>A screen hidden and shown again in one frame comes back fresh and visible, in every screen family.</summary>
+/// <remarks>Serial with the runner and hub tests: the hub reads the process-wide portal table they fill.</remarks>
+[Collection("Log")]
 public sealed class HideThenShowTests
 {
     public static TheoryData<string, EventGlobal, EventGlobal> Families => new()
