@@ -14,7 +14,7 @@ for lib in libGL.so.1 libX11.so.6 libXrandr.so.2 libXi.so.6 libXcursor.so.1 libX
   ldconfig -p 2>/dev/null | grep -q "$lib" || apt_needed+=("$lib")
 done
 if ((${#apt_needed[@]})); then
-  pkgs=(xvfb xauth xdotool libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2 ffmpeg)
+  pkgs=(xvfb xauth xdotool libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2 ffmpeg libgtk-3-0)
   if [ "$(id -u)" = 0 ]; then
     echo "test.sh: installing ${pkgs[*]}"
     apt-get update -qq
