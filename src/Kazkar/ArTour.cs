@@ -23,51 +23,14 @@ internal static class ArTour
 
     public static int Run(string folder, int width, int height)
     {
-        Directory.CreateDirectory(folder);
-        string data = Path.Combine(Path.GetTempPath(), "kazkar-ar-tour-" + Guid.NewGuid().ToString("N"));
-        var world = new World(data);
-        world.Console.WriteToStandardStreams = Environment.GetEnvironmentVariable("KAZKAR_TOUR_LOG") == "1";
-        world.Platform.IsDebugBuild = world.Console.WriteToStandardStreams;
-        Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild);
-        world.Preferences.SetString(LocalizationTables.LastLanguageKey, "uk");
-        world.Preferences.SetInt(PrefKeys.StartLanguage_, PrefKeys.FlagSet);
-        world.Platform.TargetFrameRate = 60;
+        var tour = new TourWindow("ar-tour");
         ArRuntime.Source = new FrameSourceChoice(FrameSourceKind.Desk);
         ArRuntime.Threaded = false;
-        GameContent.Register(world);
-        var host = new WindowHost(world, new WindowOptions { Width = width, Height = height, VSync = false, ReadDevices = false });
-        var written = new List<string>();
-        int code = host.Run(() =>
-        {
-            RaylibBackend.Install(world, host);
-            world.Scenes.LoadScene(GameContent.MainSceneIndex);
-            SceneObject driver = world.CreateObject("ArTourDriver");
-            world.DontDestroyOnLoad(driver);
-            Driver d = driver.AddComponent<Driver>();
-            d.Folder = folder;
-            d.Written = written;
-            d.Done = host.RequestClose;
-        });
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-
-        written.ForEach(Console.Out.WriteLine);
-        return code != 0 ? code : written.Count == Contents.Length + 3 ? 0 : 1;
+        return tour.Run<Driver>(folder, width, height, Contents.Length + 3);
     }
 
-    private sealed class Driver : Component
+    private sealed class Driver : TourScript
     {
-        public string Folder { get; set; } = ".";
-
-        public List<string> Written { get; set; } = [];
-
-        public Action Done { get; set; } = () => { };
-
         protected override void Start() => StartRoutine(Script());
 
         private IEnumerator Script()
@@ -123,23 +86,6 @@ internal static class ArTour
             {
                 yield return null;
             }
-        }
-
-        private object? Shot(string name)
-        {
-            string path = Path.Combine(Folder, name);
-            if (World.Graphics.Capture is { } capture)
-            {
-                capture.RequestScreenshot(path, ok =>
-                {
-                    if (ok)
-                    {
-                        Written.Add(path);
-                    }
-                });
-            }
-
-            return null;
         }
     }
 }

@@ -34,53 +34,16 @@ internal static class VrTour
 
     public static int Run(string folder, int width, int height)
     {
-        Directory.CreateDirectory(folder);
-        string data = Path.Combine(Path.GetTempPath(), "kazkar-vr-tour-" + Guid.NewGuid().ToString("N"));
-        var world = new World(data);
-        world.Console.WriteToStandardStreams = Environment.GetEnvironmentVariable("KAZKAR_TOUR_LOG") == "1";
-        world.Platform.IsDebugBuild = world.Console.WriteToStandardStreams;
-        Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild);
-        world.Preferences.SetString(LocalizationTables.LastLanguageKey, "uk");
-        world.Preferences.SetInt(PrefKeys.StartLanguage_, PrefKeys.FlagSet);
-        world.Preferences.SetInt(PrefKeys.cardboard_tutor_show, PrefKeys.FlagSet);
-        world.Preferences.SetInt(PrefKeys.TutorPortalIntro, PrefKeys.FlagSet);
-        world.Preferences.SetInt(PrefKeys.TutorPortal, PrefKeys.FlagSet);
-        world.Preferences.SetInt(PrefKeys.AllCrystalS, 60);
-        world.Platform.TargetFrameRate = 60;
-        GameContent.Register(world);
-        var host = new WindowHost(world, new WindowOptions { Width = width, Height = height, VSync = false, ReadDevices = false });
-        var written = new List<string>();
-        int code = host.Run(() =>
-        {
-            RaylibBackend.Install(world, host);
-            world.Scenes.LoadScene(GameContent.MainSceneIndex);
-            SceneObject driver = world.CreateObject("VrTourDriver");
-            world.DontDestroyOnLoad(driver);
-            Driver d = driver.AddComponent<Driver>();
-            d.Folder = folder;
-            d.Written = written;
-            d.Done = host.RequestClose;
-        });
-        try
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-
-        written.ForEach(Console.Out.WriteLine);
-        return code != 0 ? code : written.Count == Shots.Length ? 0 : 1;
+        var tour = new TourWindow("vr-tour");
+        tour.World.Preferences.SetInt(PrefKeys.cardboard_tutor_show, PrefKeys.FlagSet);
+        tour.World.Preferences.SetInt(PrefKeys.TutorPortalIntro, PrefKeys.FlagSet);
+        tour.World.Preferences.SetInt(PrefKeys.TutorPortal, PrefKeys.FlagSet);
+        tour.World.Preferences.SetInt(PrefKeys.AllCrystalS, 60);
+        return tour.Run<Driver>(folder, width, height, Shots.Length);
     }
 
-    private sealed class Driver : Component
+    private sealed class Driver : TourScript
     {
-        public string Folder { get; set; } = ".";
-
-        public List<string> Written { get; set; } = [];
-
-        public Action Done { get; set; } = () => { };
-
         protected override void Start() => StartRoutine(Script());
 
         private void Dispatch(EventGlobal e, object? data = null) =>
@@ -168,19 +131,6 @@ internal static class VrTour
             {
                 yield return null;
             }
-        }
-
-        private object? Shot(string name)
-        {
-            string path = Path.Combine(Folder, name);
-            World.Graphics.Capture?.RequestScreenshot(path, ok =>
-            {
-                if (ok)
-                {
-                    Written.Add(path);
-                }
-            });
-            return null;
         }
     }
 }
