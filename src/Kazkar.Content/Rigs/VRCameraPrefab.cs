@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kazkar.App.Catalogue;
+using Kazkar.App.Gaze;
 using Kazkar.App.Hub;
 using Kazkar.App.Runner;
 using Kazkar.Content.Theme;
@@ -12,7 +13,7 @@ namespace Kazkar.Content.Rigs;
 
 /// <summary>
 /// The stereo camera rig: the viewer's main camera turned by the head tracker, the gaze reticle in
-/// front of it feeding the UI's ray pointer, and the lens calibration overlay (hidden until its key).
+/// front of it with its pointer, and the lens calibration overlay (hidden until its key).
 /// </summary>
 internal static class VRCameraPrefab
 {
@@ -35,13 +36,13 @@ internal static class VRCameraPrefab
         camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = 300f;
         head.AddComponent<ViewerMainCamera>();
+        head.AddComponent<GazeReticlePointer>();
         // In the flat view (settings opened from VR) the mouse points; the right button turns the head.
         head.AddComponent<HeadTracker>().MouseNeedsButton = true;
 
         SceneObject pointer = world.CreateObject(ReticleName);
         pointer.Transform.SetParent(head.Transform, false);
         pointer.AddComponent<Reticle>();
-        pointer.AddComponent<GazeFeed>();
         view._pointer = pointer;
 
         Overlay(world, rig);
