@@ -40,7 +40,31 @@ public sealed class ButtonPointerEnterHandler : Component, IPointerEnterHandler,
         time = 0f;
     }
 
-    public void OnPointerClick(PointerEventData eventData) => onClick?.Invoke();
+    // A click is the selection too: the dwell starts again only after the gaze has left, so one look never selects twice.
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        isEnter = false;
+        time = 0f;
+        Fill(1f);
+        onClick?.Invoke();
+    }
+
+    /// <summary>Lets a dwell on <paramref name="button"/> press it (while it can be pressed).</summary>
+    public static ButtonPointerEnterHandler Attach(Button button, float timeWait = 1f, Image? image = null)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        ButtonPointerEnterHandler dwell = button.SceneObject.GetComponent<ButtonPointerEnterHandler>() ?? button.SceneObject.AddComponent<ButtonPointerEnterHandler>();
+        dwell.timeWait = timeWait;
+        dwell.image = image;
+        dwell.onPointerRun.AddListener(() =>
+        {
+            if (button.IsActiveAndEnabled && button.IsInteractable())
+            {
+                button.OnClick.Invoke();
+            }
+        });
+        return dwell;
+    }
 
     protected override void Awake() => onPointerRun.Failed = e => World.Console.Error($"Dwell listener on '{Name}' failed: {e}");
 
