@@ -1,7 +1,12 @@
+using System.Numerics;
+using Kazkar.App.Commands.Screens;
+using Kazkar.App.Framework;
 using Kazkar.App.Models;
 using Kazkar.App.Runner;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
+using Kazkar.Engine.Geometry;
+using Kazkar.Engine.Physics;
 using Kazkar.Engine.UI;
 
 namespace Kazkar.App.Gaze;
@@ -18,6 +23,10 @@ public sealed class UIMenuTutorialView : ScreenView
     public const int Pages = 4;
 
     private bool _closed;
+    private bool _placed;
+
+    /// <summary>How far before the eyes the panel stands, in metres.</summary>
+    public float PanelDistance { get; set; } = UIMenuTutorialShowCommand.DISTANCE;
 
     public Button? Button1 { get; set; }
 
@@ -78,6 +87,33 @@ public sealed class UIMenuTutorialView : ScreenView
         }
 
         ShowPage();
+    }
+
+    // Once the head has settled in the hub: level with the eyes, straight ahead, then it stays put so the gaze can move over it.
+    protected override void LateUpdate()
+    {
+        if (_placed)
+        {
+            return;
+        }
+
+        _placed = true;
+        if (CameraLookup.MainOrFirst(World) is not { } camera)
+        {
+            return;
+        }
+
+        Transform eye = camera.Transform;
+        Vector3 forward = new(eye.Forward.X, 0f, eye.Forward.Z);
+        forward = forward.LengthSquared() > 1e-4f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        float distance = PanelDistance;
+        if (World.Physics.Raycast(new Ray(eye.Position, forward), out RaycastHit hit, PanelDistance) && hit.Distance > 0.3f)
+        {
+            distance = hit.Distance;
+        }
+
+        Transform.Position = eye.Position + (forward * distance);
+        Transform.Rotation = Rotations.LookRotation(forward, Vector3.UnitY);
     }
 
     private void OnButton()

@@ -102,7 +102,7 @@ internal static class CardboardTutorialScene
         nose.RectTransform.AnchoredPosition = new Vector2(0f, -128f);
 
         RectTransform phone = UiFactory.CreateRect(stage, "Phone", new Vector2(300f, 150f));
-        phone.AnchoredPosition = new Vector2(0f, 230f);
+        phone.AnchoredPosition = new Vector2(-440f, 50f);
         phone.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         Image frame = UiFactory.CreatePanel(phone, "Frame", new Vector2(300f, 150f), P.Ink, 26f);
         frame.RaycastTarget = false;
@@ -141,35 +141,57 @@ internal static class CardboardTutorialScene
         }
     }
 
+    // Each clip also holds what the steps before it left, so a step that comes early still looks whole.
     private static AnimationClip[] Clips()
     {
         var hello = new AnimationClip(ClipNames[0], WrapMode.PingPong) { Length = 1.2f };
         hello.Y("Viewer", TutorialClips.Keys((0f, -40f), (1.2f, -26f)))
-            .Y("Phone", TutorialClips.Keys((0f, 230f), (1.2f, 244f)));
+            .Y("Phone", TutorialClips.Keys((0f, 50f), (1.2f, 66f)));
 
-        var phoneIn = new AnimationClip(ClipNames[1]) { Length = 2f };
-        phoneIn.Turn("Phone", TutorialClips.Keys((0f, 90f), (0.9f, 0f)))
-            .Y("Phone", TutorialClips.Keys((0f, 236f), (0.9f, 236f), (2f, 40f)))
-            .Y("Viewer", TutorialClips.Keys((0f, -40f), (0.4f, -40f)));
+        var phoneIn = new AnimationClip(ClipNames[1]) { Length = 1.8f };
+        phoneIn.Y("Viewer", TutorialClips.Keys((0f, -40f), (0.3f, -40f)))
+            .Turn("Phone", TutorialClips.Keys((0f, 90f), (0.3f, 90f), (1.2f, 0f)))
+            .X("Phone", TutorialClips.Keys((0f, -440f), (0.3f, -440f), (1.5f, 0f)))
+            .Y("Phone", TutorialClips.Keys((0f, 50f), (0.3f, 50f), (1.5f, -10f)));
 
-        var lid = new AnimationClip(ClipNames[2]) { Length = 1.4f };
-        lid.Shown("Lid", true, 1.4f)
-            .Y("Lid", TutorialClips.Keys((0f, 300f), (0.7f, 96f)))
-            .Shown("HandLeft", true, 1.4f)
-            .Shown("HandRight", true, 1.4f)
-            .X("HandLeft", TutorialClips.Keys((0f, -620f), (0.7f, -620f), (1.4f, -262f)))
-            .X("HandRight", TutorialClips.Keys((0f, 620f), (0.7f, 620f), (1.4f, 262f)));
+        var lid = PhoneInside(new AnimationClip(ClipNames[2]) { Length = 1.4f }, hidesAt: 0.6f);
+        lid.Y("Lid", TutorialClips.Keys((0f, 300f), (0.6f, 80f)))
+            .X("HandLeft", TutorialClips.Keys((0f, -620f), (0.6f, -620f), (1.4f, -262f)))
+            .X("HandRight", TutorialClips.Keys((0f, 620f), (0.6f, 620f), (1.4f, 262f)));
 
-        var toEyes = new AnimationClip(ClipNames[3]) { Length = 6f };
+        var toEyes = Closed(PhoneInside(new AnimationClip(ClipNames[3]) { Length = 6f }, hidesAt: 0f));
         toEyes.Scale(string.Empty, TutorialClips.Keys((0f, 1f), (6f, 1.3f)));
 
-        var fly = new AnimationClip(ClipNames[4], WrapMode.PingPong) { Length = 0.6f };
+        var fly = Closed(PhoneInside(new AnimationClip(ClipNames[4], WrapMode.PingPong) { Length = 0.6f }, hidesAt: 0f));
+        fly.Scale(string.Empty, AnimationCurve.Constant(0f, 0.6f, 1.3f));
         for (int i = 0; i < 6; i++)
         {
             fly.Shown("Star" + i, true, 0.6f).Scale("Star" + i, TutorialClips.Keys((0f, i % 2 == 0 ? 0.7f : 1.3f), (0.6f, i % 2 == 0 ? 1.3f : 0.7f)));
         }
 
         return [hello, phoneIn, lid, toEyes, fly];
+    }
+
+    // The phone in place on the viewer, gone inside once the lid is down; the lid and both hands shown.
+    private static AnimationClip PhoneInside(AnimationClip clip, float hidesAt)
+    {
+        float end = clip.Length;
+        clip.Y("Viewer", AnimationCurve.Constant(0f, end, -40f))
+            .Turn("Phone", AnimationCurve.Constant(0f, end, 0f))
+            .X("Phone", AnimationCurve.Constant(0f, end, 0f))
+            .Y("Phone", AnimationCurve.Constant(0f, end, -10f))
+            .AddCurve("Phone", AnimatedProperty.Active, hidesAt <= 0f
+                ? AnimationCurve.Constant(0f, end, 0f)
+                : AnimationCurve.Linear(0f, 1f, hidesAt, 0.5f));
+        return clip.Shown("Lid", true, end).Shown("HandLeft", true, end).Shown("HandRight", true, end);
+    }
+
+    private static AnimationClip Closed(AnimationClip clip)
+    {
+        float end = clip.Length;
+        return clip.Y("Lid", AnimationCurve.Constant(0f, end, 80f))
+            .X("HandLeft", AnimationCurve.Constant(0f, end, -262f))
+            .X("HandRight", AnimationCurve.Constant(0f, end, 262f));
     }
 
     // The next button stays out of reach for a moment at each step, then pops in.

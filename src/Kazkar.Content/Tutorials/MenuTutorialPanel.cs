@@ -17,8 +17,8 @@ internal static class MenuTutorialPanel
 {
     public static readonly Vector2 Size = new(1000f, 640f);
 
-    // Half a millimetre a unit: the panel is half a metre wide, 0.8 m ahead.
-    public const float MetresPerUnit = 0.0005f;
+    // 0.6 mm a unit: the panel is 0.6 m wide 0.8 m ahead, about 40° of the view; its words span some 2°.
+    public const float MetresPerUnit = 0.0006f;
 
     public static readonly string[] PageKeys = ["menu_tutorial_look", "menu_tutorial_ring", "menu_tutorial_button", "menu_tutorial_portal"];
 
@@ -33,12 +33,13 @@ internal static class MenuTutorialPanel
             view.TutorialsObjects.Add(Page(card, i));
         }
 
-        Button next = ScreenKit.Pill(card, "Button1", "menu_tutorial_next", P.MeadowGreen, new Vector2(380f, 120f));
+        Button next = ScreenKit.Pill(card, "Button1", "menu_tutorial_next", P.MeadowGreen, new Vector2(400f, 130f), out Label word);
+        word.FontSize = 56f;
         next.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -222f);
         Image fill = ScreenKit.Circle(next, "DwellFill", 56f, P.AmberGlow);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
-        fill.RectTransform.AnchoredPosition = new Vector2(-140f, 0f);
+        fill.RectTransform.AnchoredPosition = new Vector2(-150f, 0f);
         ButtonPointerEnterHandler.Attach(next, 1f, fill);
         view.Button1 = next;
         return ScreenKit.Done(canvas, view).SceneObject;
@@ -58,7 +59,7 @@ internal static class MenuTutorialPanel
             default: Portal(picture); break;
         }
 
-        Label text = ScreenKit.Text(page, "Text", PageKeys[index], 46f, P.Ink, new Vector2(600f, 400f), TextAlignment.MiddleLeft);
+        Label text = ScreenKit.Text(page, "Text", PageKeys[index], 52f, P.Ink, new Vector2(600f, 400f), TextAlignment.MiddleLeft);
         text.RectTransform.AnchoredPosition = new Vector2(150f, 0f);
         return page.Transform;
     }

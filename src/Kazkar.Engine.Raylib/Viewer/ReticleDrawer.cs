@@ -14,8 +14,8 @@ internal static class ReticleDrawer
 {
     private const int Segments = 40;
 
-    // The ring is drawn twice the size of its angles: a child must see it at a glance in a small eye image.
-    private const float SizeScale = 2f;
+    // The ring is drawn 1.6 times the size of its angles: a child must see it at a glance in a small eye image.
+    private const float SizeScale = 1.6f;
 
     // Below this the light centre would flicker away in a small eye image.
     private const float MinOuterRadiusPixels = 3f;
@@ -60,7 +60,7 @@ internal static class ReticleDrawer
         if (progress > 0f)
         {
             float gap = edge;
-            float width = MathF.Max(3f * pixel, outer * 0.55f);
+            float width = MathF.Max(3f * pixel, outer * 0.45f);
             float r0 = outer + edge + gap, r1 = r0 + width;
             Band(centre, right, up, r0 - edge, r1 + edge, 0f, 1f, Track);
             Band(centre, right, up, r0, r1, 0f, progress, Dwell);
