@@ -24,6 +24,7 @@ public sealed class UIMenuTutorialView : ScreenView
 
     private bool _closed;
     private bool _placed;
+    private Action? _onHubGone;
 
     /// <summary>How far before the eyes the panel stands, in metres.</summary>
     public float PanelDistance { get; set; } = UIMenuTutorialShowCommand.DISTANCE;
@@ -46,10 +47,22 @@ public sealed class UIMenuTutorialView : ScreenView
         GazePointer.ReticleDistanceInMetersHack = false;
         timerTutor = World.Time.Time;
         AddListenerToButton(Button1, OnButton);
+        _onHubGone ??= HubGone;
+        dispatcher.AddListener(EventGlobal.E_UICanvasPortalsMenuHide, _onHubGone);
+        dispatcher.AddListener(EventGlobal.E_StopVRgame, _onHubGone);
         ShowPage();
     }
 
-    public override void RemoveView() => GazePointer.ReticleDistanceInMetersHack = true;
+    public override void RemoveView()
+    {
+        if (_onHubGone != null)
+        {
+            dispatcher.RemoveListener(EventGlobal.E_UICanvasPortalsMenuHide, _onHubGone);
+            dispatcher.RemoveListener(EventGlobal.E_StopVRgame, _onHubGone);
+        }
+
+        GazePointer.ReticleDistanceInMetersHack = true;
+    }
 
     public override void OnBackKey() => OncloseButton();
 
@@ -114,6 +127,19 @@ public sealed class UIMenuTutorialView : ScreenView
 
         Transform.Position = eye.Position + (forward * distance);
         Transform.Rotation = Rotations.LookRotation(forward, Vector3.UnitY);
+    }
+
+    // The hub went (a level, leaving VR) before the tutorial was read: the panel goes with it, unread, so
+    // the next visit shows it again.
+    private void HubGone()
+    {
+        if (_closed)
+        {
+            return;
+        }
+
+        _closed = true;
+        dispatcher.Dispatch(EventGlobal.E_MenuTutorialHide);
     }
 
     private void OnButton()

@@ -125,6 +125,36 @@ public sealed class TutorialTests
         }
     }
 
+    [Fact]
+    public void The_vr_card_opens_the_tutorial_until_it_was_seen_and_then_starts_vr_straight_away()
+    {
+        using var game = new SpineWorld(beforeScene: w =>
+        {
+            w.Preferences.SetInt(PrefKeys.StartLanguage_, PrefKeys.FlagSet);
+            w.Preferences.SetInt(PrefKeys.TutorPortalIntro, PrefKeys.FlagSet);
+            w.Preferences.SetInt(PrefKeys.TutorPortal, PrefKeys.FlagSet);
+        });
+        game.Started().Step(2);
+        game.Dispatcher.Dispatch(EventGlobal.E_UICanvasSelectGameShow);
+        game.Step(2);
+
+        game.World.FindObjectOfType<UI.UICanvasSelectGameView>()!.StartVR!.OnClick.Invoke();
+        game.Step(3);
+        Assert.False(game.World.Viewer.VrModeEnabled);
+        CardboardTutorialView tutorial = game.World.FindObjectOfType<CardboardTutorialView>()!;
+        tutorial.SkipButton!.OnClick.Invoke();
+        game.Step(5);
+        Assert.Null(game.World.FindObjectOfType<CardboardTutorialView>());
+        Assert.True(game.World.Viewer.VrModeEnabled);
+
+        game.Dispatcher.Dispatch(EventGlobal.E_StopVRgame);
+        game.Step(3);
+        game.World.FindObjectOfType<UI.UICanvasSelectGameView>()!.StartVR!.OnClick.Invoke();
+        game.Step(3);
+        Assert.Null(game.World.FindObjectOfType<CardboardTutorialView>());
+        Assert.True(game.World.Viewer.VrModeEnabled);
+    }
+
     private static HubWorld FirstVisit()
     {
         var hub = new HubWorld(w =>
@@ -191,6 +221,19 @@ public sealed class TutorialTests
         (List<int> pages, int closed) = Watch(hub, view, 30, pressFirst: true);
         Assert.Equal([1, 1, 1, 1, 1, 2, 2, 2, 2, 2, 3, 3, 3, 3, 3], pages);
         Assert.Equal(15, closed);
+    }
+
+    [Fact]
+    public void Leaving_vr_before_the_end_takes_the_panel_away_unread_so_the_next_visit_shows_it_again()
+    {
+        using HubWorld hub = FirstVisit();
+        hub.Game.Dispatcher.Dispatch(EventGlobal.E_StopVRgame);
+        hub.Game.Step(3);
+        Assert.Null(hub.World.Find(TemplateIds.UIMenuTutorial.Name));
+        Assert.Equal(PrefKeys.FlagClear, hub.World.Preferences.GetInt(PrefKeys.TutorPortalIntro));
+
+        hub.InVR();
+        Assert.NotNull(hub.World.Find(TemplateIds.UIMenuTutorial.Name));
     }
 
     [Fact]
