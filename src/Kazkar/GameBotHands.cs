@@ -19,14 +19,15 @@ internal sealed class GameBotHands(World world)
     public const float TurnSpeed = 240f;
 
     private bool _pressed;
+    private int _pressFrame;
 
-    /// <summary>Whether a press made last frame is still to be let go (no new press until then).</summary>
+    /// <summary>Whether a press is still to be let go (no new press until then).</summary>
     public bool Busy => _pressed;
 
-    /// <summary>Call first in each frame: lets go of the press made the frame before.</summary>
+    /// <summary>Call each frame, by any of its users: lets go of a press made in an earlier frame.</summary>
     public void Tick()
     {
-        if (_pressed)
+        if (_pressed && world.Time.FrameCount > _pressFrame)
         {
             world.Input.SetMouseButton(0, false);
             _pressed = false;
@@ -38,6 +39,7 @@ internal sealed class GameBotHands(World world)
     {
         world.Input.SetMouseButton(0, true);
         _pressed = true;
+        _pressFrame = world.Time.FrameCount;
     }
 
     public void TapKey(KeyCode key) => world.Input.TapKey(key);

@@ -25,7 +25,6 @@ internal sealed class RunnerBot : Component
 
     private readonly List<ItemTrigger> _items = [];
     private GameBotHands? _hands;
-    private bool _ownHands;
     private PlayerView? _player;
     private string _level = string.Empty;
     private int _hundreds;
@@ -55,7 +54,6 @@ internal sealed class RunnerBot : Component
             if (_hands == null)
             {
                 _hands = new GameBotHands(World);
-                _ownHands = true;
             }
 
             return _hands;
@@ -96,10 +94,7 @@ internal sealed class RunnerBot : Component
             return;
         }
 
-        if (_ownHands)
-        {
-            Hands.Tick();
-        }
+        Hands.Tick();
 
         PlayerView? player = World.Find(App.Catalogue.TemplateIds.PlayerView.Name)?.GetComponent<PlayerView>();
         if (player != _player)
@@ -290,5 +285,5 @@ internal sealed class RunnerBot : Component
         Finished?.Invoke();
     }
 
-    private void Say(string line) => Output.WriteLine("bot: " + line);
+    private void Say(string line) => Output.WriteLine("bot: " + line + (Environment.GetEnvironmentVariable("BOTDBG") == "1" ? $" @{World.Time.Time:0} f{World.Time.FrameCount}" : ""));
 }

@@ -301,8 +301,9 @@ public static class PortalsMenuScene
     private static void HeroSwitch(World world, Transform root)
     {
         SceneObject o = world.CreateObject("HeroSwitch", root);
-        o.Transform.LocalPosition = new Vector3(3.2f, 0f, 3.4f);
-        o.Transform.LocalEulerAngles = new Vector3(0f, 225f, 0f);
+        // To the right of the arc of portals (which spans 75° either side), so it never stands in front of a stand.
+        o.Transform.LocalPosition = new Vector3(4.4f, 0f, -0.8f);
+        o.Transform.LocalEulerAngles = new Vector3(0f, 280f, 0f);
         var hero = o.AddComponent<PortalSwitchCharacter>();
         Stone(world, o.Transform);
         hero.tivra = HeroFigure.Build(world, Hero.Tivra, o.Transform).Root;
