@@ -33,6 +33,7 @@ public static class GameContent
         Hub.RunPanels.Register(world);
         Hub.PortalsMenuScene.Register(world);
         Hub.SelectCharacterScreen.Register(world);
+        Finale.GameFinaleScene.Register(world);
         ARContent.Register(world);
         ItemTemplates.Register(world);
         EnemyTemplates.Register(world);

@@ -1,4 +1,5 @@
 using Kazkar.App.Runner;
+using Kazkar.Content.Hub;
 using Kazkar.Engine.Hosting;
 
 namespace Kazkar;
@@ -6,35 +7,26 @@ namespace Kazkar;
 /// <summary>What a level run from the command line needs besides the level: the hub's portals, and the bot's pace.</summary>
 internal static class BotRun
 {
-    /// <summary>Prices of the free-flight portals, in the hub's order, for runs started without the hub.</summary>
-    public static readonly IReadOnlyList<(string Level, int Cost)> DefaultPortals =
-    [
-        ("Village", 20),
-        ("DarkForest", 100),
-        ("MagicalForest", 250),
-        ("Megapolis", 450),
-        ("Cave", 700),
-    ];
-
     /// <summary>Frames the headless bot may run at most (15 minutes of game time).</summary>
     public const int MaxFrames = 60 * 60 * 15;
 
     /// <summary>
-    /// Without the hub the portal table is empty and no run could open a portal: the portals after the
-    /// level being played are put in (that level's own portal counts as open, as the player came through it).
+    /// Without the hub the portal table is empty and no run could open a portal: the priced portals after the
+    /// level being played are put in, from the hub's own table (that level's portal counts as open, as the
+    /// player came through it; free portals are always open).
     /// </summary>
     public static void FillPortals(string level)
     {
         int from = 0;
-        for (int i = 0; i < DefaultPortals.Count; i++)
+        for (int i = 0; i < PortalsMenuScene.Portals.Count; i++)
         {
-            if (DefaultPortals[i].Level == level)
+            if (PortalsMenuScene.Portals[i].Level == level)
             {
                 from = i + 1;
             }
         }
 
-        PortalsTable.FillDefaults(DefaultPortals.Skip(from));
+        PortalsTable.FillDefaults(PortalsMenuScene.Portals.Skip(from).Where(p => p.Cost > 0).Select(p => (p.Level, p.Cost)));
     }
 
     public static void StepUntilDone(HeadlessHost host, RunnerBot bot, int? frames)

@@ -29,7 +29,11 @@ internal sealed class LevelCommandLine
     private readonly Option<bool> _list = new("--list-levels") { Description = "Print the level names, one a line, and exit." };
     private readonly Option<string?> _level = new("--level") { Description = "Start this level directly (see --list-levels)." };
     private readonly Option<bool> _vr = new("--vr") { Description = "With --level: show the level in the stereo view." };
-    private readonly Option<bool> _bot = new("--bot") { Description = "With --level: a bot plays the level and prints bot: lines (with --headless, as fast as it can)." };
+    private readonly Option<bool> _bot = new("--bot")
+    {
+        Description = "A bot plays and prints bot: lines (with --headless, as fast as it can): with --level that level, else the whole game "
+            + "from the first start (last line: bot: game finished). Exit code 0 when it reached its goal (the level's end or portal, the game's end), 1 when not (it died, gave up or ran out of time).",
+    };
     private readonly Option<string?> _tour = new("--level-tour") { Description = "Save level_<Name>.png and level_<Name>_far.png of every level into this folder, then exit." };
 
     public static LevelCommandLine AddTo(RootCommand root)
@@ -40,6 +44,7 @@ internal sealed class LevelCommandLine
         root.Add(options._vr);
         root.Add(options._bot);
         root.Add(options._tour);
+        GameBotCommandLine.AddTo(root);
         return options;
     }
 
@@ -65,6 +70,19 @@ internal sealed class LevelCommandLine
 
         if (parsed.GetValue(_level) is not string name)
         {
+            if (parsed.GetValue(_bot))
+            {
+                code = GameBotCommandLine.Run(GameBotCommandLine.DemoRunAsked(parsed), common);
+                return true;
+            }
+
+            if (GameBotCommandLine.DemoRunAsked(parsed))
+            {
+                Console.Error.WriteLine("kazkar: --demo-run needs --bot");
+                code = 2;
+                return true;
+            }
+
             return false;
         }
 
@@ -118,11 +136,12 @@ internal sealed class LevelCommandLine
                 Console.Out.Write(SceneDump.Write(world));
             }
 
-            return 0;
+            return player is { Succeeded: false } ? GameBotCommandLine.GoalMissed : 0;
         }
 
         var host = new WindowHost(world, WindowCommandLine.For(world, common.Frames ?? (common.Screenshot != null ? 90 : null), common.Screenshot, common.MaxFps));
-        return host.Run(() =>
+        RunnerBot? played = null;
+        int code = host.Run(() =>
         {
             RaylibBackend.Install(world, host);
 
@@ -132,7 +151,9 @@ internal sealed class LevelCommandLine
 
             // The bot's run is over once it has said its result: the window closes.
             launcher.Bot?.Finished += host.RequestClose;
+            played = launcher.Bot;
         });
+        return code != 0 ? code : played is { Succeeded: false } ? GameBotCommandLine.GoalMissed : 0;
     }
 
     /// <summary>The game without its menus: once the context runs, the rig and the level.</summary>

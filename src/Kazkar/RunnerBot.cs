@@ -10,9 +10,11 @@ using Kazkar.Engine.Physics;
 namespace Kazkar;
 
 /// <summary>
-/// Plays a level by itself: in free flight it turns the head towards the nearest crystal or pickup ahead
-/// and shoots litter in its way; on rails it only shoots. It reports what happens as <c>bot:</c> lines
-/// (level started, each hundred amber, a portal opened, died, level end) and a last result line.
+/// Plays a level by itself: in free flight it turns the head towards the nearest crystal or pickup ahead;
+/// litter in its way it looks at and shoots with a press of the screen, as a child would. On rails it only
+/// shoots. It reports what happens as <c>bot:</c> lines (level started, each hundred amber, a portal
+/// opened, died, level end) and, on its own, a last result line. In the whole game (<see cref="KeepGoing"/>)
+/// it plays every level the game puts before it and leaves the result to the game bot.
 /// </summary>
 internal sealed class RunnerBot : Component
 {
@@ -22,12 +24,14 @@ internal sealed class RunnerBot : Component
     public const float SeeAhead = 30f;
 
     private readonly List<ItemTrigger> _items = [];
-    private readonly RaycastHit[] _shot = new RaycastHit[1];
+    private GameBotHands? _hands;
     private PlayerView? _player;
     private string _level = string.Empty;
     private int _hundreds;
     private bool _portalSaid;
     private bool _deathSaid;
+    private bool _wentBack;
+    private ItemTrigger? _shotAt;
     private float _deadFor;
     private float _lastShot = float.NegativeInfinity;
 
@@ -38,6 +42,39 @@ internal sealed class RunnerBot : Component
     public float TimeLimit { get; set; } = 900f;
 
     public bool Done { get; private set; }
+
+    /// <summary>Goes on after a level ends or the player dies: the game bot plays the whole game.</summary>
+    public bool KeepGoing { get; set; }
+
+    /// <summary>The hands to press with; shared with the game bot, else the bot's own.</summary>
+    public GameBotHands Hands
+    {
+        get
+        {
+            if (_hands == null)
+            {
+                _hands = new GameBotHands(World);
+            }
+
+            return _hands;
+        }
+
+        set => _hands = value;
+    }
+
+    /// <summary>Whether the level was left through its end (a portal, the chain, the tutorial's end) without dying.</summary>
+    public bool Succeeded => ReachedEnd && !Died;
+
+    /// <summary>Leaves the run with the back key (Escape), which banks the run's amber.</summary>
+    public void GoBack()
+    {
+        _wentBack = true;
+        Hands.TapKey(Engine.Input.KeyCode.Escape);
+        Say("back to the hub");
+    }
+
+    /// <summary>The level's player while a run is on.</summary>
+    public PlayerView? Player => _player;
 
     /// <summary>Told once, after the result line.</summary>
     public event Action? Finished;
@@ -57,6 +94,8 @@ internal sealed class RunnerBot : Component
             return;
         }
 
+        Hands.Tick();
+
         PlayerView? player = World.Find(App.Catalogue.TemplateIds.PlayerView.Name)?.GetComponent<PlayerView>();
         if (player != _player)
         {
@@ -74,7 +113,8 @@ internal sealed class RunnerBot : Component
             return;
         }
 
-        Amber = _player.AppDataModel?.Score.CrystalCount ?? 0;
+        // The score is banked and cleared at death: the bot keeps the run's best figure.
+        Amber = Math.Max(Amber, _player.AppDataModel?.Score.CrystalCount ?? 0);
         while (Amber / 100 > _hundreds)
         {
             _hundreds++;
@@ -99,7 +139,7 @@ internal sealed class RunnerBot : Component
 
             // Free flight ends in the game-over popup: the run is over for the bot.
             _deadFor += World.Time.DeltaTime;
-            if (!LevelCreator.isDemoLevel && _deadFor > 3.5f)
+            if (!KeepGoing && !LevelCreator.isDemoLevel && _deadFor > 3.5f)
             {
                 Finish("died");
             }
@@ -112,11 +152,14 @@ internal sealed class RunnerBot : Component
 
     private void OnPlayerChanged(PlayerView? player)
     {
-        if (player == null && _player != null && !_player.isPlayerDie)
+        if (player == null && _player != null && !_player.isPlayerDie && !_wentBack)
         {
             ReachedEnd = true;
             Say("level end");
-            Finish("level end");
+            if (!KeepGoing)
+            {
+                Finish("level end");
+            }
         }
 
         _player = player;
@@ -124,8 +167,11 @@ internal sealed class RunnerBot : Component
         {
             _level = LevelCreator.NameLevel;
             _deathSaid = false;
+            _portalSaid = false;
+            _wentBack = false;
             _deadFor = 0f;
             _hundreds = 0;
+            Amber = 0;
             Say("level " + _level + " started");
         }
     }
@@ -155,6 +201,12 @@ internal sealed class RunnerBot : Component
 
             if (IsHazard(item._LootItem))
             {
+                // Once shot, the ball is on its way: the head goes back to the crystals rather than fly into it.
+                if (item == _shotAt && World.Time.Time < _lastShot + 2f)
+                {
+                    continue;
+                }
+
                 if (distance < hazardDistance && Vector3.Dot(Vector3.Normalize(v), ahead) > 0.9f)
                 {
                     hazard = item;
@@ -173,18 +225,27 @@ internal sealed class RunnerBot : Component
             }
         }
 
-        if (!LevelCreator.isDemoLevel)
+        // Litter close ahead is looked at and shot with a press; otherwise, in free flight, the head leads to the crystals.
+        Collider? aim = hazard != null && hazardDistance < 18f ? hazard.GetComponent<Collider>() : null;
+        if (aim != null)
+        {
+            Steer(eye, hazard!.Transform.Position - eye.Position);
+            if (World.Time.Time > _lastShot + 0.5f && !Hands.Busy && Hands.LooksAt(aim, SeeAhead))
+            {
+                _lastShot = World.Time.Time;
+                _shotAt = hazard;
+                Hands.Press();
+            }
+        }
+        else if (!LevelCreator.isDemoLevel)
         {
             Vector3 target = goal?.Transform.Position ?? (eye.Position + new Vector3(0f, 0f, 10f));
             Steer(eye, target - eye.Position);
         }
-
-        if (hazard != null && hazardDistance < 18f && World.Time.Time > _lastShot + 0.5f && hazard.GetComponent<Collider>() is { } collider
-            && collider.Raycast(new Ray(eye.Position, Vector3.Normalize(hazard.Transform.Position - eye.Position)), out RaycastHit hit, SeeAhead))
+        else
         {
-            _lastShot = World.Time.Time;
-            _shot[0] = hit;
-            MainContextView.DispatchStrangeEvent(EventGlobal.E_Shooting, _shot);
+            // On rails the head comes back to look along the way.
+            Hands.Rest(TurnSpeed);
         }
     }
 
@@ -224,5 +285,5 @@ internal sealed class RunnerBot : Component
         Finished?.Invoke();
     }
 
-    private void Say(string line) => Output.WriteLine("bot: " + line);
+    private void Say(string line) => Output.WriteLine("bot: " + line + (Environment.GetEnvironmentVariable("BOTDBG") == "1" ? $" @{World.Time.Time:0} f{World.Time.FrameCount}" : ""));
 }

@@ -1,3 +1,4 @@
+using Kazkar.App.Finale;
 using Kazkar.App.Framework;
 using Kazkar.App.Framework.Ioc;
 using Kazkar.App.Level;
@@ -83,7 +84,12 @@ public sealed partial class PlayerView
 
     public void OnVRBackButtonPressed()
     {
-        AppDataModel.UpdateScore(LevelCreator.NameLevel);
+        // Once an exit has begun the portal test has already stored this run's crystals: banking them again would count them twice.
+        if (NameNextlevel.Length < 2)
+        {
+            AppDataModel.UpdateScore(LevelCreator.NameLevel);
+        }
+
         if (LevelCreator.isDemoLevel)
         {
             Leave(EventGlobal.E_StopVRgame);
@@ -216,6 +222,9 @@ public sealed partial class PlayerView
     private void FinishGame()
     {
         var prefs = World.Preferences;
+
+        // The run's crystals are kept like those of a run that opens a portal: the finish must not take them away.
+        prefs.SetInt(PrefKeys.AllCrystalS, StoredCrystals() + AppDataModel.Score.CrystalCount);
         prefs.SetInt("Cave" + PrefKeys.PortalOpenSuffix, PrefKeys.FlagSet);
         prefs.SetInt(PrefKeys.AllGameFinish, PrefKeys.FlagSet);
         prefs.Save();
@@ -257,12 +266,10 @@ public sealed partial class PlayerView
         {
             dispatcher.Dispatch(next != "NULL" ? EventGlobal.E_LoadLevel : EventGlobal.E_StopVRgame, next != "NULL" ? next : null);
         }
-        else if (next != "NULL" && World.Preferences.GetInt(PrefKeys.AllGameFinish, PrefKeys.AllGameFinishDefault) == PrefKeys.FlagSet)
-        {
-            dispatcher.Dispatch(EventGlobal.E_ShowVideo, "5");
-        }
         else
         {
+            // The run that finished the tale leads to its celebration in the hub, which then asks for the final video.
+            GameFinale.Due |= next == "NULL" && World.Preferences.GetInt(PrefKeys.AllGameFinish, PrefKeys.AllGameFinishDefault) == PrefKeys.FlagSet;
             dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
         }
     }

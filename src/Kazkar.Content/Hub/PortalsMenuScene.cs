@@ -24,13 +24,17 @@ public static class PortalsMenuScene
     /// <summary>One portal: the level it opens, its price in amber and the colour of its swirl.</summary>
     public sealed record PortalEntry(string Level, int Cost, Color Swirl);
 
-    /// <summary>The levels in the order the tale opens them; the tutorial is free and always open.</summary>
+    /// <summary>
+    /// The levels in the order the tale opens them, with their prices: the one table of prices, read by the
+    /// hub and by runs started without it. The tutorial and the dark forest are free and always open (the
+    /// hub opens the dark forest at every pass), so they have no stand.
+    /// </summary>
     public static readonly IReadOnlyList<PortalEntry> Portals =
     [
         new("Tutorial", 0, new Color(0.55f, 0.85f, 1f)),
+        new("DarkForest", 0, new Color(0.62f, 0.5f, 1f)),
         new("Village", 100, new Color(1f, 0.78f, 0.3f)),
         new("MagicalForest", 250, new Color(0.5f, 1f, 0.6f)),
-        new("DarkForest", 450, new Color(0.62f, 0.5f, 1f)),
         new("Megapolis", 700, new Color(1f, 0.5f, 0.75f)),
         new("Cave", 1000, new Color(0.4f, 0.95f, 0.95f)),
     ];
@@ -297,8 +301,9 @@ public static class PortalsMenuScene
     private static void HeroSwitch(World world, Transform root)
     {
         SceneObject o = world.CreateObject("HeroSwitch", root);
-        o.Transform.LocalPosition = new Vector3(3.2f, 0f, 3.4f);
-        o.Transform.LocalEulerAngles = new Vector3(0f, 225f, 0f);
+        // To the right of the arc of portals (which spans 75° either side), so it never stands in front of a stand.
+        o.Transform.LocalPosition = new Vector3(4.4f, 0f, -0.8f);
+        o.Transform.LocalEulerAngles = new Vector3(0f, 280f, 0f);
         var hero = o.AddComponent<PortalSwitchCharacter>();
         Stone(world, o.Transform);
         hero.tivra = HeroFigure.Build(world, Hero.Tivra, o.Transform).Root;

@@ -218,6 +218,9 @@ public sealed class LevelPiece
     private void Gate(string name, float z, bool entry)
     {
         SceneObject gate = LevelKit.Group(Root.Transform, name, new Vector3(0f, (Room.Floor + Room.Ceiling) * 0.5f, z)).SceneObject;
+
+        // On the trigger layer, which shots and the gaze look through: a volume the player is inside must not catch every shot.
+        gate.Layer = Kazkar.App.Runner.PlayerView.TriggerLayer;
         BoxCollider box = gate.AddComponent<BoxCollider>();
         box.IsTrigger = true;
 
@@ -229,6 +232,7 @@ public sealed class LevelPiece
     private void FlyingRoomWalls()
     {
         SceneObject room = LevelKit.Group(Root.Transform, "FlyingRoom", new Vector3(0f, 0f, 0f)).SceneObject;
+        room.Layer = Kazkar.App.Runner.PlayerView.TriggerLayer;
         LevelSoftBounds bounds = room.AddComponent<LevelSoftBounds>();
         bounds.HalfWidth = Room.HalfWidth;
         bounds.Floor = Room.Floor;

@@ -16,7 +16,9 @@ public sealed class TutorialShowCommand : BaseCommand
     {
         if (!World.Scenes.IsRegistered(SceneIndex))
         {
+            // Without the tutorial the child would be left on an empty view: VR starts without it.
             Log.Error("Scene " + SceneIndex + " (viewer tutorial) is not in the build: the tutorial was not loaded");
+            dispatcher.Dispatch(EventGlobal.E_StartVRgame);
             return;
         }
 

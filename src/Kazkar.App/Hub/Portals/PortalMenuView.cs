@@ -1,3 +1,5 @@
+using Kazkar.App.Finale;
+using Kazkar.App.Framework;
 using Kazkar.App.Models;
 using Kazkar.App.Runner;
 using Kazkar.App.Services.Analytics;
@@ -78,6 +80,11 @@ public sealed class PortalMenuView : ScreenView
         _listening = true;
         TutorialRun();
         GazeReticleMode.DistanceInMeters = false;
+        if (GameFinale.Due)
+        {
+            GameFinale.Due = false;
+            PlayFinale();
+        }
     }
 
     public override void RemoveView()
@@ -231,6 +238,23 @@ public sealed class PortalMenuView : ScreenView
     }
 
     public void OnVRBackButton() => dispatcher.Dispatch(EventGlobal.E_StopVRgame);
+
+    /// <summary>The celebration of the finished tale, in front of the child, as part of this hub (it goes with it).</summary>
+    private void PlayFinale()
+    {
+        SceneObject? finale = World.Templates.Instantiate(Catalogue.TemplateIds.GameFinale.Path, SceneObject.Transform);
+        if (finale == null)
+        {
+            Log.Error("Game finale template is missing: the hub is shown without it");
+            return;
+        }
+
+        finale.Name = GameFinale.ObjectName;
+        if (_cameraAnchor != null)
+        {
+            finale.Transform.LocalPosition = new System.Numerics.Vector3(_cameraAnchor.LocalPosition.X, 0f, _cameraAnchor.LocalPosition.Z);
+        }
+    }
 
     private void StartDemo()
     {

@@ -1,0 +1,103 @@
+using Kazkar.App.Framework;
+using Kazkar.App.Services.Sound;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Rendering;
+using Kazkar.Engine.Rendering.Particles;
+
+namespace Kazkar.App.Finale;
+
+/// <summary>
+/// The end of the tale, in the hub the child comes back to: both heroes cheer in front of the open portals,
+/// fireworks burst one after another over the glade and a big line says it is done. After a few seconds
+/// (or a press on its button) the final video is asked for; when there is no video player the hub simply
+/// stays, now with every portal open.
+/// </summary>
+public sealed class GameFinale : Component
+{
+    public const string FinalVideo = "5";
+
+    /// <summary>The video player's template: without it the final video is skipped, not waited for.</summary>
+    public const string VideoTemplatePath = "Prefabs/Video";
+
+    /// <summary>The video player's object while a video plays.</summary>
+    public const string VideoObjectName = "Video";
+
+    public const string Fanfare = "hundred_crystals";
+
+    private float _clock;
+    private float _nextBurst;
+    private int _burst;
+    private bool _ended;
+
+    /// <summary>Set by the run that finished the game: the next hub to load plays the finale (once).</summary>
+    public static bool Due { get; set; }
+
+    public static string ObjectName => Catalogue.TemplateIds.GameFinale.Name;
+
+    /// <summary>How long the celebration lasts before the final video.</summary>
+    public float Seconds { get; set; } = 9f;
+
+    /// <summary>Seconds between two bursts.</summary>
+    public float BurstEvery { get; set; } = 0.6f;
+
+    /// <summary>The fireworks, fired in turn.</summary>
+    public List<ParticleSystem> Bursts { get; } = [];
+
+    /// <summary>Whether the celebration is over and the final video was asked for.</summary>
+    public bool Ended => _ended;
+
+    /// <summary>Ends the celebration now (its button).</summary>
+    public void Skip() => End();
+
+    protected override void Start() => SFXManager.PlaySFX(Fanfare);
+
+    protected override void Update()
+    {
+        if (_ended)
+        {
+            return;
+        }
+
+        _clock += World.Time.DeltaTime;
+        if (_clock >= _nextBurst && Bursts.Count > 0)
+        {
+            _nextBurst = _clock + BurstEvery;
+            ParticleSystem burst = Bursts[_burst++ % Bursts.Count];
+            if (!burst.IsDestroyed)
+            {
+                burst.Emit(60);
+            }
+
+            if (_burst % 3 == 0)
+            {
+                SFXManager.PlaySFX(Fanfare);
+            }
+        }
+
+        if (_clock >= Seconds)
+        {
+            End();
+        }
+    }
+
+    private void End()
+    {
+        if (_ended)
+        {
+            return;
+        }
+
+        _ended = true;
+        if (World.Templates.Exists(VideoTemplatePath))
+        {
+            // The video player goes back to the hub when the video ends (or cannot be had).
+            MainContextView.DispatchStrangeEvent(EventGlobal.E_ShowVideo, FinalVideo);
+            MainContextView.DispatchStrangeEvent(EventGlobal.E_UICanvasPortalsMenuHide);
+        }
+
+        if (!SceneObject.IsDestroyed)
+        {
+            World.Destroy(SceneObject);
+        }
+    }
+}
