@@ -213,6 +213,8 @@ public sealed partial class PlayerView : BaseView
     {
         if (direction.LengthSquared() > 1e-12f)
         {
+            // The cast appends: hits left from an earlier probe would be taken for this one's.
+            _hits.Clear();
             World.Physics.RaycastAll(new Ray(startPosition, Vector3.Normalize(direction)), maxDistance, _hits, includeTriggers: false);
             Collider? own = OwnCollider();
             Collider? anchor = _cameraAnchor?.SceneObject.GetComponent<Collider>();
