@@ -178,6 +178,12 @@ public sealed partial class PlayerView : BaseView
             Log.Error("CameraView is null");
         }
 
+        // The anchor flies ahead on its own: it must not ride along with the player's transform.
+        if (_cameraAnchor != null && _cameraAnchor.Parent != null)
+        {
+            _cameraAnchor.SetParent(null, true);
+        }
+
         dispatcher.Dispatch(EventGlobal.E_UICanvasHUDShow);
         dispatcher.Dispatch(EventGlobal.E_AddCameraAsChild, _cameraAnchor);
         World.Input.Head.Recenter();
@@ -311,11 +317,6 @@ public sealed partial class PlayerView : BaseView
     {
         // The anchor flies ahead on its own: it must not ride along with the player's transform. It is let
         // go of once the player stands in the scene (set-up may run while the template is still being made).
-        if (_cameraAnchor != null && _cameraAnchor.Parent != null)
-        {
-            _cameraAnchor.SetParent(null, true);
-        }
-
         string level = LevelCreator.NameLevel;
         if (_playerAnimator != null)
         {
