@@ -125,6 +125,7 @@ internal sealed class LevelCommandLine
         return host.Run(() =>
         {
             RaylibBackend.Install(world, host);
+            RunShots.AttachIfAsked(world);
 
             // Without the hub there is nowhere to go back to: Escape closes the window.
             LevelLauncher launcher = Open(world, name, vr, bot);

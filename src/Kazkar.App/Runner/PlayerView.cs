@@ -315,8 +315,6 @@ public sealed partial class PlayerView : BaseView
 
     private void FirstStep()
     {
-        // The anchor flies ahead on its own: it must not ride along with the player's transform. It is let
-        // go of once the player stands in the scene (set-up may run while the template is still being made).
         string level = LevelCreator.NameLevel;
         if (_playerAnimator != null)
         {

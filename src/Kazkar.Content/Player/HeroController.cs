@@ -128,7 +128,16 @@ public sealed class HeroPose : Component
         {
             Stars.SetActive(state == "Death");
         }
+
+        bool cheering = state is "Cool" or "Exit" or "ExitEnd";
+        if (Cheer != null && Cheer.ActiveSelf != cheering)
+        {
+            Cheer.SetActive(cheering);
+        }
     }
+
+    /// <summary>Golden sparkles fountaining round a cheering hero.</summary>
+    public SceneObject? Cheer { get; set; }
 
     /// <summary>The shell that blinks over the hero when hit.</summary>
     public SceneObject? HurtFlash { get; set; }

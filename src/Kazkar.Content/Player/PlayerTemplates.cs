@@ -177,6 +177,24 @@ public static class PlayerTemplates
         stars.AddComponent<EffectMotion>().DegreesPerSecond = new Vector3(0f, 150f, 0f);
         stars.SetActive(false);
         pose.Stars = stars;
+
+        SceneObject cheer = world.CreateObject("CheerSparkles", holder);
+        cheer.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        ParticleSystem ps = cheer.AddComponent<ParticleSystem>();
+        ps.MaxParticles = 90;
+        ps.RateOverTime = 60f;
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.35f;
+        ps.StartSpeed = new FloatRange(1.2f, 2.6f);
+        ps.StartLifetime = new FloatRange(0.6f, 1.1f);
+        ps.StartSize = new FloatRange(0.1f, 0.22f);
+        ps.StartSpin = new FloatRange(60f, 220f);
+        ps.StartColor = new ColorRange(UiTheme.Palette.AmberGlow, new Color(1f, 0.95f, 0.65f));
+        ps.GravityModifier = 0.5f;
+        ps.Drag = 1f;
+        ps.Look = ParticleLook.Sparkle;
+        cheer.SetActive(false);
+        pose.Cheer = cheer;
     }
 
     private static SceneObject Effect(World world, Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale, Vector3 euler)
