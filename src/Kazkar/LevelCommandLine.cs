@@ -144,6 +144,7 @@ internal sealed class LevelCommandLine
         int code = host.Run(() =>
         {
             RaylibBackend.Install(world, host);
+            RunShots.AttachIfAsked(world);
 
             // Without the hub there is nowhere to go back to: Escape closes the window.
             LevelLauncher launcher = Open(world, name, vr, bot);

@@ -25,6 +25,8 @@ public sealed class LevelCreator : Component
     public const string MoveSplineName = "MoveSpline";
     public const float SkyDelay = 0.5f;
 
+    // Pieces this world has already built once at a load: their meshes are in the process's caches.
+    private readonly HashSet<Template> _warmed = [];
     private Action? _onLengthen;
     private Action? _onShorten;
 
@@ -287,10 +289,55 @@ public sealed class LevelCreator : Component
         }
         else
         {
+            WarmPieces();
             Generate(null, light.Template);
         }
 
         MainContextView.DispatchStrangeEvent(EventGlobal.E_UICanvasLoadingScreenHide);
+    }
+
+    /// <summary>
+    /// Builds every piece, and the loot its points are filled with, once behind the loading screen, so
+    /// what a lengthening first places mid-run costs only its placement, never the baking of its meshes.
+    /// </summary>
+    private void WarmPieces()
+    {
+        var loot = new List<Template>();
+        foreach (Template piece in levelsPusles)
+        {
+            if (_warmed.Add(piece))
+            {
+                World.Templates.Warm(piece, root => CollectLoot(root, loot));
+            }
+        }
+
+        foreach (string path in LootPoints.resourcePrefabNames)
+        {
+            if (World.Templates.Load(path) is { } pickup)
+            {
+                loot.Add(pickup);
+            }
+        }
+
+        foreach (Template item in loot)
+        {
+            if (_warmed.Add(item))
+            {
+                World.Templates.Warm(item);
+            }
+        }
+    }
+
+    private static void CollectLoot(SceneObject piece, List<Template> into)
+    {
+        if (piece.GetComponent<LootPoints>() is not { } points)
+        {
+            return;
+        }
+
+        into.AddRange(points.NeedCollectCoinsObjects ?? []);
+        into.AddRange(points.NeedDestructionObjects ?? []);
+        into.AddRange(points.NeedGatheringObjects ?? []);
     }
 
     private static IEnumerator AddSkyLater()

@@ -114,5 +114,8 @@ public static class PrefKeys
 
     public static string HighCrystalCount(string levelName) => HighCrystalCountPrefix + levelName;
 
-    public static string PortalOpen(string levelName) => levelName + PortalOpenSuffix;
+    /// <summary>Made once per level name: the portal tests ask for it at every pickup.</summary>
+    public static string PortalOpen(string levelName) => s_portalOpen.GetOrAdd(levelName ?? string.Empty, static n => n + PortalOpenSuffix);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> s_portalOpen = new(StringComparer.Ordinal);
 }

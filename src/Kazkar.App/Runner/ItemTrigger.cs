@@ -18,6 +18,10 @@ public sealed class ItemTrigger : Component
 
     public const string AimName = "Aim";
 
+    // One name and one analytics record per kind, made once: a pickup is many times a second.
+    private static readonly string[] s_kindNames = Enum.GetNames<LootItem>();
+    private static readonly AnalyticsTrackingModel?[] s_collectEvents = new AnalyticsTrackingModel?[s_kindNames.Length];
+
     public LootItem _LootItem { get; set; } = LootItem.Package;
 
     /// <summary>True when flown into (or pulled in by the magnet), false when shot.</summary>
@@ -50,14 +54,18 @@ public sealed class ItemTrigger : Component
             return;
         }
 
-        string kind = _LootItem.ToString();
-        MainContextView.DispatchStrangeEvent(EventGlobal.E_AnalyticsTracking, new AnalyticsTrackingModel("GameEvent", "CollectItem", kind));
+        int index = (int)_LootItem;
+        string kind = (uint)index < (uint)s_kindNames.Length ? s_kindNames[index] : _LootItem.ToString();
+        AnalyticsTrackingModel collected = (uint)index < (uint)s_collectEvents.Length
+            ? s_collectEvents[index] ??= new AnalyticsTrackingModel("GameEvent", "CollectItem", kind)
+            : new AnalyticsTrackingModel("GameEvent", "CollectItem", kind);
+        MainContextView.DispatchStrangeEvent(EventGlobal.E_AnalyticsTracking, collected);
         AnalyticsTrackingCommand.LogEventEarnVirtualCurrency(1, kind);
         StopAllRoutines();
         this.isTrigger = isTrigger;
-        if (ItemCollectVFX != null && World.Templates.Instantiate(ItemCollectVFX, Transform.Position, System.Numerics.Quaternion.Identity) is { } vfx)
+        if (ItemCollectVFX != null && World.Templates.Pool(ItemCollectVFX).Instantiate(Transform.Position, System.Numerics.Quaternion.Identity) is { } vfx)
         {
-            World.Destroy(vfx, TimeItemCollectVFX);
+            World.Templates.Release(vfx, TimeItemCollectVFX);
         }
 
         MainContextView.DispatchStrangeEvent(EventGlobal.E_Collect, this);

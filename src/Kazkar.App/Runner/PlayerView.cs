@@ -178,6 +178,12 @@ public sealed partial class PlayerView : BaseView
             Log.Error("CameraView is null");
         }
 
+        // The anchor flies ahead on its own: it must not ride along with the player's transform.
+        if (_cameraAnchor != null && _cameraAnchor.Parent != null)
+        {
+            _cameraAnchor.SetParent(null, true);
+        }
+
         dispatcher.Dispatch(EventGlobal.E_UICanvasHUDShow);
         dispatcher.Dispatch(EventGlobal.E_AddCameraAsChild, _cameraAnchor);
         World.Input.Head.Recenter();
@@ -213,6 +219,8 @@ public sealed partial class PlayerView : BaseView
     {
         if (direction.LengthSquared() > 1e-12f)
         {
+            // The cast appends: hits left from an earlier probe would be taken for this one's.
+            _hits.Clear();
             World.Physics.RaycastAll(new Ray(startPosition, Vector3.Normalize(direction)), maxDistance, _hits, includeTriggers: false);
             Collider? own = OwnCollider();
             Collider? anchor = _cameraAnchor?.SceneObject.GetComponent<Collider>();
@@ -307,13 +315,6 @@ public sealed partial class PlayerView : BaseView
 
     private void FirstStep()
     {
-        // The anchor flies ahead on its own: it must not ride along with the player's transform. It is let
-        // go of once the player stands in the scene (set-up may run while the template is still being made).
-        if (_cameraAnchor != null && _cameraAnchor.Parent != null)
-        {
-            _cameraAnchor.SetParent(null, true);
-        }
-
         string level = LevelCreator.NameLevel;
         if (_playerAnimator != null)
         {

@@ -144,7 +144,6 @@ public static class ItemTemplates
         ps.StartColor = new ColorRange(new Color(1f, 0.85f, 0.3f), new Color(1f, 0.95f, 0.7f));
         ps.Look = ParticleLook.Sparkle;
         ps.GravityModifier = -0.3f;
-        o.AddComponent<DestroyAfter>().Seconds = 0.8f;
         return o;
     }
 }

@@ -69,8 +69,12 @@ public static class HeroController
     /// <summary>The pose the figure holds in each state.</summary>
     public static FigurePose PoseFor(string state) => state switch
     {
-        "Idle" or "Hidden" or "Death" => FigurePose.Stand,
-        "Welcome_Intro" or "Welcome_Standart" or "SwitchOut" => FigurePose.Wave,
+        "Idle" or "Hidden" => FigurePose.Stand,
+        "Welcome_Intro" or "Welcome_Standart" => FigurePose.Wave,
+        "SwitchOut" => FigurePose.Twirl,
+        "Death" => FigurePose.Tumble,
+        "Attack" => FigurePose.Attack,
+        "Damage" => FigurePose.Hurt,
         "Cool" or "Exit" or "ExitEnd" => FigurePose.Cheer,
         _ => FigurePose.Fly,
     };
@@ -110,7 +114,34 @@ public sealed class HeroPose : Component
         Rig.Pose = HeroController.PoseFor(state);
         Rig.Lean = new System.Numerics.Vector2(Animator.GetFloat("Vertical"), Animator.GetFloat("Horizontal"));
 
-        // Death: the figure tips over and sinks away.
-        Transform.LocalEulerAngles = state == "Death" ? new System.Numerics.Vector3(0f, 0f, 80f) : System.Numerics.Vector3.Zero;
+        // A hit blinks the shield's colour over the hero a few times; dizzy stars circle a fallen hero.
+        if (HurtFlash != null)
+        {
+            bool blink = state == "Damage" && ((int)(Rig.PoseTime * 12f) & 1) == 0;
+            if (HurtFlash.ActiveSelf != blink)
+            {
+                HurtFlash.SetActive(blink);
+            }
+        }
+
+        if (Stars != null && Stars.ActiveSelf != (state == "Death"))
+        {
+            Stars.SetActive(state == "Death");
+        }
+
+        bool cheering = state is "Cool" or "Exit" or "ExitEnd";
+        if (Cheer != null && Cheer.ActiveSelf != cheering)
+        {
+            Cheer.SetActive(cheering);
+        }
     }
+
+    /// <summary>Golden sparkles fountaining round a cheering hero.</summary>
+    public SceneObject? Cheer { get; set; }
+
+    /// <summary>The shell that blinks over the hero when hit.</summary>
+    public SceneObject? HurtFlash { get; set; }
+
+    /// <summary>Little stars that circle the head of a hero that fell.</summary>
+    public SceneObject? Stars { get; set; }
 }

@@ -91,9 +91,29 @@ public static class PlayerTemplates
         pose.Rig = figure.Rig;
         figure.Rig.Pose = FigurePose.Fly;
 
-        SceneObject magnetFx = Effect(world, holder.Transform, "MagnetFX", LevelKitMeshes.Ring, new Color(1f, 0.35f, 0.45f, 0.8f), new Vector3(0f, 0.6f, 0f), new Vector3(1.7f, 1.7f, 0.6f), new Vector3(90f, 0f, 0f));
+        // The magnet: two glowing rose rings turning opposite ways and breathing, a pull field round the hero.
+        SceneObject magnetFx = Effect(world, holder.Transform, "MagnetFX", LevelKitMeshes.Ring, new Color(1f, 0.35f, 0.55f, 0.75f), new Vector3(0f, 0.6f, 0f), new Vector3(1.7f, 1.7f, 0.6f), new Vector3(90f, 0f, 0f));
+        Motion(magnetFx.Transform.GetChild(0), new Vector3(0f, 0f, 90f), 0.08f);
+        SceneObject inner = LevelKit.Shape(magnetFx.Transform, "InnerRing", LevelKitMeshes.Ring, LevelKit.Unlit(new Color(1f, 0.7f, 0.85f, 0.6f)), new Vector3(0f, 0.6f, 0f), new Vector3(1.15f, 1.15f, 0.5f), new Vector3(70f, 0f, 0f)).SceneObject;
+        Motion(inner.Transform, new Vector3(0f, 0f, -140f), 0.12f, 4.5f);
+
+        // Double score: a golden halo over the head and a turning amber gem in it.
         SceneObject x2 = Effect(world, holder.Transform, "DoubleCoin", LevelKitMeshes.Gem, UiTheme.Palette.AmberGlow, new Vector3(0f, 1.45f, 0f), new Vector3(0.25f), default);
-        SceneObject immune = Effect(world, holder.Transform, "ImmuneVFX", LevelKitMeshes.Ball, new Color(0.55f, 0.85f, 1f, 0.3f), new Vector3(0f, 0.6f, 0f), new Vector3(1.1f), default);
+        Motion(x2.Transform.GetChild(0), new Vector3(0f, 120f, 0f), 0.1f);
+        SceneObject halo = LevelKit.Shape(x2.Transform, "GoldHalo", LevelKitMeshes.Ring, LevelKit.Unlit(new Color(1f, 0.82f, 0.3f, 0.7f)), new Vector3(0f, 1.2f, 0f), new Vector3(0.45f, 0.45f, 0.25f), new Vector3(90f, 0f, 0f)).SceneObject;
+        Motion(halo.Transform, new Vector3(0f, 0f, 60f), 0.06f);
+        SceneObject aura = LevelKit.Shape(x2.Transform, "GoldAura", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(1f, 0.8f, 0.25f, 0.16f)), new Vector3(0f, 0.6f, 0f), new Vector3(1.25f)).SceneObject;
+        Motion(aura.Transform, Vector3.Zero, 0.06f, 5f);
+
+        // The shield: a soap bubble whose colours drift round the rainbow.
+        SceneObject immune = Effect(world, holder.Transform, "ImmuneVFX", LevelKitMeshes.Ball, new Color(0.7f, 0.9f, 1f, 0.28f), new Vector3(0f, 0.6f, 0f), new Vector3(1.1f), default);
+        EffectMotion bubble = Motion(immune.Transform.GetChild(0), new Vector3(0f, 25f, 0f), 0.04f, 2.5f);
+        bubble.Shimmer = 0.35f;
+        bubble.Tinted = immune.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>();
+        LevelKit.Shape(immune.Transform.GetChild(0), "Gleam", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(1f, 1f, 1f, 0.55f)), new Vector3(-0.25f, 0.3f, -0.35f), new Vector3(0.12f, 0.18f, 0.08f));
+
+        HurtEffects(world, holder.Transform, pose);
+
         Animator shield = immune.AddComponent<Animator>();
         var shieldStates = new AnimatorController { Name = "Shield", DefaultState = "On" };
         shieldStates.AddTrigger("Deactivate");
@@ -127,6 +147,55 @@ public static class PlayerTemplates
         }
     }
 
+    private static EffectMotion Motion(Transform target, Vector3 spin, float pulse, float pulseSpeed = 3f)
+    {
+        EffectMotion m = target.SceneObject.AddComponent<EffectMotion>();
+        m.DegreesPerSecond = spin;
+        m.Pulse = pulse;
+        m.PulseSpeed = pulseSpeed;
+        return m;
+    }
+
+    /// <summary>The blink of the shield's colour when hit, and the dizzy stars of a fall: gentle, never scary.</summary>
+    private static void HurtEffects(World world, Transform holder, HeroPose pose)
+    {
+        SceneObject flash = world.CreateObject("HurtFlash", holder);
+        LevelKit.Shape(flash.Transform, "Shell", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(0.6f, 0.9f, 1f, 0.45f)), new Vector3(0f, 0.55f, 0f), new Vector3(0.75f, 1f, 0.75f));
+        flash.SetActive(false);
+        pose.HurtFlash = flash;
+
+        SceneObject stars = world.CreateObject("DizzyStars", holder);
+        stars.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        Color[] colours = [new Color(1f, 0.85f, 0.25f), new Color(1f, 0.6f, 0.75f), new Color(0.6f, 0.85f, 1f), new Color(1f, 0.95f, 0.6f), new Color(0.75f, 1f, 0.6f)];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            float a = i / (float)colours.Length * MathF.Tau;
+            LevelKit.Shape(stars.Transform, "Star", LevelKitMeshes.Gem, LevelKit.Unlit(colours[i]), new Vector3(MathF.Sin(a) * 0.4f, MathF.Cos(a * 2f) * 0.05f, MathF.Cos(a) * 0.4f), new Vector3(0.09f));
+        }
+
+        stars.AddComponent<EffectMotion>().DegreesPerSecond = new Vector3(0f, 150f, 0f);
+        stars.SetActive(false);
+        pose.Stars = stars;
+
+        SceneObject cheer = world.CreateObject("CheerSparkles", holder);
+        cheer.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        ParticleSystem ps = cheer.AddComponent<ParticleSystem>();
+        ps.MaxParticles = 90;
+        ps.RateOverTime = 60f;
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.35f;
+        ps.StartSpeed = new FloatRange(1.2f, 2.6f);
+        ps.StartLifetime = new FloatRange(0.6f, 1.1f);
+        ps.StartSize = new FloatRange(0.1f, 0.22f);
+        ps.StartSpin = new FloatRange(60f, 220f);
+        ps.StartColor = new ColorRange(UiTheme.Palette.AmberGlow, new Color(1f, 0.95f, 0.65f));
+        ps.GravityModifier = 0.5f;
+        ps.Drag = 1f;
+        ps.Look = ParticleLook.Sparkle;
+        cheer.SetActive(false);
+        pose.Cheer = cheer;
+    }
+
     private static SceneObject Effect(World world, Transform parent, string name, Mesh mesh, Color color, Vector3 position, Vector3 scale, Vector3 euler)
     {
         SceneObject o = world.CreateObject(name, parent);
@@ -149,16 +218,53 @@ public static class PlayerTemplates
         ps.StartSize = new FloatRange(0.2f, 0.45f);
         ps.StartColor = new ColorRange(UiTheme.Palette.AmberGlow, UiTheme.Palette.SunsetPink);
         ps.Drag = 1.5f;
+        ps.GravityModifier = 0.25f;
+        ps.EndSize = 0.05f;
         ps.Look = ParticleLook.Sparkle;
+
+        // A second shower in sky blue and leaf green, so the celebration sparkles in every colour.
+        SceneObject second = world.CreateObject("Confetti", o.Transform);
+        second.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        ParticleSystem more = second.AddComponent<ParticleSystem>();
+        more.MaxParticles = 120;
+        more.RateOverTime = 70f;
+        more.Shape = ParticleShape.Sphere;
+        more.ShapeRadius = 0.8f;
+        more.StartSpeed = new FloatRange(2f, 5f);
+        more.StartLifetime = new FloatRange(0.9f, 1.8f);
+        more.StartSize = new FloatRange(0.15f, 0.35f);
+        more.StartSpin = new FloatRange(60f, 200f);
+        more.StartColor = new ColorRange(new Color(0.55f, 0.85f, 1f), new Color(0.7f, 1f, 0.55f));
+        more.Drag = 1.2f;
+        more.GravityModifier = 0.35f;
+        more.Look = ParticleLook.Ring;
         o.SetActive(false);
         return o;
     }
 
+    /// <summary>A glowing ball with a halo and a trail of sparks (the magic) or droplets (the water) left behind it.</summary>
     private static SceneObject BuildShot(World world, string name, Color core, Color glow)
     {
         SceneObject o = world.CreateObject(name);
-        LevelKit.Shape(o.Transform, "Core", LevelKitMeshes.Ball, LevelKit.Unlit(glow), Vector3.Zero, new Vector3(0.18f));
-        LevelKit.Shape(o.Transform, "Halo", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(core.R, core.G, core.B, 0.45f)), Vector3.Zero, new Vector3(0.32f));
+        bool water = name == TemplateIds.WaterShot.Name;
+
+        // The water ball is a droplet, drawn out along its flight; the magic ball a round glowing orb.
+        Vector3 shape = water ? new Vector3(0.17f, 0.17f, 0.26f) : new Vector3(0.18f);
+        LevelKit.Shape(o.Transform, "Core", LevelKitMeshes.Ball, LevelKit.Unlit(glow), Vector3.Zero, shape);
+        LevelKit.Shape(o.Transform, "Halo", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(core.R, core.G, core.B, 0.45f)), Vector3.Zero, shape * 1.8f);
+        SceneObject trail = world.CreateObject("Trail", o.Transform);
+        ParticleSystem ps = trail.AddComponent<ParticleSystem>();
+        ps.MaxParticles = 60;
+        ps.RateOverTime = 70f;
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.08f;
+        ps.StartSpeed = new FloatRange(0.1f, 0.4f);
+        ps.StartLifetime = new FloatRange(0.25f, 0.45f);
+        ps.StartSize = water ? new FloatRange(0.08f, 0.16f) : new FloatRange(0.12f, 0.24f);
+        ps.EndSize = 0.02f;
+        ps.StartColor = new ColorRange(glow, core);
+        ps.GravityModifier = water ? 0.4f : -0.1f;
+        ps.Look = water ? ParticleLook.SoftDot : ParticleLook.Sparkle;
         o.AddComponent<MagicBall>().speed = 14f;
         return o;
     }

@@ -13,6 +13,7 @@ internal sealed class Lifecycle
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<(SceneObject Target, double At)> _delayed = [];
     private int _suspended;
+    private readonly List<SceneObject> _activating = [];
 
     public Lifecycle(World world) => _world = world;
 
@@ -69,23 +70,41 @@ internal sealed class Lifecycle
         }
     }
 
-    /// <summary>Gives a freshly built tree its awake and enable calls, parents first.</summary>
+    /// <summary>
+    /// Gives a freshly built tree its awake and enable calls, parents first. The tree is taken as it was
+    /// built before any callback runs: an Awake that lets go of a child (a camera anchor leaving its
+    /// player) must not keep that child from waking, nor one that adopts an object wake it twice.
+    /// </summary>
     public void ActivateTree(SceneObject o)
     {
-        if (o.IsDestroyed)
+        // Shared between nested activations (a callback instantiating a template): each uses its own range.
+        int start = _activating.Count;
+        Gather(o);
+        int end = _activating.Count;
+        for (int i = start; i < end; i++)
         {
-            return;
+            SceneObject next = _activating[i];
+            if (next.IsDestroyed)
+            {
+                continue;
+            }
+
+            List<Component> components = next.ComponentList;
+            for (int c = 0; c < components.Count; c++)
+            {
+                Refresh(components[c]);
+            }
         }
 
-        List<Component> components = o.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-        {
-            Refresh(components[i]);
-        }
+        _activating.RemoveRange(start, _activating.Count - start);
+    }
 
+    private void Gather(SceneObject o)
+    {
+        _activating.Add(o);
         for (int i = 0; i < o.Transform.ChildCount; i++)
         {
-            ActivateTree(o.Transform.GetChild(i).SceneObject);
+            Gather(o.Transform.GetChild(i).SceneObject);
         }
     }
 

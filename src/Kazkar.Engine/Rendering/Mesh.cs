@@ -10,7 +10,17 @@ namespace Kazkar.Engine.Rendering;
 /// </summary>
 public sealed partial class Mesh
 {
-    public Mesh(string name = "Mesh") => Name = name;
+    [ThreadStatic]
+    private static int t_made;
+
+    public Mesh(string name = "Mesh")
+    {
+        Name = name;
+        t_made++;
+    }
+
+    /// <summary>Meshes made on this thread so far: shows that a stretch of frames built none.</summary>
+    public static int MadeOnThisThread => t_made;
 
     public string Name { get; set; }
 

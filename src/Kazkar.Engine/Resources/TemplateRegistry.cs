@@ -108,6 +108,36 @@ public sealed class TemplateRegistry
         return t == null ? null : InstantiateWith(t, arguments, parent);
     }
 
+    /// <summary>
+    /// Builds the template once and throws the tree away before any of its callbacks runs, so whatever
+    /// the builder makes once for the process (baked meshes, shared materials) is made now, behind a
+    /// loading screen, rather than at the first placement mid-play. <paramref name="look"/> sees the tree
+    /// before it goes (to find what else it will need). False (logged) when the build failed.
+    /// </summary>
+    public bool Warm(Template template, Action<SceneObject>? look = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        int firstId = _world.NextObjectId;
+        _world.Lifecycle.Suspend();
+        try
+        {
+            SceneObject root = template.Build(_world, null);
+            look?.Invoke(root);
+            return true;
+        }
+        catch (Exception e)
+        {
+            _world.Console.Error($"Template '{template.Path}' failed to build: {e.GetType().Name}: {e.Message}");
+            return false;
+        }
+        finally
+        {
+            // Nothing of the tree was activated, so it goes without a callback.
+            _world.DestroyCreatedSince(firstId);
+            _world.Lifecycle.Resume();
+        }
+    }
+
     /// <summary>The one pool of this template built with its default arguments, made on first use.</summary>
     public TemplatePool Pool(Template template) => PoolFor(template, null);
 

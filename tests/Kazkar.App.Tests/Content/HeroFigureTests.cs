@@ -49,13 +49,45 @@ public sealed class HeroFigureTests : IDisposable
 
         figure.Rig.Pose = FigurePose.Fly;
         figure.Rig.Lean = new Vector2(0f, 1f);
-        host.Step(2);
+        host.Step(1);
+
+        // A new pose blends in from where the joints were: no snap into flight.
+        Assert.InRange(figure.Rig.Body.LocalEulerAngles.X, -5f, 20f);
+        host.Step(20);
         Vector3 leaning = figure.Rig.Body.LocalEulerAngles;
         figure.Rig.Lean = new Vector2(0f, -1f);
         host.Step(2);
 
         Assert.True(leaning.X > 20f, $"body pitch {leaning.X}");
         Assert.NotEqual(Normalise(leaning.Z), Normalise(figure.Rig.Body.LocalEulerAngles.Z), 1);
+    }
+
+    [Theory]
+    [InlineData(FigurePose.Tumble, 90, "lies on its side")]
+    [InlineData(FigurePose.Twirl, 90, "has shrunk away")]
+    [InlineData(FigurePose.Attack, 12, "flings its right arm forward")]
+    [InlineData(FigurePose.Hurt, 8, "flinches back")]
+    public void One_shot_motions_play_on_the_joints(FigurePose pose, int frames, string what)
+    {
+        var world = new World(_folder);
+        HeroFigure figure = HeroFigure.Build(world, Hero.Kobzar);
+        var host = new HeadlessHost(world, new SimulatedClock());
+        figure.Rig.Pose = FigurePose.Fly;
+        host.Step(30);
+        Vector3 armBefore = figure.Rig.ArmRight!.LocalEulerAngles, bodyBefore = figure.Rig.Body!.LocalEulerAngles;
+
+        figure.Rig.Pose = pose;
+        host.Step(frames);
+
+        Transform body = figure.Rig.Body;
+        bool shown = pose switch
+        {
+            FigurePose.Tumble => MathF.Abs(MathF.Abs(Normalise(body.LocalEulerAngles.Z)) - 90f) < 20f,
+            FigurePose.Twirl => body.LocalScale.X < 0.2f,
+            FigurePose.Attack => figure.Rig.ArmRight.LocalEulerAngles.X < armBefore.X - 40f,
+            _ => body.LocalEulerAngles.X < bodyBefore.X - 15f,
+        };
+        Assert.True(shown, $"the hero {what}: body {body.LocalEulerAngles} scale {body.LocalScale}, arm {figure.Rig.ArmRight.LocalEulerAngles}");
     }
 
     private static float Normalise(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;

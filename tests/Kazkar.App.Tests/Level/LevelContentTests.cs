@@ -54,6 +54,29 @@ public sealed class LevelContentTests
 
     [Theory]
     [MemberData(nameof(Levels))]
+    public void Once_a_level_is_loaded_placing_any_of_its_pieces_makes_no_mesh(string name)
+    {
+        using var level = new LevelWorld();
+        level.Load(name);
+        int made = Engine.Rendering.Mesh.MadeOnThisThread;
+        level.Creator.Startlevelpuzles = 0;
+
+        // Every piece in turn, twice, with the frames between: what a long run places.
+        int count = level.Creator.levelsPusles.Count;
+        for (int i = 0; i < 2 * count; i++)
+        {
+            int piece = i % count;
+            LevelRandom.Source = () => (piece + 0.5f) / count;
+            level.Creator.levelIDLast = 0;
+            level.Creator.LengthenLevel();
+            level.Game.Step(2);
+        }
+
+        Assert.Equal(0, Engine.Rendering.Mesh.MadeOnThisThread - made);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
     public void The_path_stays_ahead_of_a_player_at_top_speed_for_ten_minutes(string name)
     {
         using var level = new LevelWorld();

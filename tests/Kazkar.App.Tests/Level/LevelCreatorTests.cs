@@ -201,6 +201,40 @@ public sealed class LevelCreatorTests
         Assert.Equal(2, LevelCreator.path.Count);
     }
 
+    [Fact]
+    public void Every_piece_is_built_at_load_so_no_lengthening_builds_one_first_and_the_warm_builds_leave_nothing()
+    {
+        // Each builder stands for a piece whose meshes are baked the first time it is built.
+        var built = new HashSet<int>();
+        using LevelWorld level = new(w =>
+        {
+            TestPieces.Register(w, "Test", 1, 2, 5);
+            foreach (int n in new[] { 1, 2, 5 })
+            {
+                Engine.Resources.Template inner = w.Templates.Load(LevelCreator.PiecePath("Test", n))!;
+                w.Templates.Register(LevelCreator.PiecePath("Test", n), world =>
+                {
+                    built.Add(n);
+                    return world.Templates.Instantiate(inner)!;
+                });
+            }
+        });
+        Draws(0.1f);
+        level.Load("Test");
+        int objects = level.World.ObjectCount;
+
+        Assert.Equal([1, 2, 5], built.Order());
+        Assert.Equal([1, 1, 1], Placed(level.Creator));
+        Assert.Empty(level.Errors);
+
+        // The warm builds ran no callback (no draws taken, no gate heard) and left no object: a
+        // piece placed now adds just its own tree.
+        level.Creator.LengthenLevel();
+        int piece = level.World.ObjectCount - objects;
+        level.Creator.LengthenLevel();
+        Assert.Equal(objects + (2 * piece), level.World.ObjectCount);
+    }
+
     /// <summary>Moves the stand-in player along +Z to <paramref name="z"/> in small physics steps.</summary>
     private static void Fly(LevelWorld level, Body player, float z)
     {

@@ -72,6 +72,10 @@ public sealed class PlayerRunTests
         Vector3 point = player.GetNextMoveToPosition(from, new Vector3(0f, 0f, 1f), 5f);
 
         Assert.Equal(expectedZ, point.Z - from.Z, 3);
+
+        // A probe the other way sees open air, whatever the last one hit.
+        Vector3 back = player.GetNextMoveToPosition(from, new Vector3(0f, 0f, -1f), 5f);
+        Assert.Equal(-5f, back.Z - from.Z, 3);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Kazkar.Engine.Core;
+using Kazkar.Engine.Physics;
 using Kazkar.Engine.Resources;
 using Kazkar.Engine.Scenes;
 
@@ -51,6 +52,60 @@ public class TemplateAndSceneTests
         Assert.Equal(["Button.Awake", "Button.OnEnable", "Button.Awake", "Button.OnEnable"], _journal);
         _t.Step();
         Assert.Equal(2, _journal.Count(j => j == "Button.Start"));
+    }
+
+    /// <summary>Lets go of its first child when it wakes, as a player lets its camera anchor fly on its own.</summary>
+    private sealed class LetGo : Component
+    {
+        protected internal override void Awake() => Transform.GetChild(0).SetParent(null, true);
+    }
+
+    [Fact]
+    public void A_child_let_go_of_while_its_tree_wakes_still_wakes_once_and_its_body_moves()
+    {
+        _t.World.Templates.Register("Prefabs/Player", w =>
+        {
+            SceneObject root = w.CreateObject("Player");
+            root.AddComponent<LetGo>();
+            SceneObject anchor = w.CreateObject("Anchor", root.Transform);
+            anchor.Transform.LocalPosition = new Vector3(0, 0, 2);
+            anchor.AddComponent(new Recorder { Journal = _journal });
+            anchor.AddComponent<Body>();
+            return root;
+        });
+
+        SceneObject player = _t.World.Templates.Instantiate("Prefabs/Player")!;
+        SceneObject anchor = _t.World.Find("Anchor")!;
+        Assert.Null(anchor.Transform.Parent);
+        Assert.Equal(["Anchor.Awake", "Anchor.OnEnable"], _journal);
+
+        anchor.GetComponent<Body>()!.MovePosition(new Vector3(0, 0, 5));
+        _t.World.Step(0.02f);
+        Assert.Equal(new Vector3(0, 0, 5), anchor.Transform.Position);
+        Assert.Equal(Vector3.Zero, player.Transform.Position);
+    }
+
+    [Fact]
+    public void Warming_a_template_builds_it_and_leaves_nothing_and_no_callback_behind()
+    {
+        int builds = 0, objects = _t.World.ObjectCount;
+        _t.World.Templates.Register("Prefabs/Counted", w =>
+        {
+            builds++;
+            SceneObject root = w.CreateObject("Counted");
+            w.CreateObject("Button", root.Transform).AddComponent(new Recorder { Journal = _journal });
+            return root;
+        });
+        _t.World.Templates.Register("Prefabs/Broken", _ => throw new InvalidOperationException("no"));
+
+        Assert.True(_t.World.Templates.Warm(_t.World.Templates.Load("Prefabs/Counted")!));
+        Assert.False(_t.World.Templates.Warm(_t.World.Templates.Load("Prefabs/Broken")!));
+        _t.Step();
+
+        Assert.Equal(1, builds);
+        Assert.Equal(objects, _t.World.ObjectCount);
+        Assert.Empty(_journal);
+        Assert.Contains(_t.Messages, m => m.Contains("Prefabs/Broken", StringComparison.Ordinal));
     }
 
     [Fact]

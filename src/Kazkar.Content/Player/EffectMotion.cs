@@ -1,0 +1,61 @@
+using System.Numerics;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Rendering;
+
+namespace Kazkar.Content.Player;
+
+/// <summary>
+/// The living touch of the hero's effects: a slow turn, a breathing pulse of size and, for the soap
+/// bubble, colours drifting round the rainbow. Works on its own material copy, so one bubble's shimmer
+/// never tints another.
+/// </summary>
+public sealed class EffectMotion : Component
+{
+    private Material? _material;
+    private Vector3 _rest = Vector3.One;
+    private float _clock;
+
+    public Vector3 DegreesPerSecond { get; set; }
+
+    /// <summary>How much the size swells and shrinks (0.1 = ±10 %), and how fast.</summary>
+    public float Pulse { get; set; }
+
+    public float PulseSpeed { get; set; } = 3f;
+
+    /// <summary>Turns per second of the colour round the hue wheel; 0 keeps the colour.</summary>
+    public float Shimmer { get; set; }
+
+    public MeshRenderer? Tinted { get; set; }
+
+    protected override void Awake()
+    {
+        _rest = Transform.LocalScale;
+        if (Shimmer > 0f && Tinted?.SharedMaterial is { } shared)
+        {
+            _material = new Material(shared) { Name = shared.Name + "Shimmer" };
+            Tinted.SharedMaterial = _material;
+        }
+    }
+
+    protected override void Update()
+    {
+        float dt = World.Time.DeltaTime;
+        _clock += dt;
+        if (DegreesPerSecond != Vector3.Zero)
+        {
+            Transform.LocalEulerAngles += DegreesPerSecond * dt;
+        }
+
+        if (Pulse > 0f)
+        {
+            Transform.LocalScale = _rest * (1f + (Pulse * MathF.Sin(_clock * PulseSpeed)));
+        }
+
+        if (_material != null)
+        {
+            float h = _clock * Shimmer * MathF.Tau;
+            float a = _material.Color.A;
+            _material.Color = new Color(0.7f + (0.3f * MathF.Sin(h)), 0.8f + (0.2f * MathF.Sin(h + 2.1f)), 0.85f + (0.15f * MathF.Sin(h + 4.2f)), a);
+        }
+    }
+}
