@@ -38,6 +38,7 @@ public static class GameContent
         EnemyTemplates.Register(world);
         LevelCatalogue.Register(world);
         Player.PlayerTemplates.Register(world);
+        Video.VideoTemplate.Register(world);
     }
 
     private static void BuildMainScene(World world) => world.CreateObject(RootName).AddComponent<MainContextView>();
