@@ -20,8 +20,8 @@ internal static partial class VrTour
             Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
             Dispatch(EventGlobal.E_ShowVideo, new VideoParameters("Village", "Village", false));
 
-            // Until the teaser shows its pictures (a slow machine may take a moment to start ffmpeg).
-            for (int i = 0; i < 600 && World.FindObjectOfType<VideoPlayer>() is { } player && player.frame < 90; i++)
+            // Two seconds into the teaser (a slow machine may take a moment to start ffmpeg).
+            for (int i = 0; i < 900 && World.FindObjectOfType<VideoPlayer>() is { } player && player.frame < 60; i++)
             {
                 yield return null;
             }

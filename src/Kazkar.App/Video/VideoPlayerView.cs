@@ -214,7 +214,7 @@ public sealed class VideoPlayerView : BaseView
             sound.SetVolume(SoundVolume);
             DestroyOwn(RemoveOnDestroy);
             DestroyOwn(screen);
-            DestroyOwn(loading);
+            DestroyOwn(panel?.SceneObject);
             if (_listening)
             {
                 dispatcher.RemoveListener(EventGlobal.E_VRBackButtonPressed, _onBack!);
@@ -365,20 +365,16 @@ public sealed class VideoPlayerView : BaseView
             screen.Transform.SetParent(camera.Transform, worldPositionStays: false);
         }
 
-        if (panel != null && panel.WorldCamera != camera)
-        {
-            panel.WorldCamera = camera;
-        }
-
         float distance = Math.Max(screenDistance, camera.NearClipPlane * 1.5f);
         screen.Transform.LocalPosition = new Vector3(0f, 0f, distance);
         screen.Transform.LocalRotation = Quaternion.Identity;
+        float viewHeight = 2f * distance * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        PlacePanel(camera, distance * 0.9f, viewHeight * 0.9f);
         if (picture == null || videoPlayer?.Texture is not { } texture)
         {
             return;
         }
 
-        float viewHeight = 2f * distance * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
         float aspect = World.Screen.Height > 0 ? (float)World.Screen.Width / World.Screen.Height : 16f / 9f;
         float fill = screenFill;
         if (World.Viewer.VrModeEnabled)
@@ -391,6 +387,33 @@ public sealed class VideoPlayerView : BaseView
         float videoAspect = (float)texture.Width / texture.Height;
         float height = Math.Min(viewHeight * fill, viewHeight * aspect * fill / videoAspect);
         picture.Transform.LocalScale = new Vector3(height * videoAspect, height, 1f);
+    }
+
+    /// <summary>
+    /// The loading panel just in front of the screen, as tall as the view there. Scaled alike on every axis:
+    /// the canvas stacks its layers a little apart in its own units, which must not become metres this close.
+    /// </summary>
+    private void PlacePanel(Camera camera, float distance, float viewHeight)
+    {
+        if (panel == null || panel.RectTransform.SizeDelta.Y <= 0f)
+        {
+            return;
+        }
+
+        if (panel.Transform.Parent != camera.Transform)
+        {
+            panel.Transform.SetParent(camera.Transform, worldPositionStays: false);
+        }
+
+        if (panel.WorldCamera != camera)
+        {
+            panel.WorldCamera = camera;
+        }
+
+        float scale = viewHeight / panel.RectTransform.SizeDelta.Y;
+        panel.Transform.LocalPosition = new Vector3(0f, 0f, distance);
+        panel.Transform.LocalRotation = Quaternion.Identity;
+        panel.Transform.LocalScale = new Vector3(scale, scale, scale);
     }
 
     private void DestroyOwn(SceneObject? o)

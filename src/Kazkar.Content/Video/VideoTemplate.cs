@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kazkar.App.Catalogue;
-using Kazkar.App.UI;
 using Kazkar.App.Video;
 using Kazkar.Content.Screens;
 using Kazkar.Engine.Core;
@@ -46,12 +45,11 @@ internal static class VideoTemplate
         view.picture = picture;
 
         Canvas panel = UiFactory.CreateWorldCanvas(world, "VideoLoading", new Vector2(960f, 720f), 0.01f, root.Transform);
-        panel.SceneObject.AddComponent<HeadLockedPanel>().PlaneDistance = 0.9f;
-        Image card = UiFactory.CreatePanel(panel, "Card", new Vector2(520f, 240f), P.Cream, 48f);
+        Image card = UiFactory.CreatePanel(panel, "Card", new Vector2(640f, 240f), P.Cream, 48f);
         card.OutlineWidth = 6f;
         card.OutlineColor = P.AmberGold;
         card.RaycastTarget = false;
-        Label title = ScreenKit.Text(card, "Title", "video_loading", 44f, P.NightBlue, new Vector2(480f, 70f));
+        Label title = ScreenKit.Text(card, "Title", "video_loading", 40f, P.NightBlue, new Vector2(600f, 70f));
         title.Bold = true;
         title.RectTransform.AnchoredPosition = new Vector2(0f, 50f);
         Label percent = UiFactory.CreateLabel(card, "Percent", "0%", 56f, P.BerryInk);
