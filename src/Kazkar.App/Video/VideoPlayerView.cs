@@ -303,6 +303,7 @@ public sealed class VideoPlayerView : BaseView
         videoPlayer.url = path;
         videoPlayer.skipOnDrop = true;
         videoPlayer.Tools = Settings.Tools;
+        videoPlayer.SourceFactory = Settings.SourceFactory ?? videoPlayer.SourceFactory;
         videoPlayer.FirstFrameTimeout = Settings.FirstFrameTimeout;
         videoPlayer.Volume = MusicVolume;
         videoPlayer.errorReceived -= OnPlayerError;

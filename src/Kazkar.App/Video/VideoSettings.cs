@@ -37,6 +37,9 @@ public sealed class VideoSettings
 
     public VideoTools Tools => new(FfmpegPath, FfprobePath);
 
+    /// <summary>Makes the decoder for a file in place of ffmpeg (tests, pictures made by the game).</summary>
+    public Func<string, bool, IVideoSource>? SourceFactory { get; set; }
+
     /// <summary>The address prefix of every video, or "" with no server.</summary>
     public string BaseUrl => Server is { Length: > 0 } s ? s.TrimEnd('/') + ServerPath : string.Empty;
 
