@@ -241,7 +241,8 @@ public sealed class VideoPlayerView : BaseView
     private IEnumerator LoadVideo()
     {
         var file = new NetworkFileModel { originalName = videoName + ".mp4" };
-        string? cached = file.BuildPathToCacheFile();
+        string cacheFolder = Path.Combine(World.Platform.DataPath, NetworkFileModel.FILES_SUB_DIRECTORY);
+        string? cached = file.BuildPathToCacheFile(cacheFolder);
         if (cached != null && File.Exists(cached))
         {
             PlayFile(cached);
@@ -252,7 +253,7 @@ public sealed class VideoPlayerView : BaseView
         {
             _network = new NetworkService(Executer);
             WebRequest? done = null;
-            int id = _network.DownloadToCache(url + videoName + ".mp4", file, web => done = web, p => _progress = p);
+            int id = _network.DownloadToCache(url + videoName + ".mp4", file, web => done = web, p => _progress = p, cacheFolder);
             if (id >= 0)
             {
                 _downloading = true;
