@@ -276,8 +276,18 @@ public sealed class VideoPlayerView : BaseView
                     yield break;
                 }
 
-                string shipped = Settings.ShippedClip(videoName) is { } clip ? "; playing the clip shipped with the game" : string.Empty;
-                Log.Warning($"Video {videoName}: the download from {done.Url} failed ({done.Error}){shipped}");
+                string? clip = Settings.ShippedClip(videoName);
+                Log.Warning($"Video {videoName}: the download from {done.Url} failed ({done.Error}); {(clip != null ? "playing the clip shipped with the game" : "no clip ships with the game; going on")}");
+                if (clip != null)
+                {
+                    PlayFile(clip);
+                }
+                else
+                {
+                    FinishVideo();
+                }
+
+                yield break;
             }
         }
 
