@@ -39,7 +39,7 @@ internal static class MediationBindings
         t.Pending("VideoPlayerView", "VideoPlayerMediator");
         t.Pending("UIMenuTutorialView", "UIMenuTutorialMediator");
         t.Bind<UIInfoView, UIInfoMediator>();
-        t.Pending("UIEmailView", "UIEmailMediator");
+        t.Bind<Email.UIEmailView, Email.UIEmailMediator>();
         t.Bind<UISharePopUpView, UISharePopUpMediator>();
         t.Bind<UILoaderView, UILoaderMediator>();
         t.Bind<SelectPlayerView, SelectPlayerMediator>();
