@@ -13,10 +13,13 @@ public static class TextClipboard
     /// <summary>Runs a program with the text on its input; replaced in tests. Returns whether it took the text.</summary>
     public static Func<string, IReadOnlyList<string>, string, bool> Run { get; set; } = RunProgram;
 
+    /// <summary>Reads an environment variable; replaced in tests.</summary>
+    public static Func<string, string?> Variable { get; set; } = Environment.GetEnvironmentVariable;
+
     public static bool Copy(string text)
     {
-        bool copied = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 } && Run("wl-copy", [], text);
-        if (!copied && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 })
+        bool copied = Variable("WAYLAND_DISPLAY") is { Length: > 0 } && Run("wl-copy", [], text);
+        if (!copied && Variable("DISPLAY") is { Length: > 0 })
         {
             copied = Run("xclip", ["-selection", "clipboard", "-i"], text);
         }

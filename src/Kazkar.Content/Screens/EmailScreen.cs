@@ -141,17 +141,18 @@ internal static class EmailScreen
     /// <summary>Under the title while sending is off: the reason, and the address with a copy button.</summary>
     private static SceneObject Notice(Image card, out Label address, out Button copy)
     {
-        Image strip = UiFactory.CreatePanel(card, "NotSetUpNotice", new Vector2(940f, 100f), P.AmberGlow, 24f);
+        const float size = 26f;
+        Image strip = UiFactory.CreatePanel(card, "NotSetUpNotice", new Vector2(940f, 92f), P.AmberGlow, 24f);
         strip.ShadowColor = Color.Clear;
-        ScreenKit.Anchor(strip.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -135f));
-        Label why = ScreenKit.Text(strip, "Text", "email_not_set_up", UiTheme.SmallFontSize, P.Ink, new Vector2(640f, UiTheme.SmallFontSize * ScreenKit.LineHeight), TextAlignment.MiddleLeft);
-        ScreenKit.Anchor(why.RectTransform, new Vector2(0f, 0.5f), new Vector2(340f, 22f));
-        address = UiFactory.CreateLabel(strip, "Address", string.Empty, UiTheme.SmallFontSize, P.NightBlue, TextAlignment.MiddleLeft);
+        ScreenKit.Anchor(strip.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -143f));
+        Label why = ScreenKit.Text(strip, "Text", "email_not_set_up", size, P.Ink, new Vector2(660f, size * ScreenKit.LineHeight), TextAlignment.MiddleLeft);
+        ScreenKit.Anchor(why.RectTransform, new Vector2(0f, 0.5f), new Vector2(350f, 21f));
+        address = UiFactory.CreateLabel(strip, "Address", string.Empty, size, P.NightBlue, TextAlignment.MiddleLeft);
         address.Bold = true;
-        address.RectTransform.SizeDelta = new Vector2(640f, UiTheme.SmallFontSize * ScreenKit.LineHeight);
-        ScreenKit.Anchor(address.RectTransform, new Vector2(0f, 0.5f), new Vector2(340f, -22f));
-        copy = ScreenKit.Pill(strip, "CopyButton", "email_copy", P.DeepSky, new Vector2(240f, 76f));
-        ScreenKit.Anchor(copy.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f), new Vector2(-136f, 0f));
+        address.RectTransform.SizeDelta = new Vector2(660f, size * ScreenKit.LineHeight);
+        ScreenKit.Anchor(address.RectTransform, new Vector2(0f, 0.5f), new Vector2(350f, -21f));
+        copy = ScreenKit.Pill(strip, "CopyButton", "email_copy", P.DeepSky, new Vector2(230f, 72f));
+        ScreenKit.Anchor(copy.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f), new Vector2(-128f, 0f));
         return strip.SceneObject;
     }
 
