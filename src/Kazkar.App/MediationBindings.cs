@@ -35,7 +35,7 @@ internal static class MediationBindings
         t.Bind<UIARHUDView, UIARHUDMediator>();
         t.Bind<UIGameOverPopupView, UIGameOverPopupMediator>();
         t.Bind<UIUnlockHelpView, UIUnlockHelpMediator>();
-        t.Pending("UICheetsView", "UICheetsMediator");
+        t.Bind<Cheats.UICheetsView, Cheats.UICheetsMediator>();
         t.Pending("VideoPlayerView", "VideoPlayerMediator");
         t.Pending("UIMenuTutorialView", "UIMenuTutorialMediator");
         t.Bind<UIInfoView, UIInfoMediator>();

@@ -21,11 +21,11 @@ namespace Kazkar;
 /// looked at, a stand the child can buy, the hero choice, the run HUD, the game-over popup), one
 /// picture each, from a fresh data folder.
 /// </summary>
-internal static class VrTour
+internal static partial class VrTour
 {
     private static readonly Option<string?> Tour = new("--vr-tour") { Description = "Save pictures of the VR hub, the hero choice, the run HUD and the game-over popup into this folder, then exit." };
 
-    private static readonly string[] Shots = ["hub.png", "hub_closed_stand_hovered.png", "hub_buy.png", "select_character.png", "run_hud.png", "game_over.png"];
+    private static readonly string[] Shots = ["hub.png", "hub_closed_stand_hovered.png", "hub_buy.png", "select_character.png", "run_hud.png", "game_over.png", CheatsShot];
 
     public static void AddTo(RootCommand root) => root.Options.Add(Tour);
 
@@ -42,7 +42,7 @@ internal static class VrTour
         return tour.Run<Driver>(folder, width, height, Shots.Length);
     }
 
-    private sealed class Driver : TourScript
+    private sealed partial class Driver : TourScript
     {
         protected override void Start() => StartRoutine(Script());
 
@@ -121,6 +121,7 @@ internal static class VrTour
             Dispatch(EventGlobal.E_DiePlayer);
             yield return Frames(330);
             yield return Shot(Shots[5]);
+            yield return Cheats();
             yield return Frames(3);
             Done();
         }
