@@ -7,7 +7,8 @@ namespace Kazkar;
 
 /// <summary>
 /// The support form's stops of the screenshot tour: the form filled in as a parent would, and the sent
-/// and not-sent cards, put up by handing the form its answer (nothing is posted anywhere).
+/// and not-sent cards, put up by handing the form its answer (nothing is posted anywhere); then the
+/// testers' panel over the flat menu.
 /// </summary>
 internal static class EmailTourStops
 {
@@ -16,6 +17,7 @@ internal static class EmailTourStops
         new("email", [EventGlobal.E_UICanvasEmailShow], [EventGlobal.E_UICanvasEmailHide], w => Fill(w, null)),
         new("email_sent", [EventGlobal.E_UICanvasEmailShow], [EventGlobal.E_UICanvasEmailHide], w => Fill(w, true)),
         new("email_not_sent", [EventGlobal.E_UICanvasEmailShow], [EventGlobal.E_UICanvasEmailHide], w => Fill(w, false)),
+        new("cheats", [EventGlobal.E_UICanvasCheetsShow], [EventGlobal.E_UICanvasCheetsHide]),
     ];
 
     /// <summary>A form that could send, to a mailbox that only appears in the pictures.</summary>
