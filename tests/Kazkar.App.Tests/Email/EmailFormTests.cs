@@ -188,6 +188,30 @@ public sealed class EmailFormTests
     }
 
     [Fact]
+    public void Typing_goes_into_the_field_in_focus_and_tab_moves_to_the_next_field_not_the_arrows()
+    {
+        using var form = new Form(SupportSettings.None);
+        Engine.Input.InputState input = form.Game.World.Input;
+        EventSystem.GetCurrent(form.Game.World)!.SetSelected(form.View.EmailField!.SceneObject);
+        input.AddTypedText("mum@ex.org");
+        form.Game.Step();
+        input.TapKey(Engine.Input.KeyCode.LeftArrow);
+        form.Game.Step();
+        input.TapKey(Engine.Input.KeyCode.Tab);
+        form.Game.Step();
+        input.AddTypedText("Привіт, казко");
+        form.Game.Step();
+        input.TapKey(Engine.Input.KeyCode.Return);
+        form.Game.Step();
+        input.AddTypedText("!");
+        form.Game.Step();
+
+        Assert.Equal("mum@ex.org", form.View.EmailField.Text);
+        Assert.Equal("Привіт, казко\n!", form.View.MessageField!.Text);
+        Assert.True(form.View.MessageField.IsFocused);
+    }
+
+    [Fact]
     public void The_back_key_closes_the_form_from_any_card()
     {
         using var form = new Form(SupportSettings.None);
