@@ -115,7 +115,11 @@ public sealed class UIEmailView : ScreenView
         SetUpHint?.SetActive(settings.IsSetUp);
         foreach (Label? address in new[] { AddressText, AddressText1 })
         {
-            address?.Text = settings.Mailbox ?? string.Empty;
+            if (address != null)
+            {
+                address.Text = settings.Mailbox ?? string.Empty;
+                FitOneLine(address);
+            }
         }
 
         CopyButton?.SceneObject.SetActive(settings.Mailbox != null);
@@ -342,6 +346,17 @@ public sealed class UIEmailView : ScreenView
         _closeRoutine = null;
         dispatcher.Dispatch(EventGlobal.E_UICanvasSettingsShow);
         dispatcher.Dispatch(EventGlobal.E_UICanvasEmailHide);
+    }
+
+    // A long mailbox gets a smaller size rather than a second line that would run off its row.
+    private static void FitOneLine(Label label)
+    {
+        label.Wrap = false;
+        float width = label.RectTransform.Rect.Width;
+        while (label.FontSize > 16f && label.Layout.Width > width)
+        {
+            label.FontSize -= 2f;
+        }
     }
 
     private void ShowOnly(SceneObject? panel)

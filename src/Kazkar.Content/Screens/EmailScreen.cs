@@ -38,6 +38,7 @@ internal static class EmailScreen
         ScreenKit.Anchor(hint.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -135f));
         view.SetUpHint = hint.SceneObject;
         view.NotSetUpNotice = Notice(card, out Label address, out Button copy);
+        view.NotSetUpNotice.SetActive(false);
         (view.AddressText, view.CopyButton) = (address, copy);
 
         view.EmailField = Field(card, "Email", "email_address_label", "email_address_placeholder", 80f, 76f, LineType.SingleLine);
@@ -151,9 +152,17 @@ internal static class EmailScreen
         address.Bold = true;
         address.RectTransform.SizeDelta = new Vector2(660f, size * ScreenKit.LineHeight);
         ScreenKit.Anchor(address.RectTransform, new Vector2(0f, 0.5f), new Vector2(350f, -21f));
-        copy = ScreenKit.Pill(strip, "CopyButton", "email_copy", P.DeepSky, new Vector2(230f, 72f));
+        copy = CopyButton(strip, new Vector2(230f, 72f));
         ScreenKit.Anchor(copy.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f), new Vector2(-128f, 0f));
         return strip.SceneObject;
+    }
+
+    private static Button CopyButton(Component parent, Vector2 size)
+    {
+        Button copy = ScreenKit.Pill(parent, "CopyButton", "email_copy", P.DeepSky, size, out Label word);
+        word.FontSize = UiTheme.SmallFontSize;
+        word.RectTransform.Stretch(12f, 4f, 12f, 4f);
+        return copy;
     }
 
     private static (Label Address, Button Copy) AddressRow(Image card, float y)
@@ -164,7 +173,7 @@ internal static class EmailScreen
         address.Bold = true;
         address.RectTransform.SizeDelta = new Vector2(520f, UiTheme.BodyFontSize * ScreenKit.LineHeight);
         ScreenKit.Anchor(address.RectTransform, new Vector2(0f, 0.5f), new Vector2(260f, 0f));
-        Button copy = ScreenKit.Pill(row, "CopyButton", "email_copy", P.DeepSky, new Vector2(240f, 76f));
+        Button copy = CopyButton(row, new Vector2(240f, 76f));
         ScreenKit.Anchor(copy.GetComponent<RectTransform>()!, new Vector2(1f, 0.5f), new Vector2(-130f, 0f));
         return (address, copy);
     }

@@ -211,6 +211,30 @@ public sealed class EmailFormTests
         Assert.True(form.View.MessageField.IsFocused);
     }
 
+    [Theory]
+    [MemberData(nameof(ScreenLayoutTests.Windows), MemberType = typeof(ScreenLayoutTests))]
+    public void Every_card_of_the_form_fits_and_reads_in_both_languages(int width, int height)
+    {
+        using var form = new Form(new SupportSettings { Mailbox = "a.very.long.support.address@kazkar.example" });
+        form.Game.World.Screen.Width = width;
+        form.Game.World.Screen.Height = height;
+        Canvas canvas = form.View.GetComponent<Canvas>()!;
+        Engine.Rendering.Color sky = form.Game.World.FindObjectOfType<Engine.Rendering.Camera>()?.BackgroundColor ?? Engine.Rendering.Color.Black;
+        var problems = new List<string>();
+        foreach (string language in new[] { "uk", "en" })
+        {
+            form.Game.World.Localization.SetLanguage(language);
+            foreach (Action show in new Action[] { () => form.View.OnRetry(), () => form.View.OnResult(true, CancellationToken.None), () => form.View.OnResult(false, CancellationToken.None) })
+            {
+                show();
+                form.Game.Step(90);
+                problems.AddRange(ScreenAudit.Problems(canvas, new System.Numerics.Vector2(width, height), sky).Select(p => $"{language} {form.View.Shown} {p}"));
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     [Fact]
     public void The_back_key_closes_the_form_from_any_card()
     {
