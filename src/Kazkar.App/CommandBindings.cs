@@ -76,7 +76,7 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_UIAnimanionImageRectUI).To<AnimanionImageRectUICommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasEmailShow).To<UICanvasEmailShowCommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasEmailHide).To<UICanvasEmailHideCommand>().Pooled();
-        t.Bind(EventGlobal.E_SendEmail).Pending("SendEmailCommand").Pooled();
+        t.Bind(EventGlobal.E_SendEmail).To<Email.SendEmailCommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasStartMenuShow).To<UICanvasStartMenuShowCommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasStartMenuHide).To<UICanvasStartMenuHideCommand>().Pooled();
         t.Bind(EventGlobal.E_UICanvasSettingsShow).To<UICanvasSettingsShowCommand>().Pooled();

@@ -37,11 +37,11 @@ internal static class MediationBindings
         t.Bind<UIARHUDView, UIARHUDMediator>();
         t.Bind<UIGameOverPopupView, UIGameOverPopupMediator>();
         t.Bind<UIUnlockHelpView, UIUnlockHelpMediator>();
-        t.Pending("UICheetsView", "UICheetsMediator");
+        t.Bind<Cheats.UICheetsView, Cheats.UICheetsMediator>();
         t.Bind<VideoPlayerView, VideoPlayerMediator>();
         t.Bind<UIMenuTutorialView, UIMenuTutorialMediator>();
         t.Bind<UIInfoView, UIInfoMediator>();
-        t.Pending("UIEmailView", "UIEmailMediator");
+        t.Bind<Email.UIEmailView, Email.UIEmailMediator>();
         t.Bind<UISharePopUpView, UISharePopUpMediator>();
         t.Bind<UILoaderView, UILoaderMediator>();
         t.Bind<SelectPlayerView, SelectPlayerMediator>();

@@ -43,5 +43,10 @@ public static class GameContent
         Video.VideoTemplate.Register(world);
     }
 
-    private static void BuildMainScene(World world) => world.CreateObject(RootName).AddComponent<MainContextView>();
+    private static void BuildMainScene(World world)
+    {
+        SceneObject root = world.CreateObject(RootName);
+        root.AddComponent<MainContextView>();
+        root.AddComponent<App.Cheats.CheatsChord>();
+    }
 }

@@ -39,6 +39,7 @@ internal static class ScreenshotTour
         new("credits", [EventGlobal.E_ShowCreditsView], [EventGlobal.E_HideCreditsView]),
         new("info", [EventGlobal.E_UICanvasInfoShow], [EventGlobal.E_UICanvasInfoHide]),
         new("settings_request", [EventGlobal.E_UICanvasSelectGameHide, EventGlobal.E_UICanvasSettingsRequestShow], [EventGlobal.E_UICanvasSettingsRequestHide, EventGlobal.E_UICanvasSelectGameShow]),
+        .. EmailTourStops.Stops,
     ];
 
     private static readonly string[] Languages = ["uk", "en"];
@@ -90,6 +91,7 @@ internal static class ScreenshotTour
         Log.Configure(world.Platform.DataPath, world.Platform.IsDebugBuild, world.Console);
         world.Preferences.SetString(LocalizationTables.LastLanguageKey, Languages[0]);
         world.Preferences.SetInt(PrefKeys.StartLanguage_, PrefKeys.FlagSet);
+        EmailTourStops.SetUp(world);
 
         // As fast as the machine draws: the tour waits in game time, not in frames.
         world.Platform.TargetFrameRate = 0;
@@ -117,7 +119,8 @@ internal static class ScreenshotTour
         return shots.Failed || shots.Saved != Stops.Length * Languages.Length ? 1 : 0;
     }
 
-    private sealed record Stop(string Name, EventGlobal[] Show, EventGlobal[] Hide);
+    /// <summary>A stop: what to show, what to hide after, and what to do to it a frame after it is shown.</summary>
+    internal sealed record Stop(string Name, EventGlobal[] Show, EventGlobal[] Hide, Action<World>? Prepare = null);
 
     /// <summary>The pictures asked of the frame capture, and how many were written.</summary>
     private sealed class TourShots
@@ -164,6 +167,7 @@ internal static class ScreenshotTour
         private float _shownAt;
         private double _askedAt;
         private bool _asked;
+        private bool _prepared;
 
         public string Folder { get; set; } = string.Empty;
 
@@ -182,6 +186,12 @@ internal static class ScreenshotTour
             {
                 Next(context);
                 return;
+            }
+
+            if (!_prepared)
+            {
+                _prepared = true;
+                Stops[_index % Stops.Length].Prepare?.Invoke(World);
             }
 
             if (!_asked)
@@ -233,6 +243,7 @@ internal static class ScreenshotTour
 
             _shownAt = World.Time.Time;
             _asked = false;
+            _prepared = false;
         }
     }
 }

@@ -25,7 +25,7 @@ internal static partial class VrTour
 {
     private static readonly Option<string?> Tour = new("--vr-tour") { Description = "Save pictures of the VR hub, the hero choice, the run HUD and the game-over popup into this folder, then exit." };
 
-    private static readonly string[] Shots = ["hub.png", "hub_closed_stand_hovered.png", "hub_buy.png", "select_character.png", "run_hud.png", "game_over.png", .. GazeShots, VideoShotName];
+    private static readonly string[] Shots = ["hub.png", "hub_closed_stand_hovered.png", "hub_buy.png", "select_character.png", "run_hud.png", "game_over.png", .. GazeShots, VideoShotName, CheatsShot];
 
     public static void AddTo(RootCommand root) => root.Options.Add(Tour);
 
@@ -123,6 +123,7 @@ internal static partial class VrTour
             yield return Shot(Shots[5]);
             yield return GazeScript();
             yield return VideoShot();
+            yield return Cheats();
             yield return Frames(3);
             Done();
         }

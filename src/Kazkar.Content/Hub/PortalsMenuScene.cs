@@ -107,6 +107,7 @@ public static class PortalsMenuScene
         }
 
         HeroSwitch(world, root.Transform);
+        Screens.CheatsHubButton.Place(world, root.Transform);
         root.SetActive(true);
         return root;
     }

@@ -17,5 +17,7 @@ internal static class ScreenTemplates
         world.Templates.Register(TemplateIds.UICanvasCredits, ScrollingTextScreen.BuildCredits);
         world.Templates.Register(TemplateIds.UICanvasInfo, ScrollingTextScreen.BuildInfo);
         world.Templates.Register(TemplateIds.UICanvasSettingsRequest, SettingsRequestPanel.Build);
+        world.Templates.Register(TemplateIds.UICanvasEmail, EmailScreen.Build);
+        world.Templates.Register(TemplateIds.UICheets, CheatsPanel.Build);
     }
 }

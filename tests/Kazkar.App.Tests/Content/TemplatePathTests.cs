@@ -16,8 +16,6 @@ public class TemplatePathTests
     /// </summary>
     private static readonly TemplateId[] s_pending =
     [
-        TemplateIds.UICanvasEmail,
-        TemplateIds.UICheets,
         TemplateIds.UICanvasLoading,
         TemplateIds.UICanvasHit,
     ];

@@ -110,9 +110,9 @@ public sealed class ScreenCommandTests
     public void A_missing_template_of_a_later_screen_is_logged_and_nothing_breaks()
     {
         using SpineWorld game = ScreenWorld.Start();
-        game.Dispatcher.Dispatch(EventGlobal.E_UICanvasCheetsShow);
-        Assert.Contains(game.Errors, e => e.Contains(UICanvasCheetsShowCommand.PATH, StringComparison.Ordinal));
-        Assert.Equal(0, game.Count(UICanvasCheetsShowCommand.NAME));
+        game.Dispatcher.Dispatch(EventGlobal.E_UICanvasLoadingScreenShow);
+        Assert.Contains(game.Errors, e => e.Contains(UILoadingPopUpShowCommand.PATH, StringComparison.Ordinal));
+        Assert.Equal(0, game.Count(UILoadingPopUpShowCommand.NAME));
     }
 
     // Markers are destroyed with a delay, so they count as pending from the start: count the live ones.

@@ -83,6 +83,19 @@ public sealed class FocusScope : Component
         }
 
         bool back = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+
+        // A field being typed in keeps the arrows, Enter and Space for its text; Tab moves on from it.
+        if (EventSystem.GetCurrent(World)?.CurrentSelected is { } selected && selected.GetComponent<InputField>() is { } editing && editing.Transform.IsChildOf(Transform))
+        {
+            Focused = editing;
+            if (input.GetKeyDown(KeyCode.Tab))
+            {
+                Step(back ? -1 : 1);
+            }
+
+            return;
+        }
+
         if (input.GetKeyDown(KeyCode.Tab))
         {
             Step(back ? -1 : 1);

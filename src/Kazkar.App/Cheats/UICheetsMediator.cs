@@ -1,0 +1,7 @@
+using Kazkar.App.UI;
+
+namespace Kazkar.App.Cheats;
+
+public sealed class UICheetsMediator : ScreenMediator<UICheetsView>
+{
+}

@@ -1,0 +1,31 @@
+using System.Collections;
+using Kazkar.App;
+using Kazkar.App.Catalogue;
+using Kazkar.App.Cheats;
+
+namespace Kazkar;
+
+/// <summary>The testers' panel in the hub, after the amber button was pressed once.</summary>
+internal static partial class VrTour
+{
+    private const string CheatsShot = "cheats.png";
+
+    private sealed partial class Driver
+    {
+        private IEnumerator Cheats()
+        {
+            Dispatch(EventGlobal.E_UICanvasGameOverPopupHide);
+            Dispatch(EventGlobal.E_UICanvasHUDHide);
+            Dispatch(EventGlobal.E_RemovePlayer);
+            Dispatch(EventGlobal.E_RemoveLevel);
+            Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
+            Look(0f, -4f);
+            yield return Frames(60);
+            Dispatch(EventGlobal.E_UICanvasCheetsShow);
+            yield return Frames(2);
+            World.Find(TemplateIds.UICheets.Name)?.GetComponent<UICheetsView>()?.AddAmber();
+            yield return Frames(30);
+            yield return Shot(CheatsShot);
+        }
+    }
+}
