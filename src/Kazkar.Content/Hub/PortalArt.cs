@@ -31,7 +31,7 @@ internal static class PortalArt
     public static Mesh Swirl => s_swirl.Value;
 
     /// <summary>The ring of stones standing on two feet; lit stones and glowing runes in the level's colours.</summary>
-    public static SceneObject Arch(Transform parent, string key, Color stone, Color stoneDark, Color rune, Color keystone)
+    public static SceneObject Arch(Transform parent, string key, Color stone, Color stoneDark, Color rune, Color keystone, bool awake)
     {
         return PropObjects.Bake(parent, "Arch", "hub-arch-" + key, m =>
         {
@@ -43,14 +43,14 @@ internal static class PortalArt
                 float a = degrees * MathF.PI / 180f;
                 var radial = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
                 bool top = i == 0;
-                Vector3 size = top ? new Vector3(0.52f, 0.62f, 0.5f) : new Vector3(0.42f, 0.5f, 0.4f);
+                Vector3 size = top ? new Vector3(0.62f, 0.44f, 0.5f) : new Vector3(0.55f, 0.32f, 0.42f);
                 Color c = top ? keystone : (i % 2 == 0 ? stone : stoneDark);
-                m.Part(Mesh.Cube(), centre + (radial * StoneRadius), size, new Vector3(0f, 0f, degrees - 90f), frame, c, glow: top);
+                m.Part(Mesh.Cube(), centre + (radial * StoneRadius), size, new Vector3(0f, 0f, degrees - 90f), frame, c, glow: top && awake);
 
                 // A carved rune on every other stone, glowing in the level's colour.
                 if (i % 2 == 1)
                 {
-                    m.Part(PropShapes.Gem, centre + (radial * StoneRadius) + new Vector3(0f, 0f, -0.21f), new Vector3(0.16f, 0.2f, 0.05f), new Vector3(0f, 0f, degrees - 90f), frame, rune, glow: true);
+                    m.Part(PropShapes.Gem, centre + (radial * StoneRadius) + new Vector3(0f, 0f, -0.21f), new Vector3(0.12f, 0.14f, 0.04f), new Vector3(0f, 0f, degrees - 90f), frame, rune, glow: awake);
                 }
             }
 
@@ -148,12 +148,12 @@ internal static class PortalArt
                 float f = (float)s / Steps;
                 float r = radius * (0.08f + (0.92f * f));
                 float a = start + (f * 2.4f * MathF.PI);
-                float half = 0.22f * (0.25f + f) * 0.5f * radius;
+                float half = 0.14f * (0.25f + f) * 0.5f * radius;
                 var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
                 int v = (arm * perArm) + (s * 2);
                 vertices[v] = new Vector3(along * MathF.Max(0f, r - half), -0.001f);
                 vertices[v + 1] = new Vector3(along * MathF.Min(radius, r + half), -0.001f);
-                float alpha = 0.15f + (0.6f * f * (1f - (0.6f * f)));
+                float alpha = 0.06f + (0.4f * f * (1f - (0.5f * f)));
                 colors[v] = colors[v + 1] = new Color(1f, 1f, 1f, alpha);
                 normals[v] = normals[v + 1] = -Vector3.UnitZ;
                 uv[v] = uv[v + 1] = new Vector2(f, 0.5f);

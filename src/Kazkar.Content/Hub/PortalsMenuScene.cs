@@ -186,7 +186,7 @@ public static class PortalsMenuScene
         portal.videoName = entry.Cost > 0 ? entry.Level : string.Empty;
 
         Stone(world, o.Transform);
-        PortalArt.Arch(o.Transform, entry.Level, new Color(0.7f, 0.64f, 0.74f), new Color(0.56f, 0.5f, 0.64f), entry.Swirl, P.AmberGlow);
+        PortalArt.Arch(o.Transform, entry.Level, new Color(0.98f, 0.9f, 0.82f), new Color(0.88f, 0.78f, 0.72f), entry.Swirl, P.AmberGlow, awake: true);
 
         // The level itself, seen through the ring; its own colour until the first picture is drawn.
         SceneObject surface = world.CreateObject("Surface", o.Transform);
@@ -238,7 +238,7 @@ public static class PortalsMenuScene
         Stone(world, o.Transform);
 
         // The same gateway asleep: grey stones, dim runes, a misty veil where the level would be.
-        PortalArt.Arch(o.Transform, "closed", new Color(0.5f, 0.48f, 0.56f), new Color(0.42f, 0.4f, 0.5f), new Color(0.55f, 0.55f, 0.72f), new Color(0.62f, 0.56f, 0.5f));
+        PortalArt.Arch(o.Transform, "closed", new Color(0.72f, 0.7f, 0.8f), new Color(0.62f, 0.6f, 0.72f), new Color(0.55f, 0.55f, 0.72f), new Color(0.6f, 0.56f, 0.66f), awake: false);
         SceneObject veil = world.CreateObject("Veil", o.Transform);
         veil.Transform.LocalPosition = new Vector3(0f, PortalArt.RingHeight, 0f);
         veil.AddComponent<MeshRenderer>().With(PortalArt.Surface, new Material(ShaderNames.Unlit) { Name = "Veil", Color = new Color(0.3f, 0.26f, 0.45f, 0.88f), BlendMode = BlendMode.Transparent, Cull = CullMode.Off });
@@ -418,7 +418,7 @@ public static class PortalsMenuScene
         hit.Center = new Vector3(0f, 1.05f, 0f);
         hit.Size = new Vector3(1.3f, 2.1f, 0.9f);
         Canvas caption = UiFactory.CreateWorldCanvas(world, "Caption", new Vector2(420f, 90f), 0.004f, o.Transform);
-        caption.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
+        caption.Transform.LocalPosition = new Vector3(0f, 2.5f, 0f);
         Image back = UiFactory.CreatePanel(caption, "Back", new Vector2(420f, 90f), P.DuskPurple, 45f);
         back.RaycastTarget = false;
         ScreenKit.Text(back, "Text", "hub_settings", 40f, P.White, new Vector2(400f, 80f)).Bold = true;
