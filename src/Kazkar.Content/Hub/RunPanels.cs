@@ -155,6 +155,9 @@ internal static class RunPanels
             heart.AnchoredPosition = new Vector2((i - 1) * 70f, 0f);
             ScreenKit.Circle(heart, "Back", 56f, P.Cream);
             view.lifeSlots.Add(heart.SceneObject);
+
+            // A lost life leaves a pale heart behind, so the child sees what was there.
+            Heart(heart, 34f, new Color(0.82f, 0.76f, 0.8f));
             view.lifeIcons.Add(Heart(heart, 34f, P.BerryRed));
         }
     }

@@ -1,5 +1,4 @@
 using Kazkar.App.Framework;
-using Kazkar.App.Framework.Ioc;
 using Kazkar.App.Models;
 using Kazkar.App.Services.Analytics;
 using Kazkar.App.Services.Sound;
@@ -158,7 +157,7 @@ public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPoi
             return false;
         }
 
-        if (ContextState.For(World).InjectionBinder?.GetInstance<ICommandBinder>()?.GetBinding(EventGlobal.E_ShowVideo) == null)
+        if (ContextState.For(World).Root?.Context?.CommandBinder.GetBinding(EventGlobal.E_ShowVideo) == null)
         {
             if (!_toldNoPlayer)
             {
