@@ -6,7 +6,6 @@ using Kazkar.App.Models;
 using Kazkar.Content;
 using Kazkar.Content.Hub;
 using Kazkar.Engine.Core;
-using Kazkar.Engine.Rendering;
 using Kazkar.Engine.UI;
 
 namespace Kazkar;
@@ -58,11 +57,6 @@ internal static class HubTour
             Look(-20f, -4f);
             yield return Frames(60);
             yield return Shot(Shots[0]);
-            if (Environment.GetEnvironmentVariable("KAZKAR_TOUR_DEBUG") == "1" && World.Find("UICanvasAmber") is { } amber)
-            {
-                Camera? cam = Camera.Main(World);
-                Console.Error.WriteLine($"cam {cam?.SceneObject.Name} fov {cam?.FieldOfView} px {cam?.PixelWidth}x{cam?.PixelHeight} amber at {amber.Transform.LocalPosition} scale {amber.Transform.LocalScale} lossy {amber.Transform.LossyScale} cam lossy {cam?.Transform.LossyScale} world {amber.Transform.Position} campos {cam?.Transform.Position} parent {amber.Transform.Parent?.SceneObject.Name}");
-            }
 
             World.Viewer.SetVrModeEnabled(true);
             yield return Frames(30);
