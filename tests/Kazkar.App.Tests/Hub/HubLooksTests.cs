@@ -105,6 +105,12 @@ public sealed class HubLooksTests
             Assert.NotEqual(drawn[i - 1], drawn[i]);
         }
 
+        // Taking turns costs nothing in a steady hub, the stands' passes included.
+        game.Game.Step(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Game.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
         // The hub going away takes its cameras with it.
         game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
         game.Game.Step(2);
