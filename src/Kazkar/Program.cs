@@ -37,6 +37,7 @@ internal static class Program
         ArCommandLine.AddTo(root);
         MediaCommandLine.AddTo(root);
         VrTour.AddTo(root);
+        HubTour.AddTo(root);
         var levels = LevelCommandLine.AddTo(root);
         ScreenshotTour.AddOptions(root);
         ParseResult parsed = root.Parse(args);
@@ -71,6 +72,11 @@ internal static class Program
         if (VrTour.Run(parsed) is int vrTourCode)
         {
             return vrTourCode;
+        }
+
+        if (HubTour.Run(parsed) is int hubTourCode)
+        {
+            return hubTourCode;
         }
 
         if (ArCommandLine.Run(parsed) is int arCode)

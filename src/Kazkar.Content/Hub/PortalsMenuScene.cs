@@ -43,6 +43,12 @@ public static class PortalsMenuScene
 
     public const float EyeHeight = 1.6f;
 
+    /// <summary>Off, the portals show their colours instead of their levels (benchmarks compare the two).</summary>
+    public static bool Previews { get; set; } = true;
+
+    /// <summary>Where the hero switch (right) and the settings gear (left) stand: beside the child, past the arc.</summary>
+    public const float SideYaw = 105f, SideRadius = 3.6f;
+
     private static readonly PropPalette Dusk = new()
     {
         Ground = new Color(0.24f, 0.42f, 0.36f),
@@ -88,6 +94,7 @@ public static class PortalsMenuScene
         view._cameraAnchor = anchor.Transform;
         SceneObject all = world.CreateObject("Allportals", root.Transform);
         view.Allportals = all;
+        PortalPreviewCycle previews = root.AddComponent<PortalPreviewCycle>();
         for (int i = 0; i < Portals.Count; i++)
         {
             PortalEntry entry = Portals[i];
@@ -96,7 +103,15 @@ public static class PortalsMenuScene
             Transform place = world.CreateObject("Place_" + entry.Level, all.Transform).Transform;
             place.LocalPosition = at;
             place.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-            view._portalsOpen.Add(OpenPortal(world, place, name, entry));
+            var picture = new RenderTexture(PortalPreviews.PictureSize, PortalPreviews.PictureSize) { FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
+            Camera? eye = Previews ? PortalPreviews.Build(world, root.Transform, entry.Level, i, picture) : null;
+            PortalBehaviour portal = OpenPortal(world, place, name, entry, eye != null ? picture : null);
+            view._portalsOpen.Add(portal);
+            if (eye != null)
+            {
+                previews.Cameras.Add(eye);
+                previews.Portals.Add(portal.SceneObject);
+            }
 
             // A free level has no stand: its portal is always open.
             if (entry.Cost > 0)
@@ -108,6 +123,7 @@ public static class PortalsMenuScene
 
         HeroSwitch(world, root.Transform);
         Screens.CheatsHubButton.Place(world, root.Transform);
+        SettingsGear(world, root.Transform);
         root.SetActive(true);
         return root;
     }
@@ -161,7 +177,7 @@ public static class PortalsMenuScene
         PropObjects.Motes(root, new Vector3(0f, 1.8f, 0f), new Vector3(22f, 2.6f, 22f), new Color(1f, 0.95f, 0.5f), new Color(0.7f, 1f, 0.55f), 14f, 0.09f);
     }
 
-    private static PortalBehaviour OpenPortal(World world, Transform place, string name, PortalEntry entry)
+    private static PortalBehaviour OpenPortal(World world, Transform place, string name, PortalEntry entry, RenderTexture? picture)
     {
         SceneObject o = world.CreateObject(name, place);
         var portal = o.AddComponent<PortalBehaviour>();
@@ -170,24 +186,39 @@ public static class PortalsMenuScene
         portal.LevelDescriptionUkraine = world.Localization.GetText(AboutKey(entry.Level));
         portal.levelOpenCost = entry.Cost;
 
+        // Every level on sale has a teaser of its own name, played from its stand.
+        portal.isShowVideo = entry.Cost > 0;
+        portal.videoName = entry.Cost > 0 ? entry.Level : string.Empty;
+
         Stone(world, o.Transform);
-        SceneObject ring = world.CreateObject("Ring", o.Transform);
-        ring.Transform.LocalPosition = new Vector3(0f, 1.75f, 0f);
-        ring.AddComponent<MeshRenderer>().With(Mesh.Torus(1.15f, 0.16f, 40, 12), new Material(ShaderNames.Unlit) { Name = "PortalRing", Color = P.AmberGlow });
-        ring.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        PortalArt.Arch(o.Transform, entry.Level, new Color(0.98f, 0.9f, 0.82f), new Color(0.88f, 0.78f, 0.72f), entry.Swirl, P.AmberGlow, awake: true);
+
+        // The level itself, seen through the ring; its own colour until the first picture is drawn.
+        SceneObject surface = world.CreateObject("Surface", o.Transform);
+        surface.Transform.LocalPosition = new Vector3(0f, PortalArt.RingHeight, 0f);
+        surface.AddComponent<MeshRenderer>().With(PortalArt.Surface, new Material(ShaderNames.Unlit)
+        {
+            Name = "PortalView",
+            Color = picture != null ? Color.White : entry.Swirl,
+            MainTexture = picture,
+            Cull = CullMode.Off,
+        });
         SceneObject swirl = world.CreateObject("Swirl", o.Transform);
-        swirl.Transform.LocalPosition = new Vector3(0f, 1.75f, 0f);
-        swirl.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        swirl.AddComponent<MeshRenderer>().With(Mesh.Cylinder(1.02f, 0.05f, 40), new Material(ShaderNames.Unlit) { Name = "PortalSwirl", Color = entry.Swirl });
-        swirl.Turning(new Vector3(0f, 40f, 0f));
-        PropObjects.Motes(o.Transform, new Vector3(0f, 1.75f, 0f), new Vector3(2.2f, 2.2f, 0.3f), entry.Swirl, P.White, 8f, 0.07f);
+        swirl.Transform.LocalPosition = new Vector3(0f, PortalArt.RingHeight, -0.03f);
+        swirl.AddComponent<MeshRenderer>().With(PortalArt.Swirl, new Material(ShaderNames.Unlit) { Name = "PortalSwirl", Color = entry.Swirl, BlendMode = BlendMode.Transparent, Cull = CullMode.Off });
+        swirl.Turning(new Vector3(0f, 0f, -35f));
+        SceneObject rim = world.CreateObject("Rim", o.Transform);
+        rim.Transform.LocalPosition = new Vector3(0f, PortalArt.RingHeight, -0.02f);
+        rim.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        rim.AddComponent<MeshRenderer>().With(Mesh.Torus(PortalArt.SurfaceRadius, 0.07f, 40, 8), new Material(ShaderNames.Unlit) { Name = "PortalRim", Color = entry.Swirl });
+        PropObjects.Motes(o.Transform, new Vector3(0f, PortalArt.RingHeight, -0.2f), new Vector3(2.6f, 2.6f, 0.4f), entry.Swirl, P.White, 10f, 0.07f);
         BoxCollider hit = o.AddComponent<BoxCollider>();
-        hit.Center = new Vector3(0f, 1.6f, 0f);
-        hit.Size = new Vector3(2.6f, 3.2f, 0.6f);
+        hit.Center = new Vector3(0f, 1.8f, 0f);
+        hit.Size = new Vector3(3f, 3.6f, 0.6f);
 
         // The name plate above the ring grows while the child looks at the portal.
         Canvas plate = UiFactory.CreateWorldCanvas(world, "NamePlate", new Vector2(560f, 120f), 0.0045f, o.Transform);
-        plate.Transform.LocalPosition = new Vector3(0f, 3.35f, 0f);
+        plate.Transform.LocalPosition = new Vector3(0f, 3.85f, -0.1f);
         Image card = UiFactory.CreatePanel(plate, "Plate", new Vector2(560f, 120f), P.Cream, 60f);
         card.OutlineWidth = 6f;
         card.OutlineColor = entry.Swirl;
@@ -210,27 +241,32 @@ public static class PortalsMenuScene
         SceneObject o = world.CreateObject(name, place);
         var stand = o.AddComponent<PortalCloseBehaviour>();
         Stone(world, o.Transform);
-        SceneObject post = world.CreateObject("Post", o.Transform);
-        post.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
-        post.AddComponent<MeshRenderer>().With(Mesh.Cylinder(0.09f, 1.8f, 10), new Material(ShaderNames.Lit) { Name = "SignPost", Color = Dusk.Trunk });
 
-        SceneObject padlock = world.CreateObject("Lock", o.Transform);
-        padlock.Transform.LocalPosition = new Vector3(0f, 0.75f, -0.15f);
-        stand.lockRenderer = padlock.AddComponent<MeshRenderer>().With(Mesh.Box(new Vector3(0.5f, 0.42f, 0.2f)), new Material(ShaderNames.Unlit) { Name = "Lock", Color = new Color(0.75f, 0.62f, 0.75f) });
-        SceneObject shackle = world.CreateObject("Shackle", padlock.Transform);
-        shackle.Transform.LocalPosition = new Vector3(0f, 0.28f, 0f);
-        shackle.AddComponent<MeshRenderer>().With(Mesh.Torus(0.16f, 0.05f, 20, 8), new Material(ShaderNames.Unlit) { Name = "Shackle", Color = new Color(0.85f, 0.8f, 0.9f) });
+        // The same gateway asleep: grey stones, dim runes, a misty veil where the level would be.
+        PortalArt.Arch(o.Transform, "closed", new Color(0.72f, 0.7f, 0.8f), new Color(0.62f, 0.6f, 0.72f), new Color(0.55f, 0.55f, 0.72f), new Color(0.6f, 0.56f, 0.66f), awake: false);
+        SceneObject veil = world.CreateObject("Veil", o.Transform);
+        veil.Transform.LocalPosition = new Vector3(0f, PortalArt.RingHeight, 0f);
+        veil.AddComponent<MeshRenderer>().With(PortalArt.Surface, new Material(ShaderNames.Unlit) { Name = "Veil", Color = new Color(0.3f, 0.26f, 0.45f, 0.88f), BlendMode = BlendMode.Transparent, Cull = CullMode.Off });
+        SceneObject mist = world.CreateObject("Mist", o.Transform);
+        mist.Transform.LocalPosition = new Vector3(0f, PortalArt.RingHeight, -0.03f);
+        mist.AddComponent<MeshRenderer>().With(PortalArt.Swirl, new Material(ShaderNames.Unlit) { Name = "Mist", Color = new Color(0.75f, 0.7f, 0.95f), BlendMode = BlendMode.Transparent, Cull = CullMode.Off });
+        mist.Turning(new Vector3(0f, 0f, -10f));
+
+        SceneObject padlock = PortalArt.Padlock(o.Transform, new Color(0.95f, 0.72f, 0.3f), new Color(0.8f, 0.78f, 0.86f));
+        padlock.Transform.LocalPosition = new Vector3(0f, 1.32f, -0.35f);
+        stand.lockRenderer = padlock.Transform.Find("Body")!.SceneObject.GetComponent<MeshRenderer>();
+        PriceTag(world, padlock.Transform, entry.Cost);
         stand.canBuyLockColor = P.MeadowGreen;
         stand.canBuyParticlesColor = new Color(0.6f, 1f, 0.6f);
-        stand.closedParticles = PropObjects.Motes(o.Transform, new Vector3(0f, 1.3f, 0f), new Vector3(1.6f, 2f, 0.6f), new Color(0.85f, 0.75f, 1f), P.White, 5f, 0.06f);
+        stand.closedParticles = PropObjects.Motes(o.Transform, new Vector3(0f, PortalArt.RingHeight, -0.2f), new Vector3(2.2f, 2.2f, 0.5f), new Color(0.85f, 0.75f, 1f), P.White, 6f, 0.06f);
 
-        // The sign turns from the name to the price while looked at.
-        Canvas sign = UiFactory.CreateWorldCanvas(world, "Sign", new Vector2(500f, 240f), 0.005f, o.Transform);
-        sign.Transform.LocalPosition = new Vector3(0f, 2.3f, -0.1f);
+        // The sign hung on the sleeping gate turns from the name to the price while looked at.
+        Canvas sign = UiFactory.CreateWorldCanvas(world, "Sign", new Vector2(500f, 240f), 0.004f, o.Transform);
+        sign.Transform.LocalPosition = new Vector3(0f, 2.32f, -0.3f);
         stand.portalCanvas = sign.SceneObject;
         Image board = UiFactory.CreatePanel(sign, "Board", new Vector2(500f, 240f), new Color(0.55f, 0.38f, 0.28f), 34f);
         board.OutlineWidth = 8f;
-        board.OutlineColor = P.AmberGlow;
+        board.OutlineColor = entry.Swirl;
         board.RaycastTarget = false;
         Label label = UiFactory.CreateLabel(board, "Name", string.Empty, 58f, P.Cream);
         label.Bold = true;
@@ -238,7 +274,7 @@ public static class PortalsMenuScene
         label.RectTransform.AnchoredPosition = new Vector2(0f, 55f);
         stand.portalName = label;
         // The line about the level turns away with the name when the price shows.
-        Label about = ScreenKit.Text(label, "About", AboutKey(entry.Level), 28f, P.Cream, new Vector2(470f, 100f));
+        Label about = ScreenKit.Text(label, "About", AboutKey(entry.Level), 30f, P.Cream, new Vector2(470f, 100f));
         about.RectTransform.AnchoredPosition = new Vector2(0f, -100f);
         RectTransform cost = UiFactory.CreateRect(board, "Cost", new Vector2(470f, 200f));
         var gem = UiFactory.CreateRect(cost, "Gem", new Vector2(90f, 90f));
@@ -250,33 +286,51 @@ public static class PortalsMenuScene
         stand.costText.RectTransform.AnchoredPosition = new Vector2(60f, 0f);
         stand.costGo = cost.SceneObject;
 
-        // Under the sign: the buy button of the next portal, or a "later" note on the others.
-        Canvas panel = UiFactory.CreateWorldCanvas(world, "Panel", new Vector2(420f, 130f), 0.0045f, o.Transform);
-        panel.Transform.LocalPosition = new Vector3(0f, 1.4f, -0.12f);
+        // Below: the buy button of the next portal, or a "later" note on the others.
+        Canvas panel = UiFactory.CreateWorldCanvas(world, "Panel", new Vector2(420f, 130f), 0.0042f, o.Transform);
+        panel.Transform.LocalPosition = new Vector3(0f, 0.72f, -0.75f);
         Button buy = ScreenKit.Pill(panel, "BuyButton", "hub_buy", P.MeadowGreen, new Vector2(380f, 120f), out Label buyWord);
         buyWord.FontSize = 52f;
         buy.OnClick.AddListener(() => stand.Buy());
         stand.buyLevel = buy.SceneObject;
-        Label later = ScreenKit.Text(panel, "Later", "hub_later", 44f, P.Cream, new Vector2(380f, 100f));
+        Image laterBack = UiFactory.CreatePanel(panel, "Later", new Vector2(300f, 90f), new Color(0.3f, 0.24f, 0.4f, 0.85f), 45f);
+        laterBack.RaycastTarget = false;
+        Label later = ScreenKit.Text(laterBack, "Text", "hub_later", 44f, P.Cream, new Vector2(280f, 80f));
         later.Bold = true;
-        later.OutlineWidth = 3f;
-        later.OutlineColor = new Color(0.3f, 0.2f, 0.3f, 0.9f);
-        stand.lookLevel = later.SceneObject;
+        stand.lookLevel = laterBack.SceneObject;
         stand.collectedCrystalCount = null;
 
         BoxCollider hit = o.AddComponent<BoxCollider>();
-        hit.Center = new Vector3(0f, 1.6f, 0f);
-        hit.Size = new Vector3(2.6f, 3.2f, 0.3f);
+        hit.Center = new Vector3(0f, 1.8f, 0f);
+        hit.Size = new Vector3(3f, 3.6f, 0.3f);
         return stand;
+    }
+
+    // The price hangs on the lock itself, so a locked gate always says what opens it.
+    private static void PriceTag(World world, Transform padlock, int cost)
+    {
+        Canvas tag = UiFactory.CreateWorldCanvas(world, "PriceTag", new Vector2(300f, 120f), 0.002f, padlock);
+        tag.Transform.LocalPosition = new Vector3(0f, -0.06f, -0.13f);
+        Image back = UiFactory.CreatePanel(tag, "Back", new Vector2(300f, 120f), P.Cream, 60f);
+        back.OutlineWidth = 6f;
+        back.OutlineColor = P.AmberGlow;
+        back.RaycastTarget = false;
+        RectTransform gem = UiFactory.CreateRect(back, "Gem", new Vector2(80f, 80f));
+        gem.AnchoredPosition = new Vector2(-85f, 0f);
+        ScreenIcons.Crystal(gem, 72f);
+        Label price = UiFactory.CreateLabel(back, "Price", cost.ToString(System.Globalization.CultureInfo.InvariantCulture), 64f, P.NightBlue);
+        price.Bold = true;
+        price.RectTransform.SizeDelta = new Vector2(180f, 110f);
+        price.RectTransform.AnchoredPosition = new Vector2(40f, 0f);
     }
 
     /// <summary>A glowing double of the next portal's ring, shown once the child can afford it.</summary>
     private static Transform FakeGlow(World world, Transform place, string name, PortalEntry entry)
     {
         SceneObject o = world.CreateObject(name, place);
-        o.Transform.LocalPosition = new Vector3(0f, 1.75f, 0.35f);
+        o.Transform.LocalPosition = new Vector3(0f, PortalArt.RingHeight, -0.3f);
         o.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        o.AddComponent<MeshRenderer>().With(Mesh.Torus(1.15f, 0.07f, 40, 8), new Material(ShaderNames.Unlit) { Name = "FakeRing", Color = entry.Swirl });
+        o.AddComponent<MeshRenderer>().With(Mesh.Torus(1.7f, 0.07f, 40, 8), new Material(ShaderNames.Unlit) { Name = "FakeRing", Color = entry.Swirl });
         o.Turning(new Vector3(0f, 25f, 0f));
         o.SetActive(false);
         return o.Transform;
@@ -285,9 +339,9 @@ public static class PortalsMenuScene
     private static SceneObject Halo(World world, Transform parent, Color color)
     {
         SceneObject halo = world.CreateObject("Halo", parent);
-        halo.Transform.LocalPosition = new Vector3(0f, 1.75f, 0.1f);
+        halo.Transform.LocalPosition = new Vector3(0f, PortalArt.RingHeight, -0.1f);
         halo.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        halo.AddComponent<MeshRenderer>().With(Mesh.Torus(1.42f, 0.06f, 40, 8), new Material(ShaderNames.Unlit) { Name = "Halo", Color = color });
+        halo.AddComponent<MeshRenderer>().With(Mesh.Torus(1.75f, 0.06f, 40, 8), new Material(ShaderNames.Unlit) { Name = "Halo", Color = color });
         halo.SetActive(false);
         return halo;
     }
@@ -302,9 +356,9 @@ public static class PortalsMenuScene
     private static void HeroSwitch(World world, Transform root)
     {
         SceneObject o = world.CreateObject("HeroSwitch", root);
-        // To the right of the arc of portals (which spans 75° either side), so it never stands in front of a stand.
-        o.Transform.LocalPosition = new Vector3(4.4f, 0f, -0.8f);
-        o.Transform.LocalEulerAngles = new Vector3(0f, 280f, 0f);
+        (Vector3 at, float yaw) = SidePlace(SideYaw);
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalEulerAngles = new Vector3(0f, yaw + 180f, 0f);
         var hero = o.AddComponent<PortalSwitchCharacter>();
         Stone(world, o.Transform);
         hero.tivra = HeroFigure.Build(world, Hero.Tivra, o.Transform).Root;
@@ -325,5 +379,53 @@ public static class PortalsMenuScene
         Image back = UiFactory.CreatePanel(caption, "Back", new Vector2(420f, 90f), P.DuskPurple, 45f);
         back.RaycastTarget = false;
         ScreenKit.Text(back, "Text", "hub_switch_hero", 40f, P.White, new Vector2(400f, 80f)).Bold = true;
+    }
+
+    private static (Vector3 Position, float Yaw) SidePlace(float yaw)
+    {
+        float a = yaw * MathF.PI / 180f;
+        return (new Vector3(MathF.Sin(a) * SideRadius, 0f, MathF.Cos(a) * SideRadius), yaw);
+    }
+
+    /// <summary>A friendly gear on a tree stump: looked at, it lights up and spins; clicked, it asks about the settings.</summary>
+    private static void SettingsGear(World world, Transform root)
+    {
+        SceneObject o = world.CreateObject("SettingsGear", root);
+        (Vector3 at, float yaw) = SidePlace(-SideYaw);
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        var settings = o.AddComponent<PortalSettingsBehaviour>();
+        SceneObject stump = world.CreateObject("Stump", o.Transform);
+        stump.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+        stump.AddComponent<MeshRenderer>().With(Mesh.Cylinder(0.42f, 0.8f, 14), new Material(ShaderNames.Lit) { Name = "Stump", Color = new Color(0.5f, 0.34f, 0.26f) });
+        SceneObject rings = world.CreateObject("StumpTop", o.Transform);
+        rings.Transform.LocalPosition = new Vector3(0f, 0.81f, 0f);
+        rings.AddComponent<MeshRenderer>().With(Mesh.Cylinder(0.38f, 0.02f, 14), new Material(ShaderNames.Lit) { Name = "StumpTop", Color = new Color(0.85f, 0.68f, 0.48f) });
+
+        SceneObject idle = world.CreateObject("GearIdle", o.Transform);
+        idle.Transform.LocalPosition = new Vector3(0f, 1.45f, 0f);
+        idle.AddComponent<MeshRenderer>().With(PortalArt.Gear("idle", new Color(0.86f, 0.62f, 0.3f), new Color(0.55f, 0.4f, 0.6f)), new Material(ShaderNames.Lit) { Name = "Gear", Color = Color.White });
+        idle.Turning(new Vector3(0f, 0f, 20f));
+        SceneObject lit = world.CreateObject("GearLit", o.Transform);
+        lit.Transform.LocalPosition = new Vector3(0f, 1.45f, 0f);
+        lit.Transform.LocalScale = new Vector3(1.12f);
+        lit.AddComponent<MeshRenderer>().With(PortalArt.Gear("lit", P.AmberGlow, P.White), new Material(ShaderNames.Unlit) { Name = "GearGlow", Color = Color.White });
+        lit.Turning(new Vector3(0f, 0f, 90f));
+        SceneObject halo = world.CreateObject("Halo", lit.Transform);
+        halo.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        halo.AddComponent<MeshRenderer>().With(Mesh.Torus(0.72f, 0.04f, 32, 6), new Material(ShaderNames.Unlit) { Name = "GearHalo", Color = P.AmberGlow });
+        PropObjects.Motes(lit.Transform, Vector3.Zero, new Vector3(1.4f, 1.4f, 0.3f), P.AmberGlow, P.White, 8f, 0.05f);
+        lit.SetActive(false);
+        settings.EnableOnPointerEnter = lit;
+        settings.DisableOnPointerEnter = idle;
+
+        BoxCollider hit = o.AddComponent<BoxCollider>();
+        hit.Center = new Vector3(0f, 1.05f, 0f);
+        hit.Size = new Vector3(1.3f, 2.1f, 0.9f);
+        Canvas caption = UiFactory.CreateWorldCanvas(world, "Caption", new Vector2(420f, 90f), 0.004f, o.Transform);
+        caption.Transform.LocalPosition = new Vector3(0f, 2.5f, 0f);
+        Image back = UiFactory.CreatePanel(caption, "Back", new Vector2(420f, 90f), P.DuskPurple, 45f);
+        back.RaycastTarget = false;
+        ScreenKit.Text(back, "Text", "hub_settings", 40f, P.White, new Vector2(400f, 80f)).Bold = true;
     }
 }

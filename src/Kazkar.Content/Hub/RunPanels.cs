@@ -27,6 +27,9 @@ internal static class RunPanels
     /// </summary>
     public const float PanelDistance = 6f;
 
+    /// <summary>The hub's amber counter: in front of the gateways (5.5 m away, their rings and glows a little nearer).</summary>
+    public const float HubPanelDistance = 4.5f;
+
     public static void Register(World world)
     {
         world.Templates.Register(TemplateIds.UICanvasHUD, BuildHud);
@@ -67,7 +70,7 @@ internal static class RunPanels
     {
         Canvas canvas = HeadPanel(world, TemplateIds.UICanvasAmber.Name);
         var amber = canvas.AddComponent<UIHUDAmberBehaviour>();
-        amber.planeDistance = PanelDistance;
+        amber.planeDistance = HubPanelDistance;
         Image pill = Pill(canvas, "AmberPanel", new Vector2(250f, 100f), new Vector2(0f, -80f));
         CrystalIcon(pill, new Vector2(-72f, 0f));
         amber.DistanceText = Figure(pill, "DistanceText", new Vector2(140f, 90f), new Vector2(38f, 0f));
@@ -132,6 +135,7 @@ internal static class RunPanels
         next.RectTransform.AnchoredPosition = new Vector2(0f, -160f);
         Label nextCaption = ScreenKit.Text(next, "Caption", "game_over_next_portal", 32f, P.White, new Vector2(520f, 70f), TextAlignment.MiddleRight);
         nextCaption.RectTransform.AnchoredPosition = new Vector2(-110f, 0f);
+        nextCaption.Bold = true;
         CrystalIcon(next, new Vector2(190f, 0f), 44f);
         view.CrystalToNextLevel = Figure(next, "CrystalToNextLevel", new Vector2(130f, 70f), new Vector2(290f, 0f));
         view.CrystalToNextLevel.Color = P.White;
@@ -155,6 +159,9 @@ internal static class RunPanels
             heart.AnchoredPosition = new Vector2((i - 1) * 70f, 0f);
             ScreenKit.Circle(heart, "Back", 56f, P.Cream);
             view.lifeSlots.Add(heart.SceneObject);
+
+            // A lost life leaves a pale heart behind, so the child sees what was there.
+            Heart(heart, 34f, new Color(0.82f, 0.76f, 0.8f));
             view.lifeIcons.Add(Heart(heart, 34f, P.BerryRed));
         }
     }

@@ -101,6 +101,11 @@ internal sealed class FrameLighting
         FogColor = ToVector(settings.FogColor);
         float mode = !settings.Fog ? 0f : settings.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
         Fog = new Vector4(mode, settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity);
+        if (camera.Fog is { } own)
+        {
+            FogColor = ToVector(own.Color);
+            Fog = new Vector4(1f, own.Start, own.End, 0f);
+        }
     }
 
     private static Vector3 ToVector(Color c) => new(c.R, c.G, c.B);

@@ -6,7 +6,12 @@ namespace Kazkar.Engine.Raylib.UI;
 /// <summary>Sends a canvas's triangles to rlgl's batch, one texture run at a time, under the current matrix.</summary>
 internal sealed class MeshDrawer(SpriteCache sprites)
 {
-    public void Draw(UiMesh mesh)
+    /// <summary>
+    /// Draws at rlgl's running 2D depth (about −1 in canvas units), or at <paramref name="depth"/> when
+    /// given: a world canvas whose Z is scaled apart from X and Y (a head-locked panel's (s, s, 1))
+    /// would otherwise be drawn a whole metre nearer than it stands.
+    /// </summary>
+    public void Draw(UiMesh mesh, float? depth = null)
     {
         ReadOnlySpan<UiVertex> vertices = mesh.Vertices;
         IReadOnlyList<UiBatch> batches = mesh.Batches;
@@ -22,9 +27,18 @@ internal sealed class MeshDrawer(SpriteCache sprites)
             for (int i = batch.Start; i + 2 < end; i += 3)
             {
                 Rlgl.CheckRenderBatchLimit(3);
-                Emit(vertices[i]);
-                Emit(vertices[i + 1]);
-                Emit(vertices[i + 2]);
+                if (depth is float z)
+                {
+                    Emit(vertices[i], z);
+                    Emit(vertices[i + 1], z);
+                    Emit(vertices[i + 2], z);
+                }
+                else
+                {
+                    Emit(vertices[i]);
+                    Emit(vertices[i + 1]);
+                    Emit(vertices[i + 2]);
+                }
             }
 
             Rlgl.End();
@@ -37,6 +51,13 @@ internal sealed class MeshDrawer(SpriteCache sprites)
         Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    private static void Emit(in UiVertex v, float z)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex3f(v.Position.X, v.Position.Y, z);
     }
 
     private uint TextureOf(object? key) => key switch

@@ -113,9 +113,13 @@ public sealed class UiRenderSystem : IDisposable
         float unit = new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length();
         float pixelScale = unit * projection.M22 * viewportHeight * 0.5f / depth;
         UiMesh mesh = _ui.BuildMesh(c, Math.Max(0.05f, pixelScale));
+
+        // The panel floats one canvas unit of its width's scale before its plane, whatever its Z scale.
+        float unitZ = new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length();
+        float lift = unitZ > 1e-9f ? -unit / unitZ : 0f;
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(UiMatrices.ToRlgl(toWorld));
-        _drawer.Draw(mesh);
+        _drawer.Draw(mesh, lift);
         Rlgl.PopMatrix();
     }
 

@@ -45,6 +45,11 @@ public sealed class StereoViewSystem : IDisposable
     /// <summary>Stereo frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>The eye images of the last frame, before the lenses (tests read them).</summary>
+    internal RenderTexture LeftEye => _targets.Left;
+
+    internal RenderTexture RightEye => _targets.Right;
+
     /// <summary>Makes the eye images ready for this frame's size.</summary>
     internal void Prepare(Camera camera)
     {

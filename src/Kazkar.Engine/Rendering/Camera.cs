@@ -48,6 +48,9 @@ public sealed class Camera : Component
     /// </summary>
     public Matrix4x4? ProjectionOverride { get; set; }
 
+    /// <summary>When set, this camera's fog instead of the scene's.</summary>
+    public CameraFog? Fog { get; set; }
+
     /// <summary>World to GL eye space (right-handed, looking down -Z): the inverse placement, then Z flipped.</summary>
     public Matrix4x4 WorldToCameraMatrix
     {

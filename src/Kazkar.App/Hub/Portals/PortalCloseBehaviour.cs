@@ -1,3 +1,4 @@
+using Kazkar.App.Framework;
 using Kazkar.App.Models;
 using Kazkar.App.Services.Analytics;
 using Kazkar.App.Services.Sound;
@@ -22,6 +23,7 @@ public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPoi
     private int _flipTo; // 0 idle, 1 to the price, 2 to the name
     private float _flipTime;
     private float _clicTime = float.NegativeInfinity;
+    private bool _toldNoPlayer;
 
     public SceneObject? EnableOnPointerEnter { get; set; }
 
@@ -127,7 +129,10 @@ public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPoi
         }
     }
 
-    /// <summary>A click on the next stand buys it when the amber is enough (the stand is its own buy button).</summary>
+    /// <summary>
+    /// A click on the next stand plays its level's teaser when it has one and a player is there;
+    /// otherwise the stand is its own buy button.
+    /// </summary>
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsClickable || World.Time.Time <= _clicTime + 1f)
@@ -136,7 +141,36 @@ public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPoi
         }
 
         _clicTime = World.Time.Time;
+        if (_PortalBehaviour is { isShowVideo: true } portal && PlaysTeaser(portal))
+        {
+            return;
+        }
+
         Buy();
+    }
+
+    // Without a bound player the clip would not play and the hub would close on nothing.
+    private bool PlaysTeaser(PortalBehaviour portal)
+    {
+        if (string.IsNullOrEmpty(portal.videoName))
+        {
+            return false;
+        }
+
+        if (ContextState.For(World).Root?.Context?.CommandBinder.GetBinding(EventGlobal.E_ShowVideo) == null)
+        {
+            if (!_toldNoPlayer)
+            {
+                _toldNoPlayer = true;
+                Log.Warning("No video player: teaser '" + portal.videoName + "' skipped");
+            }
+
+            return false;
+        }
+
+        MainContextView.DispatchStrangeEvent(EventGlobal.E_ShowVideo, new VideoParameters(portal.videoName, portal.LevelName, false));
+        MainContextView.DispatchStrangeEvent(EventGlobal.E_UICanvasPortalsMenuHide);
+        return true;
     }
 
     /// <summary>Turns the lock and the sparkles green: the child can open this portal now.</summary>
