@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Kazkar.App.AR.Hud;
 using Kazkar.App.Framework;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
@@ -358,13 +359,14 @@ public sealed class Capture : Component, IFrameConsumer
         _finishedExit = encoder.ExitCode;
     }
 
-    private void Finish(int exit)
+    /// <summary>The encoder has ended: the file is moved into the pictures folder and the overlay told how it went.</summary>
+    internal void Finish(int exit)
     {
         _encoder?.Dispose();
         _encoder = null;
         if (exit != 0 || !File.Exists(cacheFilePath))
         {
-            Deny("media_error_other", $"ffmpeg ended with {exit}: {_encoderErrors.Trim()}");
+            Failed("media_error_other", $"ffmpeg ended with {exit}: {_encoderErrors.Trim()}");
             return;
         }
 
@@ -378,12 +380,19 @@ public sealed class Capture : Component, IFrameConsumer
 
         if (error != MediaWriteError.None)
         {
-            Deny(MediaFiles.MessageKey(error), $"Video kept in {cacheFilePath} ({error}): {detail}");
+            Failed(MediaFiles.MessageKey(error), $"Video kept in {cacheFilePath} ({error}): {detail}");
             return;
         }
 
         LastVideoPath = target;
         Log.Write($"Copy: {target} ({DroppedFrames} frames dropped)");
+        World.FindObjectOfType<UIARHUDView>()?.OnVideoFinished(null);
+    }
+
+    private void Failed(string key, string log)
+    {
+        Deny(key, log);
+        World.FindObjectOfType<UIARHUDView>()?.OnVideoFinished(key);
     }
 
     private bool Deny(string key, string log)
