@@ -24,6 +24,9 @@ public interface IAudioBackend
 
     /// <summary>Called once per frame (streams music, ends voices that finished).</summary>
     void Update();
+
+    /// <summary>The mixed sound as it goes to the device; null without a device.</summary>
+    IAudioTap? Tap => null;
 }
 
 /// <summary>No sound device: nothing plays.</summary>
