@@ -26,7 +26,7 @@ internal static class ArTour
         var tour = new TourWindow("ar-tour");
         ArRuntime.Source = new FrameSourceChoice(FrameSourceKind.Desk);
         ArRuntime.Threaded = false;
-        return tour.Run<Driver>(folder, width, height, Contents.Length + 3);
+        return tour.Run<Driver>(folder, width, height, Contents.Length + 7);
     }
 
     private sealed class Driver : TourScript
@@ -61,6 +61,11 @@ internal static class ArTour
                 }
 
                 yield return Shot("ar_" + Contents[c] + ".png");
+            }
+
+            foreach (object? step in ArGameTour.Cleaning(World, tracker, Shot).Concat(ArGameTour.Kitchen(World, tracker, Shot)))
+            {
+                yield return step;
             }
 
             tracker?.Desk?.View = DeskSource.Overlooking(3) with { TiltDegrees = 42, Height = 0.26 };

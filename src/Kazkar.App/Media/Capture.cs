@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Kazkar.App.AR.Hud;
 using Kazkar.App.Framework;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
@@ -14,6 +15,7 @@ namespace Kazkar.App.Media;
 /// is skipped. The recording goes to the data folder first and is moved into the pictures folder's
 /// "Kazkar" folder when ffmpeg has finished it.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "A component ends in OnDestroy, which finishes the sound track.")]
 public sealed class Capture : Component, IFrameConsumer
 {
     public const int SCREEN_HEIGHT = 720;
@@ -31,6 +33,7 @@ public sealed class Capture : Component, IFrameConsumer
     private Process? _encoder;
     private Thread? _writer;
     private IFrameCapture? _hook;
+    private AudioTrack? _audio;
     private bool _prepared;
     private bool _stopping;
     private int _handedOut = -1;
@@ -125,6 +128,14 @@ public sealed class Capture : Component, IFrameConsumer
         _width = Math.Max(2, World.Screen.Width) & ~1;
         _height = Math.Max(2, World.Screen.Height) & ~1;
         (int outW, int outH) = RecordingSize(_width, _height);
+        _audio?.Dispose();
+        _audio = new AudioTrack(World.Audio.Tap, _clock);
+        if (!_audio.Open())
+        {
+            Log.Warning("Video sound: no socket for the sound track; the video is silent");
+            _audio = null;
+        }
+
         try
         {
             TryDelete(cacheFilePath);
@@ -132,12 +143,14 @@ public sealed class Capture : Component, IFrameConsumer
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
+            EndAudio();
             Deny("media_error_no_encoder", "ffmpeg did not start: " + e.Message);
             return;
         }
 
         if (_encoder == null)
         {
+            EndAudio();
             Deny("media_error_no_encoder", "ffmpeg did not start");
             return;
         }
@@ -168,12 +181,13 @@ public sealed class Capture : Component, IFrameConsumer
         _finishedExit = int.MinValue;
         _encoderErrors = string.Empty;
         _clock.Restart();
+        _audio?.Start();
         _writer = new Thread(WriteFrames) { IsBackground = true, Name = "video writer" };
         _writer.Start();
         _hook.AddConsumer(this);
         IsRecording = true;
         MessageKey = null;
-        Log.Write($"Video recording {outW}x{outH} from {_width}x{_height}");
+        Log.Write($"Video recording {outW}x{outH} from {_width}x{_height}, sound {(_audio == null ? "silent" : _audio.Rate + " Hz" + (World.Audio.Tap == null ? " (no sound device: silence)" : string.Empty))}");
     }
 
     public void StopRecording()
@@ -185,6 +199,7 @@ public sealed class Capture : Component, IFrameConsumer
 
         IsRecording = false;
         _hook?.RemoveConsumer(this);
+        _audio?.Stop();
         lock (_gate)
         {
             _stopping = true;
@@ -272,7 +287,7 @@ public sealed class Capture : Component, IFrameConsumer
             "-hide_banner", "-loglevel", "error", "-nostdin", "-y",
             "-f", "rawvideo", "-pix_fmt", "rgba", "-s", string.Create(CultureInfo.InvariantCulture, $"{_width}x{_height}"),
             "-framerate", FrameRate.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
-            "-f", "lavfi", "-i", "anullsrc=channel_layout=stereo:sample_rate=44100",
+            .. _audio?.InputArguments(_audio.Address!) ?? ["-f", "lavfi", "-i", "anullsrc=channel_layout=stereo:sample_rate=48000"],
             "-vf", string.Create(CultureInfo.InvariantCulture, $"scale={outW}:{outH}"),
             "-c:v", "libx264", "-preset", "veryfast", "-pix_fmt", "yuv420p", "-b:v", BitRate.ToString(CultureInfo.InvariantCulture),
             "-c:a", "aac", "-b:a", "128k", "-shortest", "-movflags", "+faststart",
@@ -358,13 +373,15 @@ public sealed class Capture : Component, IFrameConsumer
         _finishedExit = encoder.ExitCode;
     }
 
-    private void Finish(int exit)
+    /// <summary>The encoder has ended: the file is moved into the pictures folder and the overlay told how it went.</summary>
+    internal void Finish(int exit)
     {
         _encoder?.Dispose();
         _encoder = null;
+        EndAudio();
         if (exit != 0 || !File.Exists(cacheFilePath))
         {
-            Deny("media_error_other", $"ffmpeg ended with {exit}: {_encoderErrors.Trim()}");
+            Failed("media_error_other", $"ffmpeg ended with {exit}: {_encoderErrors.Trim()}");
             return;
         }
 
@@ -378,12 +395,37 @@ public sealed class Capture : Component, IFrameConsumer
 
         if (error != MediaWriteError.None)
         {
-            Deny(MediaFiles.MessageKey(error), $"Video kept in {cacheFilePath} ({error}): {detail}");
+            Failed(MediaFiles.MessageKey(error), $"Video kept in {cacheFilePath} ({error}): {detail}");
             return;
         }
 
         LastVideoPath = target;
         Log.Write($"Copy: {target} ({DroppedFrames} frames dropped)");
+        World.FindObjectOfType<UIARHUDView>()?.OnVideoFinished(null);
+    }
+
+    private void Failed(string key, string log)
+    {
+        Deny(key, log);
+        World.FindObjectOfType<UIARHUDView>()?.OnVideoFinished(key);
+    }
+
+    private void EndAudio()
+    {
+        if (_audio == null)
+        {
+            return;
+        }
+
+        _audio.Stop();
+        _audio.Join(TimeSpan.FromSeconds(1));
+        if (_audio.FramesDropped > 0)
+        {
+            Log.Write($"Video sound: {_audio.FramesDropped} frames let go to keep in step");
+        }
+
+        _audio.Dispose();
+        _audio = null;
     }
 
     private bool Deny(string key, string log)

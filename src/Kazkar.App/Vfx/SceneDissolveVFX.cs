@@ -52,6 +52,12 @@ public sealed class SceneDissolveVFX : Component
 
     public Color ToColor { get; set; } = Color.White;
 
+    /// <summary>
+    /// Starts wholly tinted with <see cref="FromColor"/> instead of drawn plain, for a scene whose wipes
+    /// wash a tint away (the first wipe then starts from what is already shown).
+    /// </summary>
+    public bool StartTinted { get; set; }
+
     public float _localScale { get; private set; }
 
     /// <summary>Colour wipes started so far.</summary>
@@ -121,7 +127,19 @@ public sealed class SceneDissolveVFX : Component
         }
     }
 
-    protected override void Start() => SetDistance(FromValue);
+    protected override void Start()
+    {
+        if (!StartTinted)
+        {
+            SetDistance(FromValue);
+            return;
+        }
+
+        DissolveMaterials.SetColor(ShaderMaterials, MaterialProperties.FromColor, FromColor);
+        DissolveMaterials.SetColor(ShaderMaterials, MaterialProperties.ToColor, FromColor);
+        DissolveMaterials.SetKeyword(ShaderMaterials, MaterialProperties.DissolveKeyword, on: true);
+        DissolveMaterials.SetFloat(ShaderMaterials, MaterialProperties.Distance, FromValue);
+    }
 
     protected override void Update()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kazkar.App.AR.Commands;
+using Kazkar.Content.Characters;
 using Kazkar.Content.Demo;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
@@ -7,7 +8,7 @@ using Kazkar.Engine.Rendering;
 namespace Kazkar.Content.AR;
 
 /// <summary>The six little stages that come alive on the printed pictures.</summary>
-internal static class ARScenes
+internal static partial class ARScenes
 {
     private static readonly Color Skin = new(1f, 0.82f, 0.68f);
     private static readonly Color Grass = new(0.45f, 0.78f, 0.32f);
@@ -26,6 +27,7 @@ internal static class ARScenes
         Add(world, "04_Witch", Witch);
         Add(world, "05_Kitchen", Kitchen);
         Add(world, "06_Performance", Performance);
+        RegisterGameParts(world);
     }
 
     private static void Add(World world, string name, Action<ARKit, Transform> build) =>
@@ -41,78 +43,21 @@ internal static class ARScenes
     private static void Cover(ARKit k, Transform root)
     {
         k.Plinth(root, Grass, Earth);
-        var tivra = k.Person("Tivra", root, new Vector3(-0.16f, 0.03f, 0f), Skin, Berry, 15f, dress: true);
-        k.Part("Hair", tivra.Head, ARKit.Ball, new Color(0.55f, 0.3f, 0.15f), new Vector3(0f, 0.02f, 0.015f), new Vector3(0.13f, 0.12f, 0.12f));
-        k.Part("Braid", tivra.Head, ARKit.Pill, new Color(0.55f, 0.3f, 0.15f), new Vector3(0.04f, -0.07f, 0.05f), new Vector3(0.03f, 0.05f, 0.03f), new Vector3(15f, 0f, 10f));
-        Color[] flowers = [Gold, Berry, Sky, new(0.6f, 0.4f, 0.9f), new(1f, 0.6f, 0.2f), Color.White];
-        for (int i = 0; i < 7; i++)
+        foreach ((Hero hero, float x, float turn) in new[] { (Hero.Tivra, -0.16f, 195f), (Hero.Kobzar, 0.16f, 165f) })
         {
-            float a = (i - 3) * 0.42f;
-            k.Part("Flower", tivra.Head, ARKit.Ball, flowers[i % flowers.Length], new Vector3(MathF.Sin(a) * 0.065f, 0.05f + (MathF.Cos(a) * 0.012f), MathF.Cos(a) * -0.01f), new Vector3(0.028f));
+            HeroFigure figure = HeroFigure.Build(k.World, hero, root);
+            figure.Root.Transform.LocalPosition = new Vector3(x, 0.03f, 0f);
+            figure.Root.Transform.LocalEulerAngles = new Vector3(0f, turn, 0f);
+            figure.Root.Transform.LocalScale = new Vector3(0.3f);
+            figure.Rig.Pose = FigurePose.Wave;
+            figure.Rig.Phase = x * 10f;
         }
-
-        Wave(tivra.RightArm, 0f);
-        tivra.Figure.AddComponent<Hop>().Height = 0.015f;
-
-        var kobzar = k.Person("Kobzar", root, new Vector3(0.16f, 0.03f, 0.02f), Skin, new Color(0.28f, 0.42f, 0.82f), -15f);
-        k.Part("Hat", kobzar.Head, ARKit.Can, new Color(0.22f, 0.18f, 0.3f), new Vector3(0f, 0.085f, 0f), new Vector3(0.1f, 0.09f, 0.1f));
-        k.Part("Moustache", kobzar.Head, ARKit.Pill, new Color(0.45f, 0.27f, 0.15f), new Vector3(0f, -0.02f, -0.058f), new Vector3(0.012f, 0.035f, 0.012f), new Vector3(0f, 0f, 90f));
-        SceneObject kobza = k.Group("Kobza", kobzar.Figure.Transform, new Vector3(-0.03f, 0.11f, -0.07f));
-        kobza.Transform.LocalEulerAngles = new Vector3(-10f, 0f, 35f);
-        k.Part("Body", kobza.Transform, ARKit.Ball, new Color(0.82f, 0.55f, 0.28f), Vector3.Zero, new Vector3(0.08f, 0.1f, 0.03f));
-        k.Part("Hole", kobza.Transform, ARKit.Ball, Ink, new Vector3(0f, 0.01f, -0.013f), new Vector3(0.022f, 0.022f, 0.01f));
-        k.Part("Neck", kobza.Transform, ARKit.Block, new Color(0.5f, 0.3f, 0.15f), new Vector3(0f, 0.1f, 0f), new Vector3(0.015f, 0.12f, 0.012f));
-        kobza.AddComponent<Swing>().Degrees = 8f;
-        Wave(kobzar.LeftArm, 1.5f);
 
         k.Sign(root, "Казкар", new Vector3(0f, 0.46f, 0.12f), new Color(0.55f, 0.3f, 0.75f), 0.5f);
         k.Part("PostL", root, ARKit.Can, Earth, new Vector3(-0.27f, 0.22f, 0.13f), new Vector3(0.02f, 0.44f, 0.02f));
         k.Part("PostR", root, ARKit.Can, Earth, new Vector3(0.27f, 0.22f, 0.13f), new Vector3(0.02f, 0.44f, 0.02f));
         Trees(k, root, [new(-0.38f, 0f, 0.18f), new(0.38f, 0f, 0.2f), new(0.33f, 0f, -0.18f)]);
         k.Sparkles(root, new Vector3(0f, 0.5f, 0.12f), 0.26f, Gold, new Color(1f, 0.6f, 0.9f), 18f);
-    }
-
-    // A messy little room: rubbish everywhere and a broom ready to sweep.
-    private static void Cleaning(ARKit k, Transform root)
-    {
-        k.Part("Floor", root, ARKit.Block, new Color(0.78f, 0.56f, 0.36f), new Vector3(0f, 0.01f, 0f), new Vector3(0.9f, 0.02f, 0.62f));
-        k.Part("Rug", root, ARKit.Can, new Color(0.4f, 0.7f, 0.9f), new Vector3(0f, 0.022f, -0.02f), new Vector3(0.42f, 0.004f, 0.3f));
-        k.Part("Wall", root, ARKit.Block, new Color(1f, 0.86f, 0.72f), new Vector3(0f, 0.2f, 0.3f), new Vector3(0.9f, 0.4f, 0.02f));
-        k.Part("WallSide", root, ARKit.Block, new Color(0.98f, 0.8f, 0.66f), new Vector3(-0.44f, 0.2f, 0f), new Vector3(0.02f, 0.4f, 0.62f));
-        k.Part("Window", root, ARKit.Block, Sky, new Vector3(0.15f, 0.24f, 0.288f), new Vector3(0.22f, 0.16f, 0.01f), glow: 0.3f);
-        k.Part("Frame", root, ARKit.Block, Color.White, new Vector3(0.15f, 0.24f, 0.291f), new Vector3(0.25f, 0.19f, 0.006f));
-        k.Part("CurtainL", root, ARKit.Block, Grass, new Vector3(0.01f, 0.24f, 0.28f), new Vector3(0.05f, 0.22f, 0.01f));
-        k.Part("CurtainR", root, ARKit.Block, Grass, new Vector3(0.29f, 0.24f, 0.28f), new Vector3(0.05f, 0.22f, 0.01f));
-        k.Part("Bed", root, ARKit.Block, new Color(0.9f, 0.45f, 0.5f), new Vector3(-0.28f, 0.06f, 0.18f), new Vector3(0.28f, 0.08f, 0.2f));
-        k.Part("Pillow", root, ARKit.Ball, Color.White, new Vector3(-0.36f, 0.11f, 0.2f), new Vector3(0.09f, 0.04f, 0.12f));
-
-        Color[] junk = [new(0.92f, 0.92f, 0.86f), new(0.5f, 0.8f, 0.6f), new(0.95f, 0.8f, 0.2f), new(0.85f, 0.45f, 0.25f), new(0.6f, 0.7f, 0.95f)];
-        var rng = new Random(2);
-        for (int i = 0; i < 11; i++)
-        {
-            var at = new Vector3(((float)rng.NextDouble() - 0.5f) * 0.7f, 0.04f, ((float)rng.NextDouble() - 0.6f) * 0.45f);
-            Mesh mesh = (i % 3) switch { 0 => ARKit.Facet, 1 => ARKit.Can, _ => ARKit.Ball };
-            Vector3 size = (i % 3) switch { 0 => new Vector3(0.05f), 1 => new Vector3(0.025f, 0.06f, 0.025f), _ => new Vector3(0.045f, 0.03f, 0.04f) };
-            MeshRenderer piece = k.Part("Rubbish", root, mesh, junk[i % junk.Length], at, size, new Vector3(i % 3 == 1 ? 90f : 0f, i * 40f, 0f));
-            Hop hop = piece.AddComponent<Hop>();
-            hop.Height = 0.012f;
-            hop.Period = 0.9f + (i * 0.07f);
-            hop.Phase = i;
-        }
-
-        SceneObject broom = k.Group("Broom", root, new Vector3(0.3f, 0.03f, -0.12f));
-        k.Part("Stick", broom.Transform, ARKit.Can, new Color(0.7f, 0.45f, 0.25f), new Vector3(0f, 0.16f, 0f), new Vector3(0.016f, 0.3f, 0.016f));
-        k.Part("Bristles", broom.Transform, ARKit.Cone, Gold, new Vector3(0f, 0.03f, 0f), new Vector3(0.08f, 0.07f, 0.05f));
-        Swing sweep = broom.AddComponent<Swing>();
-        sweep.Degrees = 25f;
-        sweep.Period = 1.6f;
-        var helper = k.Person("Helper", root, new Vector3(0.18f, 0.03f, -0.08f), Skin, new Color(0.35f, 0.6f, 0.95f), -25f, dress: true);
-        k.Part("Hair", helper.Head, ARKit.Ball, new Color(0.95f, 0.75f, 0.3f), new Vector3(0f, 0.02f, 0.015f), new Vector3(0.13f, 0.12f, 0.12f));
-        k.Part("Bow", helper.Head, ARKit.Ball, Berry, new Vector3(0f, 0.07f, 0.02f), new Vector3(0.06f, 0.03f, 0.03f));
-        Wave(helper.LeftArm, 0f);
-        helper.Figure.AddComponent<Hop>().Height = 0.012f;
-        k.Sign(root, "Прибери кімнату!", new Vector3(-0.05f, 0.36f, 0.26f), Berry, 0.5f);
-        k.Sparkles(root, new Vector3(0f, 0.05f, -0.05f), 0.3f, new Color(0.85f, 0.8f, 0.7f), new Color(1f, 1f, 0.9f), 8f);
     }
 
     // A cheerful parade of forest animals round a tree, with flags and a drum.
@@ -202,70 +147,6 @@ internal static class ARScenes
         k.Part("Disc", moon.Transform, ARKit.Ball, new Color(1f, 0.95f, 0.7f), Vector3.Zero, new Vector3(0.09f), glow: 0.6f);
         moon.AddComponent<Bob>().Height = 0.02f;
         k.Sign(root, "Добра чаклунка", new Vector3(0.02f, 0.34f, 0.3f), new Color(0.45f, 0.28f, 0.7f), 0.44f);
-    }
-
-    // A tidy kitchen with three bins waiting for the rubbish to be sorted.
-    private static void Kitchen(ARKit k, Transform root)
-    {
-        k.Part("Floor", root, ARKit.Block, new Color(0.85f, 0.7f, 0.5f), new Vector3(0f, 0.01f, 0f), new Vector3(0.9f, 0.02f, 0.62f));
-        for (int x = 0; x < 6; x++)
-        {
-            for (int z = 0; z < 4; z++)
-            {
-                if ((x + z) % 2 == 0)
-                {
-                    k.Part("Tile", root, ARKit.Block, new Color(0.72f, 0.52f, 0.36f), new Vector3(-0.375f + (x * 0.15f), 0.021f, -0.225f + (z * 0.15f)), new Vector3(0.15f, 0.002f, 0.15f));
-                }
-            }
-        }
-
-        k.Part("Wall", root, ARKit.Block, new Color(0.75f, 0.88f, 0.95f), new Vector3(0f, 0.2f, 0.3f), new Vector3(0.9f, 0.4f, 0.02f));
-        k.Part("Counter", root, ARKit.Block, Cream, new Vector3(-0.25f, 0.09f, 0.22f), new Vector3(0.36f, 0.14f, 0.14f));
-        k.Part("Top", root, ARKit.Block, new Color(0.6f, 0.4f, 0.25f), new Vector3(-0.25f, 0.165f, 0.22f), new Vector3(0.38f, 0.015f, 0.16f));
-        k.Part("Pan", root, ARKit.Can, Berry, new Vector3(-0.32f, 0.19f, 0.22f), new Vector3(0.09f, 0.04f, 0.09f));
-        k.Part("Kettle", root, ARKit.Ball, Sky, new Vector3(-0.17f, 0.21f, 0.22f), new Vector3(0.08f, 0.07f, 0.08f));
-
-        (string Name, Color Color)[] bins = [("Green", new Color(0.3f, 0.72f, 0.35f)), ("Yellow", new Color(1f, 0.82f, 0.2f)), ("Blue", new Color(0.25f, 0.5f, 0.9f))];
-        for (int i = 0; i < bins.Length; i++)
-        {
-            SceneObject bin = k.Group(bins[i].Name + "Bin", root, new Vector3(0.08f + (i * 0.13f), 0.03f, 0.16f));
-            k.Part("Can", bin.Transform, ARKit.Can, bins[i].Color, new Vector3(0f, 0.075f, 0f), new Vector3(0.1f, 0.15f, 0.1f));
-            MeshRenderer lid = k.Part("Lid", bin.Transform, ARKit.Can, bins[i].Color * 0.8f, new Vector3(0f, 0.155f, 0f), new Vector3(0.11f, 0.015f, 0.11f));
-            Swing flap = lid.AddComponent<Swing>();
-            flap.Axis = Vector3.UnitX;
-            flap.Degrees = 12f;
-            flap.Period = 1.5f + (i * 0.3f);
-
-            // The same white signs as on the printed picture: a triangle, a ball, a square.
-            Mesh sign = i switch { 0 => ARKit.Facet, 1 => ARKit.Ball, _ => ARKit.Block };
-            k.Part("Sign", bin.Transform, sign, Color.White, new Vector3(0f, 0.08f, -0.05f), new Vector3(0.05f, 0.05f, 0.012f), i == 0 ? new Vector3(-90f, 0f, 0f) : Vector3.Zero, glow: 0.2f);
-        }
-
-        Color[] junk = [new(0.6f, 0.9f, 0.7f), new(1f, 0.9f, 0.4f), new(0.95f, 0.95f, 0.9f), new(0.55f, 0.7f, 1f)];
-        for (int i = 0; i < 8; i++)
-        {
-            float a = i * 0.8f;
-            MeshRenderer piece = k.Part("Rubbish", root, i % 2 == 0 ? ARKit.Can : ARKit.Facet, junk[i % junk.Length], new Vector3(-0.3f + (i * 0.085f), 0.05f, -0.16f + (MathF.Sin(a) * 0.05f)), i % 2 == 0 ? new Vector3(0.025f, 0.06f, 0.025f) : new Vector3(0.05f), new Vector3(0f, i * 30f, 0f));
-            Hop hop = piece.AddComponent<Hop>();
-            hop.Height = 0.02f;
-            hop.Period = 0.7f + (i * 0.05f);
-            hop.Phase = i * 0.5f;
-        }
-
-        var chef = k.Person("Chef", root, new Vector3(-0.12f, 0.03f, 0.02f), Skin, new Color(0.95f, 0.95f, 0.98f), 20f);
-        k.Part("Hat", chef.Head, ARKit.Can, Color.White, new Vector3(0f, 0.075f, 0f), new Vector3(0.09f, 0.07f, 0.09f));
-        k.Part("Puff", chef.Head, ARKit.Ball, Color.White, new Vector3(0f, 0.12f, 0f), new Vector3(0.12f, 0.06f, 0.12f));
-        k.Part("Apron", chef.Figure.Transform, ARKit.Block, Berry, new Vector3(0f, 0.1f, -0.058f), new Vector3(0.08f, 0.1f, 0.006f));
-        Wave(chef.RightArm, 0.5f);
-        chef.Figure.AddComponent<Hop>().Height = 0.01f;
-        for (int i = 0; i < 3; i++)
-        {
-            k.Part("Jar", root, ARKit.Can, new[] { Berry, Gold, Sky }[i], new Vector3(-0.36f + (i * 0.07f), 0.27f, 0.27f), new Vector3(0.04f, 0.06f, 0.04f));
-        }
-
-        k.Part("Shelf", root, ARKit.Block, new Color(0.6f, 0.4f, 0.25f), new Vector3(-0.29f, 0.235f, 0.27f), new Vector3(0.26f, 0.012f, 0.05f));
-        k.Sparkles(root, new Vector3(0.21f, 0.2f, 0.16f), 0.15f, Color.White, new Color(0.7f, 1f, 0.8f), 10f);
-        k.Sign(root, "Сортуй сміття!", new Vector3(0.1f, 0.34f, 0.28f), new Color(0.25f, 0.6f, 0.45f), 0.44f);
     }
 
     // A puppet show: a stage with red curtains, a dragon and a princess on strings, little heads watching.

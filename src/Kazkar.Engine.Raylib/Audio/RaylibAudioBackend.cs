@@ -19,9 +19,17 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Voice[] _voices = new Voice[MaxVoices];
     private readonly Dictionary<AudioClip, ClipData?> _clips = [];
 
-    private RaylibAudioBackend(EngineConsole console) => _console = console;
+    private readonly RaylibMixTap _tap;
+
+    private RaylibAudioBackend(EngineConsole console)
+    {
+        _console = console;
+        _tap = RaylibMixTap.Attach();
+    }
 
     public bool HasDevice => true;
+
+    public IAudioTap Tap => _tap;
 
     /// <summary>Opens the sound device; null (logged) when there is none, and the world stays silent.</summary>
     public static RaylibAudioBackend? Open(EngineConsole console)
@@ -171,6 +179,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         _clips.Clear();
+        _tap.Dispose();
         CloseAudioDevice();
     }
 

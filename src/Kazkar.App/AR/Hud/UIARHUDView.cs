@@ -30,6 +30,7 @@ public sealed class UIARHUDView : ScreenView
     private ImageTracker? _tracker;
     private ARCameraDevice? _device;
     private Routine? _timer;
+    private Routine? _messageEnd;
     private string? _shownNotice;
 
     public Button? backButton { get; set; }
@@ -154,7 +155,16 @@ public sealed class UIARHUDView : ScreenView
         dispatcher.Dispatch(EventGlobal.E_StopVideoCapture);
         Executer.StopExecution(_timer);
         _timer = null;
-        ShowMessage(videoSavedText, 1f);
+    }
+
+    /// <summary>
+    /// The recording is finished and moved into the pictures folder, or it failed on the way: only now
+    /// does the overlay say "saved", or what went wrong.
+    /// </summary>
+    public void OnVideoFinished(string? failureKey)
+    {
+        SetMessage(videoSavedText, failureKey ?? "ar_video_saved");
+        ShowMessage(videoSavedText, failureKey == null ? 1f : 3f);
     }
 
     protected override void Update()
@@ -278,6 +288,8 @@ public sealed class UIARHUDView : ScreenView
         }
     }
 
+    // The fades only change colours: the message is switched on for them, its words fade with it, and it
+    // goes off again once faded, so it never lingers unseen over the view.
     private void ShowMessage(SceneObject? message, float duration)
     {
         if (message == null)
@@ -285,8 +297,32 @@ public sealed class UIARHUDView : ScreenView
             return;
         }
 
-        dispatcher.Dispatch(EventGlobal.E_UIAnimanionImageRectUI, new AnimanionImageRectUIModel(message, AnimationType.Fade, 0.2f, 0f, Ease.InOutBack, ActionType.Show));
-        dispatcher.Dispatch(EventGlobal.E_UIAnimanionImageRectUI, new AnimanionImageRectUIModel(message, AnimationType.Fade, 0.7f, duration, Ease.OutBack, ActionType.Hide));
+        message.SetActive(true);
+        Label? words = message.GetComponentInChildren<Label>(true);
+        foreach (SceneObject? part in new[] { message, words?.SceneObject })
+        {
+            if (part != null)
+            {
+                dispatcher.Dispatch(EventGlobal.E_UIAnimanionImageRectUI, new AnimanionImageRectUIModel(part, AnimationType.Fade, 0.2f, 0f, Ease.InOutBack, ActionType.Show));
+                dispatcher.Dispatch(EventGlobal.E_UIAnimanionImageRectUI, new AnimanionImageRectUIModel(part, AnimationType.Fade, 0.7f, duration, Ease.OutBack, ActionType.Hide));
+            }
+        }
+
+        if (_messageEnd != null)
+        {
+            Executer.StopExecution(_messageEnd);
+        }
+
+        _messageEnd = Executer.Execute(HideLater(message, duration + 0.7f));
+    }
+
+    private static IEnumerator HideLater(SceneObject message, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (!message.IsDestroyed)
+        {
+            message.SetActive(false);
+        }
     }
 }
 

@@ -53,6 +53,9 @@ public sealed class ImageTracker : Component
 
     public IReadOnlyList<ImageTargetController> Targets => _targets;
 
+    /// <summary>Content is carrying something with the pointer: a left drag then does not move the desk.</summary>
+    public bool PointerClaimed { get; set; }
+
     public void Register(ImageTargetController target)
     {
         if (target != null && !_targets.Contains(target))
@@ -316,7 +319,7 @@ public sealed class ImageTracker : Component
 
         // Pixels to metres at the current height: the desk follows the pointer.
         float scale = (float)(v.Height * 1.2 / Math.Max(1, World.Screen.Height));
-        if (input.GetMouseButton(0) && input.MouseDelta != Vector2.Zero)
+        if (input.GetMouseButton(0) && input.MouseDelta != Vector2.Zero && !PointerClaimed)
         {
             double turn = v.TurnDegrees * Math.PI / 180;
             double dx = -input.MouseDelta.X * scale, dz = -input.MouseDelta.Y * scale;
