@@ -25,13 +25,11 @@ public interface IAudioBackend
     /// <summary>Called once per frame (streams music, ends voices that finished).</summary>
     void Update();
 
-<<<<<<< HEAD
     /// <summary>A voice fed sample by sample (a video's sound); null without a device.</summary>
     IAudioStream? OpenStream(int sampleRate, int channels) => null;
-=======
+
     /// <summary>The mixed sound as it goes to the device; null without a device.</summary>
     IAudioTap? Tap => null;
->>>>>>> argames
 }
 
 /// <summary>No sound device: nothing plays.</summary>
