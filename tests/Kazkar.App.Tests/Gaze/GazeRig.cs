@@ -27,6 +27,12 @@ internal sealed class GazeRig : IDisposable
     public GazeRig()
     {
         Hub = new HubWorld().InVR();
+
+        // Back toward the glade's open side, clear of the gateways, so only a test's own boxes are in view.
+        var head = Hub.World.Input.Head;
+        head.Recenter();
+        head.Turn(new System.Numerics.Vector2(180f / head.Sensitivity, 0f));
+        Hub.Game.Step(2);
         Pointer = World.FindObjectOfType<GazeReticlePointer>()!;
         Reticle = Pointer.SceneObject.GetComponentInChildren<Reticle>(true)!;
         Hub.Game.Dispatcher.AddListener(EventGlobal.E_Shooting, e => Shots.Add(((IReadOnlyList<RaycastHit>)e.data!).ToArray()));
