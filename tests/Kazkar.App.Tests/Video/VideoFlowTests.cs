@@ -122,6 +122,10 @@ public class VideoFlowTests
         Assert.Same(camera.Transform, view.screen!.Transform.Parent);
         Assert.Same(camera.Transform, view.panel!.Transform.Parent);
         Assert.Equal(Path.Combine(w.Shipped, "Village.mp4"), view.PlayingFile);
+
+        // The final video has no level to name: it cheers instead.
+        Assert.Equal(view.texts.GetText("video_final_title"), view.title!.Text);
+        Assert.True(view.title.SceneObject.ActiveSelf);
     }
 
     [Fact]
