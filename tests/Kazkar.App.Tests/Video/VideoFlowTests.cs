@@ -141,7 +141,12 @@ public class VideoFlowTests
         Assert.Equal("Village", w.View.levelName);
         Assert.False(w.View.isLoadLevel);
         Assert.Contains(w.Hub.Sent, s => s.Event == EventGlobal.E_UICanvasPortalsMenuHide);
+        w.Step(2);
+        Assert.Null(w.Hub.Hub);
         w.StepUntil(() => w.View == null, "the teaser ends");
         Assert.Contains("E_UICanvasPortalsMenuShow Village", w.Lines());
+        w.Step(2);
+        Assert.NotNull(w.Hub.Hub);
+        Assert.Empty(w.Errors);
     }
 }
