@@ -149,4 +149,20 @@ public class VideoFlowTests
         Assert.NotNull(w.Hub.Hub);
         Assert.Empty(w.Errors);
     }
+
+    [Fact]
+    public void Leaving_VR_takes_the_video_with_it()
+    {
+        using var w = new VideoWorld();
+        w.ScriptedFrames = 600;
+        w.Ship("Village");
+        w.Show(new VideoParameters("Village", "Village", false));
+        w.Step(10);
+        w.Hub.Game.Dispatcher.Dispatch(EventGlobal.E_StopVRgame);
+        w.Step(3);
+        Assert.Null(w.View);
+        Assert.DoesNotContain(w.Lines(), l => l.StartsWith("E_UICanvasPortalsMenuShow", StringComparison.Ordinal));
+        Assert.True(w.Sources.Single().Disposed);
+        Assert.DoesNotContain(w.Errors, e => e.Contains("Video", StringComparison.Ordinal));
+    }
 }
