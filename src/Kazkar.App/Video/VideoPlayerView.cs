@@ -26,6 +26,7 @@ public sealed class VideoPlayerView : BaseView
     public const float SkipGuardSeconds = 0.6f;
 
     private Action? _onBack;
+    private Action? _onStopVr;
     private NetworkService? _network;
     private bool _downloading;
     private float _progress = -1f;
@@ -60,14 +61,20 @@ public sealed class VideoPlayerView : BaseView
     /// <summary>The picture on the screen.</summary>
     public MeshRenderer? picture { get; set; }
 
+    /// <summary>The level's name over the screen (or the final video's words).</summary>
+    public Label? title { get; set; }
+
     /// <summary>The head-locked panel with the loading card and the skip hint.</summary>
     public Canvas? panel { get; set; }
 
     /// <summary>Metres from the eye to the screen.</summary>
     public float screenDistance { get; set; } = 1f;
 
-    /// <summary>Share of the view the picture may fill, across and up.</summary>
-    public float screenFill { get; set; } = 0.86f;
+    /// <summary>Share of the flat view the picture may fill, across and up (the name above it and the hint below stay clear).</summary>
+    public float screenFill { get; set; } = 0.6f;
+
+    /// <summary>The same in each eye of the stereo view, where the lenses show more than the head camera's view.</summary>
+    public float screenFillStereo { get; set; } = 1.08f;
 
     public bool isEnd { get; set; }
 
@@ -96,6 +103,7 @@ public sealed class VideoPlayerView : BaseView
         MusicVolume = sound.GetMusicVolume();
         SoundVolume = sound.GetVolume();
         sound.StopBGM();
+        ShowTitle();
         StartRoutine(LoadVideo());
     }
 
@@ -110,6 +118,19 @@ public sealed class VideoPlayerView : BaseView
         isEnd = true;
         dispatcher?.Dispatch(EventGlobal.E_HideVideo);
         dispatcher?.Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
+    }
+
+    /// <summary>Leaving VR takes the camera the screen hangs on: the video goes with it, nothing comes after.</summary>
+    private void OnStopVr()
+    {
+        if (isEnd)
+        {
+            return;
+        }
+
+        isEnd = true;
+        videoPlayer?.Stop();
+        dispatcher?.Dispatch(EventGlobal.E_HideVideo);
     }
 
     /// <summary>The end of the video (or a skip, or a failure): the hub, or the next level, then the player goes.</summary>
@@ -147,9 +168,11 @@ public sealed class VideoPlayerView : BaseView
         picture?.SceneObject.SetActive(false);
 
         _onBack ??= OnEscButton;
+        _onStopVr ??= OnStopVr;
         if (dispatcher != null)
         {
             dispatcher.AddListener(EventGlobal.E_VRBackButtonPressed, _onBack);
+            dispatcher.AddListener(EventGlobal.E_StopVRgame, _onStopVr);
             _listening = true;
             dispatcher.Dispatch(EventGlobal.E_HidePointer);
         }
@@ -218,6 +241,7 @@ public sealed class VideoPlayerView : BaseView
             if (_listening)
             {
                 dispatcher.RemoveListener(EventGlobal.E_VRBackButtonPressed, _onBack!);
+                dispatcher.RemoveListener(EventGlobal.E_StopVRgame, _onStopVr!);
                 _listening = false;
             }
 
@@ -237,6 +261,20 @@ public sealed class VideoPlayerView : BaseView
     };
 
     private static readonly string[] PercentTexts = Enumerable.Range(0, 101).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%").ToArray();
+
+    /// <summary>A teaser says which level it shows; the final video cheers.</summary>
+    private void ShowTitle()
+    {
+        if (title == null || texts == null)
+        {
+            return;
+        }
+
+        string key = levelName.Length > 0 ? "level_" + levelName : "video_final_title";
+        string text = texts.GetText(key);
+        title.Text = text;
+        title.SceneObject.SetActive(text.Length > 0 && text != key);
+    }
 
     private IEnumerator LoadVideo()
     {
@@ -367,7 +405,7 @@ public sealed class VideoPlayerView : BaseView
     /// <summary>Hangs the screen under the camera, its picture as large as the view allows at its distance.</summary>
     private void PlaceScreen()
     {
-        if (screen == null || CameraLookup.MainOrFirst(World) is not { } camera)
+        if (screen == null || screen.IsDestroyed || CameraLookup.MainOrFirst(World) is not { } camera)
         {
             return;
         }
@@ -391,9 +429,9 @@ public sealed class VideoPlayerView : BaseView
         float fill = screenFill;
         if (World.Viewer.VrModeEnabled)
         {
-            // Each eye sees half the window, through lenses that show more than the head camera's view.
+            // Each eye sees half the window.
             aspect *= 0.5f;
-            fill *= 1.25f;
+            fill = screenFillStereo;
         }
 
         float videoAspect = (float)texture.Width / texture.Height;
@@ -407,7 +445,7 @@ public sealed class VideoPlayerView : BaseView
     /// </summary>
     private void PlacePanel(Camera camera, float distance, float viewHeight)
     {
-        if (panel == null || panel.RectTransform.SizeDelta.Y <= 0f)
+        if (panel == null || panel.IsDestroyed || panel.RectTransform.SizeDelta.Y <= 0f)
         {
             return;
         }

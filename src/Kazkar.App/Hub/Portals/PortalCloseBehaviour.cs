@@ -130,8 +130,8 @@ public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPoi
     }
 
     /// <summary>
-    /// A click on the next stand plays its level's teaser when it has one and a player is there;
-    /// otherwise the stand is its own buy button.
+    /// A click on the next stand buys it when the amber is there; short of amber it plays the level's
+    /// teaser when it has one and a player is there.
     /// </summary>
     public void OnPointerClick(PointerEventData eventData)
     {
@@ -141,12 +141,12 @@ public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPoi
         }
 
         _clicTime = World.Time.Time;
-        if (_PortalBehaviour is { isShowVideo: true } portal && PlaysTeaser(portal))
-        {
-            return;
-        }
 
-        Buy();
+        // Short of amber: the level's teaser shows what the child is saving up for.
+        if (!Buy() && _PortalBehaviour is { isShowVideo: true } portal)
+        {
+            PlaysTeaser(portal);
+        }
     }
 
     // Without a bound player the clip would not play and the hub would close on nothing.
