@@ -23,7 +23,6 @@ internal static partial class ARScenes
     private static void RegisterGameParts(World world)
     {
         world.Templates.Register(CleanPuff, w => ARGameKit.Puff(w, Color.White, new Color(0.7f, 0.95f, 1f)));
-        world.Templates.Register(SortPuff, w => ARGameKit.Puff(w, Gold, new Color(0.6f, 1f, 0.6f)));
     }
 
     // A child's room left in a mess: twelve pieces of rubbish to tap away, the room washed brighter
