@@ -216,6 +216,31 @@ public sealed class ArGameTests
     }
 
     [Fact]
+    public void A_second_press_while_carrying_puts_the_carried_piece_back_first()
+    {
+        using var ar = new ArWorld();
+        KitchenARContent game = Kitchen(ar);
+        ar.World.Input.SimulateTouchFromMouse = false;
+        TrashInfo first = game.trashList[0], second = game.trashList[1];
+        Vector3 start = first.collider!.Transform.LocalPosition;
+        Press(ar, first.collider.Transform.Position);
+        TrashInfo own = BinOf(game, first.type);
+        Hover(ar, own);
+        Assert.True(own.animator!.GetBool(KitchenARContent.IsOpen));
+
+        // A finger comes down on another piece while the mouse still holds the first.
+        Camera camera = Camera.Main(ar.World)!;
+        Vector3 p = camera.WorldToScreenPoint(second.collider!.Transform.Position);
+        ar.World.Input.SetTouch(0, new Vector2(p.X, p.Y));
+        ar.Game.Step();
+        Assert.Same(second, game.selectedTrash);
+        Assert.True(first.collider.Enabled);
+        Assert.False(own.animator.GetBool(KitchenARContent.IsOpen));
+        ar.Game.Step(Second);
+        Assert.True(Vector3.Distance(start, first.collider.Transform.LocalPosition) < 1e-4f);
+    }
+
+    [Fact]
     public void Presses_in_the_first_seconds_pick_nothing()
     {
         using var ar = new ArWorld();
