@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kazkar.App.AR.Commands;
 using Kazkar.App.AR.Games;
+using Kazkar.App.Vfx.Behaviours;
 using Kazkar.Content.Characters;
 using Kazkar.Content.Screens;
 using Kazkar.Engine.Animation;
@@ -221,6 +222,13 @@ internal static partial class ARScenes
         tivra.Rig.Pose = FigurePose.Wave;
         SceneObject confetti = k.Group("Confetti", stand.Transform, new Vector3(0f, 0.32f, 0f));
         k.Sparkles(confetti.Transform, Vector3.Zero, 0.12f, Gold, new Color(1f, 0.5f, 0.8f), 50f);
+        // The praise stands still by the wall while Tivra twirls; the confetti brings it out.
+        SceneObject praise = k.Group("Praise", root, Vector3.Zero);
+        k.Sign(praise.Transform, "Молодець!", new Vector3(0.05f, 0.43f, 0.27f), P.MeadowGreen, 0.4f);
+        praise.SetActive(false);
+        OnEnableAction show = confetti.AddComponent<OnEnableAction>();
+        show.Action = _States.Enable;
+        show.Target = praise;
         confetti.SetActive(false);
 
         Animator animator = stand.AddComponent<Animator>();
