@@ -24,47 +24,77 @@ public class ArFrameBenchmarks
     public bool Ar { get; set; }
 
     [GlobalSetup]
-    public void Setup()
-    {
-        ArRuntime.Source = new FrameSourceChoice(FrameSourceKind.Desk);
-        ArRuntime.Threaded = true;
-        _world = new World(Path.Combine(Path.GetTempPath(), "kazkar-bench-ar-" + Guid.NewGuid().ToString("N")));
-        _world.Console.WriteToStandardStreams = false;
-        _world.Screen.Width = 1280;
-        _world.Screen.Height = 720;
-        GameContent.Register(_world);
-        _world.Scenes.LoadScene(GameContent.MainSceneIndex);
-        Frames(5);
-        if (Ar)
-        {
-            (_world.Find(GameContent.RootName)!.GetComponent<MainContextView>()!.Context as MainContextRoot)!.Dispatcher.Dispatch(EventGlobal.E_StartARgame);
-            Frames(2);
-            _world.FindObjectOfType<ImageTracker>()!.Desk!.View = DeskSource.Overlooking(2) with { TiltDegrees = 40 };
-
-            // Let the worker find the picture and the content load.
-            for (int i = 0; i < 200; i++)
-            {
-                Frames(1);
-                Thread.Sleep(5);
-            }
-        }
-        else
-        {
-            Frames(200);
-        }
-    }
+    public void Setup() => _world = ArBench.Start(Ar ? 2 : -1);
 
     [Benchmark(Description = "main-thread frame, 1280x720")]
     public void Frame() => _world.Step(1f / 60f);
 
     [GlobalCleanup]
     public void Cleanup() => _world.Scenes.LoadScene(GameContent.MainSceneIndex);
+}
 
-    private void Frames(int n)
+/// <summary>
+/// The same main-thread frame with a mini-game on its picture (1: cleaning, 4: kitchen), instructions
+/// showing and the pieces waiting: the games read the pointer and cast their rays every frame.
+/// </summary>
+[MemoryDiagnoser]
+public class ArGameFrameBenchmarks
+{
+    private World _world = null!;
+
+    [Params(1, 4)]
+    public int Picture { get; set; }
+
+    [GlobalSetup]
+    public void Setup() => _world = ArBench.Start(Picture);
+
+    [Benchmark(Description = "main-thread frame with a game, 1280x720")]
+    public void Frame() => _world.Step(1f / 60f);
+
+    [GlobalCleanup]
+    public void Cleanup() => _world.Scenes.LoadScene(GameContent.MainSceneIndex);
+}
+
+/// <summary>The game at 1280 x 720 on its menus (picture -1) or in AR looking at one desk picture.</summary>
+internal static class ArBench
+{
+    public static World Start(int picture)
+    {
+        ArRuntime.Source = new FrameSourceChoice(FrameSourceKind.Desk);
+        ArRuntime.Threaded = true;
+        var world = new World(Path.Combine(Path.GetTempPath(), "kazkar-bench-ar-" + Guid.NewGuid().ToString("N")));
+        world.Console.WriteToStandardStreams = false;
+        world.Screen.Width = 1280;
+        world.Screen.Height = 720;
+        GameContent.Register(world);
+        world.Scenes.LoadScene(GameContent.MainSceneIndex);
+        Frames(world, 5);
+        if (picture >= 0)
+        {
+            (world.Find(GameContent.RootName)!.GetComponent<MainContextView>()!.Context as MainContextRoot)!.Dispatcher.Dispatch(EventGlobal.E_StartARgame);
+            Frames(world, 2);
+            world.FindObjectOfType<ImageTracker>()!.Desk!.View = DeskSource.Overlooking(picture) with { TiltDegrees = 40 };
+
+            // Let the worker find the picture and the content load.
+            for (int i = 0; i < 200; i++)
+            {
+                Frames(world, 1);
+                Thread.Sleep(5);
+            }
+        }
+        else
+        {
+            Frames(world, 200);
+        }
+
+        return world;
+    }
+
+    private static void Frames(World world, int n)
     {
         for (int i = 0; i < n; i++)
         {
-            _world.Step(1f / 60f);
+            world.Step(1f / 60f);
         }
     }
 }

@@ -23,7 +23,6 @@ internal static partial class ARScenes
     private static void RegisterGameParts(World world)
     {
         world.Templates.Register(CleanPuff, w => ARGameKit.Puff(w, Color.White, new Color(0.7f, 0.95f, 1f)));
-        world.Templates.Register(SortPuff, w => ARGameKit.Puff(w, Gold, new Color(0.6f, 1f, 0.6f)));
     }
 
     // A child's room left in a mess: twelve pieces of rubbish to tap away, the room washed brighter
@@ -94,6 +93,7 @@ internal static partial class ARScenes
         SceneObject clear = k.Group("FX_Clear", root, Vector3.Zero);
         k.Sparkles(clear.Transform, new Vector3(0f, 0.05f, 0f), 0.42f, Gold, Color.White, 60f);
         k.Sparkles(clear.Transform, new Vector3(0f, 0.3f, 0.1f), 0.3f, new Color(1f, 0.6f, 0.9f), new Color(0.6f, 0.9f, 1f), 30f);
+        k.Sign(clear.Transform, "Молодець!", new Vector3(-0.12f, 0.44f, 0.26f), P.MeadowGreen, 0.4f);
         clear.SetActive(false);
         clear.AddComponent<WashOnEnable>().Wash = wash;
         game.FX_Clear = clear;

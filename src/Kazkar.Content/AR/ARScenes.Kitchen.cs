@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kazkar.App.AR.Commands;
 using Kazkar.App.AR.Games;
+using Kazkar.App.Vfx.Behaviours;
 using Kazkar.Content.Characters;
 using Kazkar.Content.Screens;
 using Kazkar.Engine.Animation;
@@ -14,9 +15,6 @@ namespace Kazkar.Content.AR;
 
 internal static partial class ARScenes
 {
-    /// <summary>The puff of a piece landing in its bin.</summary>
-    public const string SortPuff = MarkARLoadARContentCommand.ContentFolder + "Fx/SortPuff";
-
     /// <summary>The five bins left to right: each kind its own colour and its own picture on the front.</summary>
     private static readonly (TrashType Type, Color Color)[] Bins =
     [
@@ -64,9 +62,9 @@ internal static partial class ARScenes
             ring.AddComponent<Pulse>().Amount = 0.06f;
         }
 
+        // Before the first pick-up golden sparkles rise from the rubbish; from then on the bins glow.
         SceneObject floorGlow = k.Group("Box", root, Vector3.Zero);
-        MeshRenderer patch = k.Part("Glow", floorGlow.Transform, ARKit.Hoop, Color.White, new Vector3(-0.08f, 0.024f, -0.15f), new Vector3(0.66f, 0.05f, 0.26f), glow: 0.6f);
-        patch.AddComponent<Pulse>().Amount = 0.03f;
+        k.Sparkles(floorGlow.Transform, new Vector3(-0.08f, 0.04f, -0.14f), 0.3f, Gold, new Color(1f, 0.95f, 0.7f), 16f);
         game.mainBox = binRings;
         game.box = floorGlow;
 
@@ -102,7 +100,12 @@ internal static partial class ARScenes
         k.Part("Band", t, ARKit.Can, color * 0.8f, new Vector3(0f, 0.13f, 0f), new Vector3(0.125f, 0.02f, 0.125f));
         SceneObject hinge = k.Group("LidHinge", t, new Vector3(0f, 0.145f, 0.06f));
         k.Part("Lid", hinge.Transform, ARKit.Can, color * 0.85f, new Vector3(0f, 0f, -0.06f), new Vector3(0.13f, 0.014f, 0.13f));
-        k.Part("Knob", hinge.Transform, ARKit.Ball, Color.White, new Vector3(0f, 0.01f, -0.06f), new Vector3(0.03f, 0.015f, 0.03f));
+
+        // The picture again on top of the lid, for a child looking down on the bins.
+        SceneObject top = k.Group("LidPicture", hinge.Transform, new Vector3(0f, 0.009f, -0.06f));
+        top.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        k.Part("Disc", top.Transform, ARKit.Can, Color.White, Vector3.Zero, new Vector3(0.085f, 0.004f, 0.085f), new Vector3(90f, 0f, 0f));
+        Emblem(k, top.Transform, type);
         SceneObject sign = k.Group("Picture", t, new Vector3(0f, 0.075f, -0.061f));
         k.Part("Disc", sign.Transform, ARKit.Can, Color.White, Vector3.Zero, new Vector3(0.075f, 0.004f, 0.075f), new Vector3(90f, 0f, 0f));
         Emblem(k, sign.Transform, type);
@@ -113,11 +116,12 @@ internal static partial class ARScenes
         collider.Center = new Vector3(0f, 0.13f, 0f);
         collider.IsTrigger = true;
 
+        // The lid opens to 80 degrees: past upright its angles would read back flipped.
         Animator lid = bin.AddComponent<Animator>();
         var states = new AnimatorController { Name = "Lid", DefaultState = "Closed" };
         states.AddBool(KitchenARContent.IsOpen);
-        states.AddState("Closed", new AnimationClip("Close", WrapMode.ClampForever) { Length = 0.2f }.AddCurve("LidHinge", AnimatedProperty.LocalEulerX, AnimationCurve.EaseInOut(0f, 100f, 0.2f, 0f)));
-        states.AddState("Open", new AnimationClip("Open", WrapMode.ClampForever) { Length = 0.25f }.AddCurve("LidHinge", AnimatedProperty.LocalEulerX, AnimationCurve.EaseInOut(0f, 0f, 0.25f, 100f)));
+        states.AddState("Closed", new AnimationClip("Close", WrapMode.ClampForever) { Length = 0.2f }.AddCurve("LidHinge", AnimatedProperty.LocalEulerX, AnimationCurve.EaseInOut(0f, 80f, 0.2f, 0f)));
+        states.AddState("Open", new AnimationClip("Open", WrapMode.ClampForever) { Length = 0.25f }.AddCurve("LidHinge", AnimatedProperty.LocalEulerX, AnimationCurve.EaseInOut(0f, 0f, 0.25f, 80f)));
         states.AddTransition("Closed", "Open")!.When(KitchenARContent.IsOpen);
         states.AddTransition("Open", "Closed")!.WhenNot(KitchenARContent.IsOpen);
         lid.Controller = states;
@@ -156,19 +160,53 @@ internal static partial class ARScenes
         }
     }
 
+    // The piece itself, round and solid so it reads from any side: a bottle, an apple core, a tin, a
+    // jar, a crumpled newspaper; each in its bin's colours.
+    private static void Rubbish(ARKit k, Transform m, TrashType type)
+    {
+        switch (type)
+        {
+            case TrashType.Plastic:
+                k.Part("Bottle", m, ARKit.Can, new Color(1f, 0.85f, 0.3f), new Vector3(0f, 0.005f, 0f), new Vector3(0.04f, 0.075f, 0.04f), new Vector3(0f, 0f, 80f));
+                k.Part("Neck", m, ARKit.Can, new Color(1f, 0.85f, 0.3f), new Vector3(-0.048f, 0.008f, 0f), new Vector3(0.02f, 0.025f, 0.02f), new Vector3(0f, 0f, 80f));
+                k.Part("Cap", m, ARKit.Can, new Color(0.3f, 0.5f, 0.9f), new Vector3(-0.062f, 0.01f, 0f), new Vector3(0.022f, 0.01f, 0.022f), new Vector3(0f, 0f, 80f));
+                break;
+            case TrashType.Organic:
+                k.Part("Core", m, ARKit.Can, new Color(1f, 0.93f, 0.75f), Vector3.Zero, new Vector3(0.028f, 0.04f, 0.028f));
+                k.Part("Top", m, ARKit.Ball, new Color(0.9f, 0.22f, 0.2f), new Vector3(0f, 0.024f, 0f), new Vector3(0.05f, 0.022f, 0.05f));
+                k.Part("Bottom", m, ARKit.Ball, new Color(0.9f, 0.22f, 0.2f), new Vector3(0f, -0.024f, 0f), new Vector3(0.05f, 0.022f, 0.05f));
+                k.Part("Stem", m, ARKit.Can, new Color(0.45f, 0.3f, 0.15f), new Vector3(0f, 0.042f, 0f), new Vector3(0.006f, 0.018f, 0.006f));
+                k.Part("Leaf", m, ARKit.Ball, new Color(0.3f, 0.75f, 0.3f), new Vector3(0.01f, 0.046f, 0f), new Vector3(0.02f, 0.006f, 0.012f));
+                break;
+            case TrashType.Metal:
+                k.Part("Tin", m, ARKit.Can, new Color(0.72f, 0.74f, 0.8f), Vector3.Zero, new Vector3(0.045f, 0.06f, 0.045f), new Vector3(80f, 30f, 0f));
+                k.Part("Label", m, ARKit.Can, new Color(0.88f, 0.25f, 0.28f), Vector3.Zero, new Vector3(0.047f, 0.03f, 0.047f), new Vector3(80f, 30f, 0f));
+                break;
+            case TrashType.Glass:
+                k.Part("Jar", m, ARKit.Can, new Color(0.6f, 0.88f, 0.95f), new Vector3(0f, 0.005f, 0f), new Vector3(0.05f, 0.055f, 0.05f));
+                k.Part("JarLid", m, ARKit.Can, new Color(0.25f, 0.7f, 0.35f), new Vector3(0f, 0.036f, 0f), new Vector3(0.054f, 0.012f, 0.054f));
+                k.Part("Jam", m, ARKit.Can, new Color(0.8f, 0.2f, 0.35f), new Vector3(0f, -0.008f, 0f), new Vector3(0.052f, 0.025f, 0.052f));
+                break;
+            default:
+                k.Part("Paper", m, ARKit.Facet, new Color(0.93f, 0.95f, 1f), Vector3.Zero, new Vector3(0.065f, 0.05f, 0.06f), new Vector3(15f, 20f, 25f));
+                k.Part("Print", m, ARKit.Facet, new Color(0.35f, 0.55f, 0.92f), new Vector3(0.008f, 0.01f, -0.004f), new Vector3(0.045f, 0.035f, 0.045f), new Vector3(-25f, 50f, 0f));
+                break;
+        }
+    }
+
     // A piece of rubbish of one kind lying on the floor, with a soft glowing ring under it.
     private static TrashInfo Piece(ARKit k, Transform root, TrashType type, Vector3 at, int i)
     {
         SceneObject piece = k.Group(type + "Trash", root, at + new Vector3(0f, 0.045f, 0f), (i % 3 - 1) * 20f);
         Transform t = piece.Transform;
-        SceneObject model = k.Group("Model", t, new Vector3(0f, 0.01f, 0f), 0f, 2.1f);
-        Emblem(k, model.Transform, type);
+        SceneObject model = k.Group("Model", t, Vector3.Zero);
+        Rubbish(k, model.Transform, type);
         Hop hop = model.AddComponent<Hop>();
         hop.Height = 0.01f;
         hop.Period = 0.8f + (i * 0.06f);
         hop.Phase = i * 0.7f;
         SceneObject hint = k.Group("Hint", t, new Vector3(0f, -0.022f, 0f));
-        k.Part("Ring", hint.Transform, ARKit.Hoop, new Color(1f, 0.95f, 0.6f), Vector3.Zero, new Vector3(0.11f, 0.03f, 0.11f), glow: 1f).AddComponent<Pulse>().Amount = 0.12f;
+        k.Part("Ring", hint.Transform, ARKit.Hoop, new Color(1f, 0.88f, 0.45f), Vector3.Zero, new Vector3(0.1f, 0.015f, 0.1f), glow: 0.7f).AddComponent<Pulse>().Amount = 0.12f;
         SphereCollider collider = piece.AddComponent<SphereCollider>();
         collider.Radius = 0.055f;
         collider.IsTrigger = true;
@@ -184,6 +222,13 @@ internal static partial class ARScenes
         tivra.Rig.Pose = FigurePose.Wave;
         SceneObject confetti = k.Group("Confetti", stand.Transform, new Vector3(0f, 0.32f, 0f));
         k.Sparkles(confetti.Transform, Vector3.Zero, 0.12f, Gold, new Color(1f, 0.5f, 0.8f), 50f);
+        // The praise stands still by the wall while Tivra twirls; the confetti brings it out.
+        SceneObject praise = k.Group("Praise", root, Vector3.Zero);
+        k.Sign(praise.Transform, "Молодець!", new Vector3(0.05f, 0.43f, 0.27f), P.MeadowGreen, 0.4f);
+        praise.SetActive(false);
+        OnEnableAction show = confetti.AddComponent<OnEnableAction>();
+        show.Action = _States.Enable;
+        show.Target = praise;
         confetti.SetActive(false);
 
         Animator animator = stand.AddComponent<Animator>();

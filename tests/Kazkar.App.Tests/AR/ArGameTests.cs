@@ -132,8 +132,12 @@ public sealed class ArGameTests
         Hover(ar, own);
         Assert.True(own.animator!.GetBool(KitchenARContent.IsOpen));
         Assert.Same(own, game.selectedBox);
+        ar.Game.Step(20);
+        Assert.True(LidTurn(own) > 60f, $"the lid is open by {LidTurn(own):0} degrees only");
         Hover(ar, other);
         Assert.False(own.animator.GetBool(KitchenARContent.IsOpen));
+        ar.Game.Step(20);
+        Assert.True(LidTurn(own) < 1f, $"the lid stays open by {LidTurn(own):0} degrees");
 
         // Carrying a piece never slides the desk under it.
         Assert.Equal(desk, ar.Desk.View);
@@ -162,6 +166,7 @@ public sealed class ArGameTests
             ar.Game.Step(9);
             Assert.False(bin.animator.GetBool(KitchenARContent.IsOpen));
             ar.Game.Step(Second);
+            Assert.True(LidTurn(bin) < 1f, $"the lid stays open by {LidTurn(bin):0} degrees");
             Assert.Equal(Vector3.Zero, piece.collider.Transform.LocalScale);
             Assert.False(piece.collider.Enabled);
             if (game.tivraAnimator!.IsInState("Final"))
@@ -211,6 +216,31 @@ public sealed class ArGameTests
     }
 
     [Fact]
+    public void A_second_press_while_carrying_puts_the_carried_piece_back_first()
+    {
+        using var ar = new ArWorld();
+        KitchenARContent game = Kitchen(ar);
+        ar.World.Input.SimulateTouchFromMouse = false;
+        TrashInfo first = game.trashList[0], second = game.trashList[1];
+        Vector3 start = first.collider!.Transform.LocalPosition;
+        Press(ar, first.collider.Transform.Position);
+        TrashInfo own = BinOf(game, first.type);
+        Hover(ar, own);
+        Assert.True(own.animator!.GetBool(KitchenARContent.IsOpen));
+
+        // A finger comes down on another piece while the mouse still holds the first.
+        Camera camera = Camera.Main(ar.World)!;
+        Vector3 p = camera.WorldToScreenPoint(second.collider!.Transform.Position);
+        ar.World.Input.SetTouch(0, new Vector2(p.X, p.Y));
+        ar.Game.Step();
+        Assert.Same(second, game.selectedTrash);
+        Assert.True(first.collider.Enabled);
+        Assert.False(own.animator.GetBool(KitchenARContent.IsOpen));
+        ar.Game.Step(Second);
+        Assert.True(Vector3.Distance(start, first.collider.Transform.LocalPosition) < 1e-4f);
+    }
+
+    [Fact]
     public void Presses_in_the_first_seconds_pick_nothing()
     {
         using var ar = new ArWorld();
@@ -253,6 +283,12 @@ public sealed class ArGameTests
     {
         ar.Desk.View = Tracking.Sources.DeskSource.Overlooking(picture) with { TiltDegrees = 48, Height = 0.27 };
         ar.Game.Step(20);
+    }
+
+    private static float LidTurn(TrashInfo bin)
+    {
+        Quaternion q = bin.collider!.Transform.Find("LidHinge")!.LocalRotation;
+        return 2f * MathF.Acos(Math.Min(1f, MathF.Abs(q.W))) * 180f / MathF.PI;
     }
 
     private static TrashInfo BinOf(KitchenARContent game, TrashType type) => game.trashBoxList.First(b => b.type == type);

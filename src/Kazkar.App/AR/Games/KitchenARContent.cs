@@ -127,6 +127,14 @@ public sealed class KitchenARContent : Component
 
     private void PickUp(Ray ray)
     {
+        // A release the window never heard (the button let go outside it) would leave the piece hanging
+        // in the air with its collider off: it goes back before anything new is taken.
+        if (selectedTrash != null)
+        {
+            Claim(false);
+            Return(selectedTrash);
+        }
+
         if (!World.Physics.Raycast(ray, out RaycastHit hit) || Find(trashList, hit.Collider) is not { } piece)
         {
             return;
