@@ -38,6 +38,24 @@ public sealed class HubLooksTests
     }
 
     [Fact]
+    public void Looking_at_the_gear_and_pressing_reaches_it_through_the_pointer()
+    {
+        using HubWorld game = new HubWorld().InVR();
+        var head = game.World.Input.Head;
+        head.Recenter();
+        head.Turn(new System.Numerics.Vector2(-Kazkar.Content.Hub.PortalsMenuScene.SideYaw / head.Sensitivity, -2f / head.Sensitivity));
+        game.Game.Step(5);
+        PortalSettingsBehaviour gear = game.World.FindObjectOfType<PortalSettingsBehaviour>()!;
+        Assert.True(gear.EnableOnPointerEnter!.ActiveSelf, "the gear lights up under the gaze");
+
+        game.World.Input.SetMouseButton(0, true);
+        game.Game.Step(1);
+        game.World.Input.SetMouseButton(0, false);
+        game.Game.Step(2);
+        Assert.NotNull(game.World.Find(Catalogue.TemplateIds.UICanvasSettingsRequest.Name));
+    }
+
+    [Fact]
     public void A_stand_click_plays_its_teaser_when_a_player_is_bound_and_is_a_buy_button_until_then()
     {
         using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, 100)).InVR();
