@@ -186,7 +186,10 @@ public static class PortalsMenuScene
         portal.videoName = entry.Cost > 0 ? entry.Level : string.Empty;
 
         Stone(world, o.Transform);
-        PortalArt.Arch(o.Transform, entry.Level, new Color(0.98f, 0.9f, 0.82f), new Color(0.88f, 0.78f, 0.72f), entry.Swirl, P.AmberGlow, awake: true);
+
+        // The stones take a breath of the level's own sky, so each gateway is its level's colour.
+        Color sky = Levels.LevelCatalogue.Find(entry.Level)?.Look.SkyHorizon ?? entry.Swirl;
+        PortalArt.Arch(o.Transform, entry.Level, Tint(new Color(0.98f, 0.9f, 0.82f), sky, 0.2f), Tint(new Color(0.88f, 0.78f, 0.72f), sky, 0.25f), entry.Swirl, P.AmberGlow, awake: true);
 
         // The level itself, seen through the ring; its own colour until the first picture is drawn.
         SceneObject surface = world.CreateObject("Surface", o.Transform);
@@ -194,7 +197,7 @@ public static class PortalsMenuScene
         surface.AddComponent<MeshRenderer>().With(PortalArt.Surface, new Material(ShaderNames.Unlit)
         {
             Name = "PortalView",
-            Color = picture != null ? Color.White : entry.Swirl,
+            Color = picture != null ? Color.White : sky,
             MainTexture = picture,
             Cull = CullMode.Off,
         });
@@ -375,6 +378,9 @@ public static class PortalsMenuScene
         back.RaycastTarget = false;
         ScreenKit.Text(back, "Text", "hub_switch_hero", 40f, P.White, new Vector2(400f, 80f)).Bold = true;
     }
+
+    private static Color Tint(Color a, Color b, float t) =>
+        new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t));
 
     private static (Vector3 Position, float Yaw) SidePlace(float yaw)
     {
