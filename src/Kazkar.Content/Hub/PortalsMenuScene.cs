@@ -3,6 +3,7 @@ using Kazkar.App.Catalogue;
 using Kazkar.App.Hub;
 using Kazkar.App.Level;
 using Kazkar.App.UI;
+using Kazkar.App.Vfx.Behaviours;
 using Kazkar.Content.Characters;
 using Kazkar.Content.Props;
 using Kazkar.Content.Screens;
@@ -209,6 +210,10 @@ public static class PortalsMenuScene
         rim.Transform.LocalPosition = new Vector3(0f, PortalArt.RingHeight, -0.02f);
         rim.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         rim.AddComponent<MeshRenderer>().With(Mesh.Torus(PortalArt.SurfaceRadius, 0.07f, 40, 8), new Material(ShaderNames.Unlit) { Name = "PortalRim", Color = entry.Swirl });
+
+        // The rim breathes gently, each portal in its own time (its material is its own).
+        Flicker breath = rim.AddComponent<Flicker>();
+        (breath.Amount, breath.Speed, breath.Seed) = (0.18f, 0.8f, 1f + (entry.Cost * 0.01f));
         PropObjects.Motes(o.Transform, new Vector3(0f, PortalArt.RingHeight, -0.2f), new Vector3(2.6f, 2.6f, 0.4f), entry.Swirl, P.White, 10f, 0.07f);
         BoxCollider hit = o.AddComponent<BoxCollider>();
         hit.Center = new Vector3(0f, 1.8f, 0f);
