@@ -100,18 +100,52 @@ public sealed class HubLooksTests
     }
 
     [Fact]
+    public void The_pictures_are_made_one_a_frame_after_the_hub_shows_and_a_portal_keeps_its_colour_until_drawn()
+    {
+        using HubWorld game = new();
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_StartVRgame);
+        PortalPreviewCycle? cycle = null;
+        var pending = new List<int>();
+        for (int frame = 0; frame < 12 && (cycle == null || cycle.Pending > 0); frame++)
+        {
+            game.Game.Step(1);
+            cycle ??= game.World.FindObjectOfType<PortalPreviewCycle>();
+            if (cycle != null)
+            {
+                pending.Add(cycle.Pending);
+            }
+        }
+
+        Assert.NotNull(cycle);
+        for (int i = 1; i < pending.Count; i++)
+        {
+            Assert.True(pending[i - 1] - pending[i] <= 1, $"at most one made a frame: {string.Join(",", pending)}");
+        }
+
+        Assert.Equal(0, pending[^1]);
+        Kazkar.Engine.Rendering.Material surface = game.Portal("Tutorial").SceneObject.Transform.Find("Surface")!.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Assert.Null(surface.MainTexture);
+        game.Game.Step(8);
+        Assert.NotNull(surface.MainTexture);
+        Assert.Equal(Color.White, surface.Color);
+    }
+
+    [Fact]
     public void One_open_portal_redraws_its_level_per_frame_in_turn_and_closed_ones_never()
     {
         using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.PortalOpen("Village"), 1)).InVR();
         PortalPreviewCycle cycle = game.World.FindObjectOfType<PortalPreviewCycle>()!;
+
+        // Made one a frame after the hub shows; each portal shows its colour until its picture is drawn.
+        Assert.Equal(0, cycle.Pending);
         Assert.Equal(6, cycle.Cameras.Count);
-        Assert.All(cycle.Cameras, c => Assert.NotNull(c.TargetTexture));
+        Assert.All(cycle.Cameras, c => Assert.NotNull(c!.TargetTexture));
 
         var drawn = new List<int>();
         for (int frame = 0; frame < 12; frame++)
         {
             game.Game.Step(1);
-            Assert.Single(cycle.Cameras, c => c.Enabled);
+            Assert.Single(cycle.Cameras, c => c!.Enabled);
             drawn.Add(cycle.Current);
         }
 
