@@ -163,10 +163,12 @@ public sealed class HubLooksTests
         game.Game.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
-        // The hub going away takes its cameras with it.
+        // The hub going away takes its cameras with it and gives its pictures back.
+        List<RenderTexture> pictures = cycle.Cameras.Select(c => c!.TargetTexture!).ToList();
         game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
         game.Game.Step(2);
         Assert.Null(game.World.Find("PreviewCamera"));
+        Assert.All(pictures, p => Assert.True(p.IsReleased));
     }
 
     private sealed class NothingCommand : Command

@@ -62,6 +62,15 @@ public sealed class PortalPreviewCycle : Component
         _current = -1;
     }
 
+    // Each hub makes its own pictures; the renderer keeps a texture's GPU side until it is released.
+    protected override void OnDestroy()
+    {
+        foreach (RenderTexture? picture in _pictures)
+        {
+            picture?.Release();
+        }
+    }
+
     protected override void LateUpdate()
     {
         if (_current >= 0 && Cameras[_current] is { } last)
