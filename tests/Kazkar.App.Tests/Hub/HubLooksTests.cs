@@ -142,12 +142,17 @@ public sealed class HubLooksTests
         Assert.All(cycle.Cameras, c => Assert.NotNull(c!.TargetTexture));
 
         var drawn = new List<int>();
-        for (int frame = 0; frame < 12; frame++)
+        for (int frame = 0; frame < 12 * cycle.Interval; frame++)
         {
             game.Game.Step(1);
-            Assert.Single(cycle.Cameras, c => c!.Enabled);
-            drawn.Add(cycle.Current);
+            Assert.True(cycle.Cameras.Count(c => c!.Enabled) <= 1, "at most one picture a frame");
+            if (cycle.Current >= 0)
+            {
+                drawn.Add(cycle.Current);
+            }
         }
+
+        Assert.Equal(12, drawn.Count);
 
         // Tutorial, Village and DarkForest are open; each takes its turn, the closed ones never.
         string[] open = drawn.Distinct().Select(i => game.Hub!._portalsOpen[i].LevelName).Order().ToArray();

@@ -17,12 +17,16 @@ public sealed class PortalPreviewCycle : Component
     private readonly List<bool> _drawn = [];
     private int _current = -1;
     private int _lastDrawn = -1;
+    private int _tick;
 
     /// <summary>Camera i draws the picture of portal i; null while not made (or when it could not be).</summary>
     public List<Camera?> Cameras { get; } = [];
 
     /// <summary>The portal object whose surface shows camera i; a hidden one is skipped.</summary>
     public List<SceneObject> Portals { get; } = [];
+
+    /// <summary>Frames between two pictures: the levels' scenery barely moves, so every other frame is plenty.</summary>
+    public int Interval { get; set; } = 2;
 
     /// <summary>The camera drawing this frame, or -1.</summary>
     public int Current => _current;
@@ -93,6 +97,13 @@ public sealed class PortalPreviewCycle : Component
         {
             return;
         }
+
+        if (++_tick < Math.Max(1, Interval))
+        {
+            return;
+        }
+
+        _tick = 0;
 
         int count = Portals.Count;
         for (int step = 1; step <= count; step++)
