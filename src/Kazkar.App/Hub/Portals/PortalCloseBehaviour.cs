@@ -2,6 +2,7 @@ using Kazkar.App.Framework;
 using Kazkar.App.Models;
 using Kazkar.App.Services.Analytics;
 using Kazkar.App.Services.Sound;
+using Kazkar.App.Video;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.Rendering.Particles;
