@@ -189,11 +189,11 @@ public sealed class LevelCreator : Component
             return;
         }
 
+        // Back to its pool with its loot: placing the piece again later builds nothing.
         SceneObject oldest = Levels[0];
         Levels.RemoveAt(0);
         LevelSpawner.ReleaseLoot(oldest);
-        oldest.Name = "destroy";
-        World.Destroy(oldest);
+        LevelSpawner.Despawn(oldest);
     }
 
     public void Clear()
@@ -404,7 +404,7 @@ public sealed class LevelCreator : Component
 
     private SceneObject? Place(int index, Transform? parentPosition)
     {
-        SceneObject? piece = World.Templates.Instantiate(levelsPusles[index], Transform);
+        SceneObject? piece = World.Templates.Pool(levelsPusles[index]).Instantiate(Transform);
         if (piece == null)
         {
             return null;

@@ -124,7 +124,6 @@ public static class ItemTemplates
         ps.Look = ParticleLook.Sparkle;
         ps.EndSize = 0.2f;
         LevelKit.Glow(o.Transform, "Flash", Vector3.Zero, new Color(1f, 0.85f, 0.5f), 1.5f, 4f);
-        o.AddComponent<DestroyAfter>().Seconds = 1f;
         return o;
     }
 

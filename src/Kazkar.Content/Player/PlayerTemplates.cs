@@ -266,7 +266,10 @@ public static class PlayerTemplates
         ps.StartColor = new ColorRange(glow, core);
         ps.GravityModifier = water ? 0.4f : -0.1f;
         ps.Look = water ? ParticleLook.SoftDot : ParticleLook.Sparkle;
-        o.AddComponent<MagicBall>().speed = 14f;
+        MagicBall ball = o.AddComponent<MagicBall>();
+        ball.speed = 14f;
+        ball.EndExplosion = world.Templates.Load(TemplateIds.HitFX.Path);
+        ball.DestroyEndExplosionTime = 0.8f;
         return o;
     }
 

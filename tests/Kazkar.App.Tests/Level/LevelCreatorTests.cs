@@ -108,7 +108,8 @@ public sealed class LevelCreatorTests
         Assert.False(startExit.IsSolid);
 
         Fly(level, player, (2 * TestPieces.Length) + 1.5f);
-        Assert.True(oldest.IsDestroyed || oldest.IsDestroyPending);
+        // The oldest piece left the scene (back to its pool, for a later placement).
+        Assert.False(oldest.ActiveInHierarchy);
         Assert.Equal(3, pieces.Count);
         Assert.True(startExit.IsSolid);
         Assert.True(startExit.SceneObject.ActiveSelf);
@@ -233,6 +234,31 @@ public sealed class LevelCreatorTests
         int piece = level.World.ObjectCount - objects;
         level.Creator.LengthenLevel();
         Assert.Equal(objects + (2 * piece), level.World.ObjectCount);
+    }
+
+    [Fact]
+    public void Pieces_dropped_behind_are_placed_again_ahead_with_a_fresh_variant_and_nothing_left_over()
+    {
+        using LevelWorld level = new(w => TestPieces.Register(w, "DemoTest", 1));
+        level.Load("DemoTest");
+        Engine.Resources.Template piece = level.Creator.levelsPusles[0];
+        var variants = new HashSet<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            LevelRandom.Source = () => (i % 2) == 0 ? 0.1f : 0.9f;
+            level.Creator.LengthenLevel();
+            level.Creator.E_ShortenLevel();
+            level.Game.Step();
+            SceneObject newest = level.Creator.Levels[^1];
+            variants.Add(newest.Transform.Find(LevelCreator.EnvironmentName)!.SceneObject.GetComponent<App.Level.Tivra.Environment>()!.Chosen!.SceneObject.Name);
+            Assert.Equal(new Vector3(0f, 0f, (i + 3) * TestPieces.Length), newest.Transform.Position);
+        }
+
+        // Three in the level and one parked: the twelve placements built one piece more than the start.
+        Assert.InRange(level.World.Templates.Pool(piece).BuiltCount, 3, 4);
+        Assert.Equal(["Variant0", "Variant1"], variants.Order());
+        Assert.Equal(3, level.Creator.Levels.Count);
+        Assert.Empty(level.Errors);
     }
 
     /// <summary>Moves the stand-in player along +Z to <paramref name="z"/> in small physics steps.</summary>
