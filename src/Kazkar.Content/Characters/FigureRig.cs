@@ -29,6 +29,9 @@ public enum FigurePose
 
     /// <summary>A quick twirl that shrinks the hero away, for the hand-over (plays once and holds).</summary>
     Twirl,
+
+    /// <summary>A happy hop, then off up and away into the next land (the level's exit; plays once and holds).</summary>
+    Leave,
 }
 
 /// <summary>
@@ -132,6 +135,10 @@ public sealed class FigureRig : Component
                 StandPose(t, breathe);
                 _to[ArmRightIndex] = new Vector3(0f, 0f, 150f + (MathF.Sin(t * 8f) * 20f));
                 FigureMotions.Twirl.Apply(_poseTime, _to, ref _toLift, ref _toScale);
+                break;
+            case FigurePose.Leave:
+                Fly(t, breathe, 0f, 0f);
+                FigureMotions.Leave.Apply(_poseTime, _to, ref _toLift, ref _toScale);
                 break;
             case FigurePose.Wave:
                 StandPose(t, breathe);

@@ -26,6 +26,8 @@ public static class PlayerTemplates
 
     public const float MagnetRadius = 4f;
 
+    private const float PreviewMetresPerUnit = 0.0015f;
+
     public static void Register(World world)
     {
         world.Templates.Register(TemplateIds.PlayerView, BuildPlayer);
@@ -105,6 +107,7 @@ public static class PlayerTemplates
         Motion(halo.Transform, new Vector3(0f, 0f, 60f), 0.06f);
         SceneObject aura = LevelKit.Shape(x2.Transform, "GoldAura", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(1f, 0.8f, 0.25f, 0.16f)), new Vector3(0f, 0.6f, 0f), new Vector3(1.25f)).SceneObject;
         Motion(aura.Transform, Vector3.Zero, 0.06f, 5f);
+        DoubleBadge(world, x2.Transform);
 
         // The shield: a soap bubble whose colours drift round the rainbow.
         SceneObject immune = Effect(world, holder.Transform, "ImmuneVFX", LevelKitMeshes.Ball, new Color(0.7f, 0.9f, 1f, 0.28f), new Vector3(0f, 0.6f, 0f), new Vector3(1.1f), default);
@@ -146,6 +149,19 @@ public static class PlayerTemplates
             view.tivraShieldAnimator = shield;
             view.tivraRenderGO = figure.Render;
         }
+    }
+
+    /// <summary>A big golden "×2" over the hero's head, turned to the viewer, while the double score lasts.</summary>
+    private static void DoubleBadge(World world, Transform parent)
+    {
+        Canvas canvas = UiFactory.CreateWorldCanvas(world, "X2Badge", new Vector2(200f, 120f), 0.004f, parent);
+        canvas.Transform.LocalPosition = new Vector3(0.75f, 1.55f, 0f);
+        Label label = UiFactory.CreateLabel(canvas, "X2", "×2", 96f, UiTheme.Palette.AmberGlow);
+        label.Bold = true;
+        label.OutlineWidth = 4f;
+        label.OutlineColor = new Color(0.45f, 0.2f, 0.05f, 1f);
+        canvas.SceneObject.AddComponent<Items.FaceCamera>();
+        canvas.SceneObject.AddComponent<EffectMotion>().Pulse = 0.08f;
     }
 
     private static EffectMotion Motion(Transform target, Vector3 spin, float pulse, float pulseSpeed = 3f)
@@ -278,11 +294,21 @@ public static class PlayerTemplates
         SceneObject root = world.CreateObject(TemplateIds.PlayerPreview.Name);
         root.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         PlayerPreviewBehaviour preview = root.AddComponent<PlayerPreviewBehaviour>();
-        Canvas canvas = UiFactory.CreateWorldCanvas(world, "PreviewPanel", new Vector2(420f, 160f), 0.0015f);
+        Canvas canvas = UiFactory.CreateWorldCanvas(world, "PreviewPanel", new Vector2(420f, 160f), PreviewMetresPerUnit);
         canvas.Transform.SetParent(root.Transform, false);
         Image panel = UiFactory.CreatePanel(canvas, "Panel", new Vector2(420f, 160f), UiTheme.Palette.Overlay);
         preview.clickButton = UiFactory.CreateButton(panel, "BackButton", "Назад", UiTheme.Palette.SunsetOrange, null, new Vector2(300f, 96f));
         preview.canvasGO = canvas.SceneObject;
+
+        // The chosen hero stands beside the panel, turned to the viewer, and waves hello (the panel's
+        // units are PreviewMetresPerUnit metres each).
+        SceneObject heroes = world.CreateObject("PreviewHero", canvas.Transform);
+        heroes.Transform.LocalPosition = new Vector3(-0.48f, -0.18f, 0.02f) / PreviewMetresPerUnit;
+        heroes.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        heroes.Transform.LocalScale = new Vector3(0.36f / PreviewMetresPerUnit);
+        PreviewHero greeter = heroes.AddComponent<PreviewHero>();
+        greeter.Tivra = HeroFigure.Build(world, Characters.Hero.Tivra, heroes.Transform).Rig;
+        greeter.Kobzar = HeroFigure.Build(world, Characters.Hero.Kobzar, heroes.Transform).Rig;
         return root;
     }
 }
