@@ -203,37 +203,32 @@ public sealed class LevelCreatorTests
     }
 
     [Fact]
-    public void Every_piece_is_built_at_load_so_no_lengthening_builds_one_first_and_the_warm_builds_leave_nothing()
+    public void Every_piece_is_built_at_load_so_no_lengthening_builds_one_and_the_load_takes_no_draw()
     {
-        // Each builder stands for a piece whose meshes are baked the first time it is built.
-        var built = new HashSet<int>();
-        using LevelWorld level = new(w =>
-        {
-            TestPieces.Register(w, "Test", 1, 2, 5);
-            foreach (int n in new[] { 1, 2, 5 })
-            {
-                Engine.Resources.Template inner = w.Templates.Load(LevelCreator.PiecePath("Test", n))!;
-                w.Templates.Register(LevelCreator.PiecePath("Test", n), world =>
-                {
-                    built.Add(n);
-                    return world.Templates.Instantiate(inner)!;
-                });
-            }
-        });
+        var builds = new List<int>();
+        using LevelWorld level = new(w => TestPieces.Register(w, "Test", builds.Add, 1, 2, 5));
         Draws(0.1f);
         level.Load("Test");
-        int objects = level.World.ObjectCount;
+        int loaded = builds.Count, objects = level.World.ObjectCount;
 
-        Assert.Equal([1, 2, 5], built.Order());
+        Assert.Equal([1, 2, 5], builds.Distinct().Order());
         Assert.Equal([1, 1, 1], Placed(level.Creator));
         Assert.Empty(level.Errors);
 
-        // The warm builds ran no callback (no draws taken, no gate heard) and left no object: a
-        // piece placed now adds just its own tree.
-        level.Creator.LengthenLevel();
-        int piece = level.World.ObjectCount - objects;
-        level.Creator.LengthenLevel();
-        Assert.Equal(objects + (2 * piece), level.World.ObjectCount);
+        // Lengthenings drawing each piece in turn take them from their pools: nothing is built, and
+        // the scene holds the same objects (the parked ones come out, the dropped ones go back).
+        level.Creator.Startlevelpuzles = 0;
+        foreach (float draw in new[] { 0.5f, 0.9f, 0.5f, 0.9f })
+        {
+            Draws(draw);
+            level.Creator.levelIDLast = 0;
+            level.Creator.LengthenLevel();
+            level.Creator.E_ShortenLevel();
+        }
+
+        Assert.Equal([2, 5, 5], Placed(level.Creator).Order());
+        Assert.Equal(loaded, builds.Count);
+        Assert.Equal(objects, level.World.ObjectCount);
     }
 
     [Fact]
