@@ -35,8 +35,10 @@ public enum FigurePose
 }
 
 /// <summary>
-/// The joints of a hero figure and a gentle procedural motion over them. <see cref="Lean"/>
-/// (x: up/down, y: left/right, each −1…1) tilts the body the way the player steers.
+/// The joints of a hero figure and its motion: looping poses made of gentle waves over the joints, with
+/// one-shot keyframe motions (<see cref="FigureMotions"/>) laid over them, and every change of pose
+/// blended in from where the joints are. <see cref="Lean"/> (x: up/down, y: left/right, each −1…1)
+/// tilts the body, banks the arms and streams the braid or hat top the way the player steers.
 /// </summary>
 public sealed class FigureRig : Component
 {
