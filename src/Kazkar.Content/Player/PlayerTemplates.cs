@@ -105,7 +105,7 @@ public static class PlayerTemplates
         Motion(x2.Transform.GetChild(0), new Vector3(0f, 120f, 0f), 0.1f);
         SceneObject halo = LevelKit.Shape(x2.Transform, "GoldHalo", LevelKitMeshes.Ring, LevelKit.Unlit(new Color(1f, 0.82f, 0.3f, 0.7f)), new Vector3(0f, 1.2f, 0f), new Vector3(0.45f, 0.45f, 0.25f), new Vector3(90f, 0f, 0f)).SceneObject;
         Motion(halo.Transform, new Vector3(0f, 0f, 60f), 0.06f);
-        SceneObject aura = LevelKit.Shape(x2.Transform, "GoldAura", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(1f, 0.8f, 0.25f, 0.1f)), new Vector3(0f, 0.6f, 0f), new Vector3(1.2f)).SceneObject;
+        SceneObject aura = LevelKit.Shape(x2.Transform, "GoldAura", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(1f, 0.85f, 0.35f, 0.06f)), new Vector3(0f, 0.6f, 0f), new Vector3(1.2f)).SceneObject;
         Motion(aura.Transform, Vector3.Zero, 0.06f, 5f);
         DoubleBadge(world, x2.Transform);
 
