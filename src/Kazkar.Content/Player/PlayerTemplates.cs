@@ -182,12 +182,13 @@ public static class PlayerTemplates
         pose.HurtFlash = flash;
 
         SceneObject stars = world.CreateObject("DizzyStars", holder);
-        stars.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        // Round the head of a hero lying on her side (the tumble rolls the body to the right).
+        stars.Transform.LocalPosition = new Vector3(0.45f, 0.62f, 0f);
         Color[] colours = [new Color(1f, 0.85f, 0.25f), new Color(1f, 0.6f, 0.75f), new Color(0.6f, 0.85f, 1f), new Color(1f, 0.95f, 0.6f), new Color(0.75f, 1f, 0.6f)];
         for (int i = 0; i < colours.Length; i++)
         {
             float a = i / (float)colours.Length * MathF.Tau;
-            LevelKit.Shape(stars.Transform, "Star", LevelKitMeshes.Gem, LevelKit.Unlit(colours[i]), new Vector3(MathF.Sin(a) * 0.4f, MathF.Cos(a * 2f) * 0.05f, MathF.Cos(a) * 0.4f), new Vector3(0.09f));
+            LevelKit.Shape(stars.Transform, "Star", LevelKitMeshes.Gem, LevelKit.Unlit(colours[i]), new Vector3(MathF.Sin(a) * 0.3f, MathF.Cos(a * 2f) * 0.05f, MathF.Cos(a) * 0.3f), new Vector3(0.14f));
         }
 
         stars.AddComponent<EffectMotion>().DegreesPerSecond = new Vector3(0f, 150f, 0f);
