@@ -201,6 +201,12 @@ public sealed class LevelCreator : Component
 
     public void Clear()
     {
+        // The parked pieces of a level left go: a world visiting every level keeps only the one in play.
+        foreach (Template piece in levelsPusles)
+        {
+            World.Templates.Pool(piece).Clear();
+        }
+
         isDemoLevel = false;
         path.Clear();
         NameLevel = string.Empty;

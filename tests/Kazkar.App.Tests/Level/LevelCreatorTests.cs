@@ -229,6 +229,12 @@ public sealed class LevelCreatorTests
         Assert.Equal([2, 5, 5], Placed(level.Creator).Order());
         Assert.Equal(loaded, builds.Count);
         Assert.Equal(objects, level.World.ObjectCount);
+
+        // Removing the level lets its parked pieces go too.
+        level.Game.Dispatcher.Dispatch(EventGlobal.E_RemoveLevel);
+        level.Game.Step();
+        Assert.Empty(level.Creator.levelsPusles);
+        Assert.Equal(0, level.World.Templates.Pool(level.World.Templates.Load(LevelCreator.PiecePath("Test", 1))!).IdleCount);
     }
 
     [Fact]
