@@ -31,16 +31,33 @@ internal sealed class LevelBenchWorld
         world.Step(1f / 60f);
         world.Step(1f / 60f);
         Dispatcher = ((MainContextRoot)world.Find(GameContent.RootName)!.GetComponent<MainContextView>()!.Context!).Dispatcher;
-        SceneObject head = world.CreateObject("Main Camera");
-        head.Tag = Camera.MainCameraTag;
-        Camera camera = head.AddComponent<Camera>();
-        camera.FarClipPlane = 300f;
-        head.AddComponent<ViewerMainCamera>();
-        Head = head.Transform;
+        if (withPlayer)
+        {
+            // The game's own camera rig, whose view puts the camera on the player's anchor, in place of
+            // the interface camera (a run looks and aims from where it flies).
+            world.DestroyImmediate(world.Find(App.Commands.AddUICameraCommand.Name));
+            SceneObject rig = world.Templates.Instantiate(App.Catalogue.TemplateIds.VRCamera.Path)!;
+            rig.Name = App.Catalogue.TemplateIds.VRCamera.Name;
+            world.Step(1f / 60f);
+            Head = Camera.Main(world)!.Transform;
+        }
+        else
+        {
+            SceneObject head = world.CreateObject("Main Camera");
+            head.Tag = Camera.MainCameraTag;
+            Camera camera = head.AddComponent<Camera>();
+            camera.FarClipPlane = 300f;
+            head.AddComponent<ViewerMainCamera>();
+            Head = head.Transform;
+        }
+
         SceneObject player = world.CreateObject("PlayerStandIn");
         player.Tag = "Player";
         player.AddComponent<SphereCollider>().Radius = 0.3f;
         Player = player.AddComponent<Body>();
+
+        // A solid ball where the runner's player starts would stop its probe dead: only one of them flies.
+        player.SetActive(!withPlayer);
         Dispatcher.AddListener(EventGlobal.E_SpawnPlayer, (IEvent e) =>
         {
             Spawned = true;

@@ -8,8 +8,8 @@ namespace Kazkar.Bench;
 
 /// <summary>
 /// A piece appended ahead and the oldest dropped, as a gate does mid-run, once the level is loaded.
-/// The setup places every piece once straight after the load and writes to the console the slowest of
-/// those first placements and how many meshes they made (none: the load built them).
+/// The setup places every piece once straight after the load and writes to the console how long each
+/// of those first placements took and how many meshes they made (none: the load built them).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -30,18 +30,18 @@ public class PiecePlacementBenchmarks
         _creator.Startlevelpuzles = 0;
         int count = _creator.levelsPusles.Count;
         int made = Mesh.MadeOnThisThread;
-        double slowest = 0;
+        var times = new List<string>();
         for (int i = 0; i < count; i++)
         {
             int piece = i;
             LevelRandom.Source = () => (piece + 0.5f) / count;
             var watch = Stopwatch.StartNew();
             Place();
-            slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds);
+            times.Add(watch.Elapsed.TotalMilliseconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
         }
 
         LevelRandom.Reset();
-        Console.WriteLine($"// {Level}: first placement of each of {count} pieces: slowest {slowest:0.00} ms, meshes made {Mesh.MadeOnThisThread - made}");
+        Console.WriteLine($"// {Level}: first placement of each of {count} pieces, ms (the first pays for compiling the code): {string.Join(", ", times)}; meshes made {Mesh.MadeOnThisThread - made}");
     }
 
     [Benchmark]

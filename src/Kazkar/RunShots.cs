@@ -9,7 +9,8 @@ namespace Kazkar;
 /// <summary>
 /// Pictures of a window run for the documentation: with <c>KAZKAR_RUN_SHOTS=DIR</c> set, a level run
 /// saves <c>run_flight.png</c> a few seconds into the flight, <c>run_hit.png</c> just after the first
-/// shot lands, and <c>run_celebration.png</c> during the first hundred-amber cheer, then goes quiet.
+/// shot lands far enough ahead, and <c>run_celebration.png</c> during the first cheer (a hundred amber,
+/// or the portal opened), then goes quiet.
 /// </summary>
 internal sealed class RunShots : Component
 {
@@ -61,7 +62,7 @@ internal sealed class RunShots : Component
         if (_onHit == null)
         {
             // An enemy destroyed, or litter taken by a shot rather than flown into.
-            _onHit = () => _hitAt = _hitAt < 0f ? _running + HitAfter : _hitAt;
+            _onHit = () => _hitAt = _hitAt < 0f ? World.Time.Time + HitAfter : _hitAt;
             _onCollect = e =>
             {
                 // One far enough ahead that its sparks do not fill the view.
@@ -80,14 +81,16 @@ internal sealed class RunShots : Component
             _running += World.Time.DeltaTime;
         }
 
-        if (_cheerAt < 0f && player._playerAnimator?.GetCurrentStateInfo().Name == "Cool")
+        // The hundred-amber cheer, or the hop of joy that leaves for the portal it opened.
+        if (_cheerAt < 0f && player._playerAnimator?.GetCurrentStateInfo().Name is "Cool" or "Exit")
         {
-            _cheerAt = _running + CheerAfter;
+            _cheerAt = World.Time.Time + CheerAfter;
         }
 
+        float now = World.Time.Time;
         Take(ref _flight, _running >= FlightAfter, "run_flight.png");
-        Take(ref _hit, _hitAt >= 0f && _running >= _hitAt, "run_hit.png");
-        Take(ref _cheer, _cheerAt >= 0f && _running >= _cheerAt, "run_celebration.png");
+        Take(ref _hit, _hitAt >= 0f && now >= _hitAt, "run_hit.png");
+        Take(ref _cheer, _cheerAt >= 0f && now >= _cheerAt, "run_celebration.png");
     }
 
     protected override void OnDestroy()

@@ -25,6 +25,9 @@ public sealed class LevelCreator : Component
     public const string MoveSplineName = "MoveSpline";
     public const float SkyDelay = 0.5f;
 
+    /// <summary>The most pieces in a level at once: three, and a fourth ahead until the oldest goes.</summary>
+    public const int PiecesAtOnce = 4;
+
     // Pieces this world has already built once at a load: their meshes are in the process's caches.
     private readonly HashSet<Template> _warmed = [];
     private Action? _onLengthen;
@@ -189,15 +192,21 @@ public sealed class LevelCreator : Component
             return;
         }
 
+        // Back to its pool with its loot: placing the piece again later builds nothing.
         SceneObject oldest = Levels[0];
         Levels.RemoveAt(0);
         LevelSpawner.ReleaseLoot(oldest);
-        oldest.Name = "destroy";
-        World.Destroy(oldest);
+        LevelSpawner.Despawn(oldest);
     }
 
     public void Clear()
     {
+        // The parked pieces of a level left go: a world visiting every level keeps only the one in play.
+        foreach (Template piece in levelsPusles)
+        {
+            World.Templates.Pool(piece).Clear();
+        }
+
         isDemoLevel = false;
         path.Clear();
         NameLevel = string.Empty;
@@ -297,18 +306,24 @@ public sealed class LevelCreator : Component
     }
 
     /// <summary>
-    /// Builds every piece, and the loot its points are filled with, once behind the loading screen, so
-    /// what a lengthening first places mid-run costs only its placement, never the baking of its meshes.
+    /// Builds every piece, and the loot its points are filled with, behind the loading screen: each
+    /// piece once to find its loot and bake what it bakes once per process, then parked in its pool as
+    /// many times as it can be in the level at once, so no placement mid-run builds a piece or bakes a
+    /// mesh. Nothing built here wakes before it is placed, so the level's draws are untouched.
     /// </summary>
     private void WarmPieces()
     {
         var loot = new List<Template>();
-        foreach (Template piece in levelsPusles)
+        for (int i = 0; i < levelsPusles.Count; i++)
         {
+            Template piece = levelsPusles[i];
             if (_warmed.Add(piece))
             {
                 World.Templates.Warm(piece, root => CollectLoot(root, loot));
             }
+
+            // Piece 0 is the start, behind it and ahead of it, then every other piece.
+            World.Templates.Pool(piece).Prewarm(i == 0 ? PiecesAtOnce : 2);
         }
 
         foreach (string path in LootPoints.resourcePrefabNames)
@@ -404,7 +419,7 @@ public sealed class LevelCreator : Component
 
     private SceneObject? Place(int index, Transform? parentPosition)
     {
-        SceneObject? piece = World.Templates.Instantiate(levelsPusles[index], Transform);
+        SceneObject? piece = World.Templates.Pool(levelsPusles[index]).Instantiate(Transform);
         if (piece == null)
         {
             return null;

@@ -100,6 +100,11 @@ public sealed class LootPoints : Component
             }
         }
 
+    }
+
+    // On each placement: a piece reused from its pool is filled again (its loot went back when it left).
+    protected override void OnEnable()
+    {
         FindObjectsParents();
         GenerationLoot();
     }

@@ -17,6 +17,8 @@ public sealed partial class PlayerView
     public const float AimRange = 25f;
     public const float AimCone = 0.997f;
 
+    private static readonly AnalyticsTrackingModel s_shootingHit = new("GameEvent", "Player", "ShootingHit");
+    private static readonly AnalyticsTrackingModel s_shootingMissed = new("GameEvent", "Player", "ShootingMissed");
     private static readonly string[] s_flyingClips = ["Fly_Cycle", "Right", "Left", "Down", "Up", "Acceleration"];
 
     private readonly List<ItemTrigger> _items = [];
@@ -56,8 +58,9 @@ public sealed partial class PlayerView
         }
 
         RaycastHit? chosen = null;
-        foreach (RaycastHit hit in hits)
+        for (int i = 0; i < hits.Count; i++)
         {
+            RaycastHit hit = hits[i];
             int layer = hit.Collider.SceneObject.Layer;
             if (layer == TriggerLayer || layer == PlayerLayer || hit.Collider.GetComponent<ItemTrigger>() is { _LootItem: LootItem.Amber })
             {
@@ -80,14 +83,14 @@ public sealed partial class PlayerView
         else if (ShutingObj != null)
         {
             Shooting(ShootingPointOne, ShutingObj, ShutingObj.Position);
-            dispatcher.Dispatch(EventGlobal.E_AnalyticsTracking, new AnalyticsTrackingModel("GameEvent", "Player", "ShootingHit"));
+            dispatcher.Dispatch(EventGlobal.E_AnalyticsTracking, s_shootingHit);
         }
         else
         {
             Transform? pointer = _camera?.Transform;
             Vector3 far = pointer != null ? pointer.Position + (pointer.Forward * 50f) : Transform.Position + (Transform.Forward * 50f);
             Shooting(ShootingPointOne, null, far);
-            dispatcher.Dispatch(EventGlobal.E_AnalyticsTracking, new AnalyticsTrackingModel("GameEvent", "Player", "ShootingMissed"));
+            dispatcher.Dispatch(EventGlobal.E_AnalyticsTracking, s_shootingMissed);
         }
     }
 
@@ -104,24 +107,49 @@ public sealed partial class PlayerView
             PointTwoVector = PointTwo.Position;
         }
 
-        StartRoutine(Shot(PointOne, PointTwo, PointTwoVector, enemy, waitShootingTime));
-    }
-
-    private IEnumerator<object?> Shot(Transform? pointOne, Transform? pointTwo, Vector3 pointTwoVector, EnemyTriger? enemy, float wait)
-    {
         _playerAnimator?.SetTrigger("Attack");
-        yield return new WaitForSeconds(wait);
-        bool water = LevelCreator.NameLevel.Contains("DarkForest", StringComparison.Ordinal);
-        SFXManager.PlaySFX(water ? "water_shot" : "fire");
-        if (ShootingObject == null || pointOne == null)
+        if (_shotCount == _shots.Length)
         {
-            yield break;
+            // More throws begun than can be in the air at once: the oldest waiting one goes.
+            Array.Copy(_shots, 1, _shots, 0, _shots.Length - 1);
+            _shotCount--;
         }
 
-        SceneObject? ball = World.Templates.Instantiate(ShootingObject, pointOne.Position, Quaternion.Identity);
+        _shots[_shotCount++] = new PendingShot(World.Time.Time + waitShootingTime, PointOne, PointTwo, PointTwoVector, enemy);
+    }
+
+    /// <summary>A throw begun: the ball leaves the hand once the arm has swung.</summary>
+    private readonly record struct PendingShot(float Due, Transform? PointOne, Transform? PointTwo, Vector3 PointTwoVector, EnemyTriger? Enemy);
+
+    // Throws waiting for their moment, oldest first; kept in place so a run of shots allocates nothing.
+    private readonly PendingShot[] _shots = new PendingShot[4];
+    private int _shotCount;
+
+    private void ReleaseDueShots()
+    {
+        float now = World.Time.Time;
+        while (_shotCount > 0 && _shots[0].Due <= now)
+        {
+            PendingShot shot = _shots[0];
+            Array.Copy(_shots, 1, _shots, 0, _shotCount - 1);
+            _shots[--_shotCount] = default;
+            Launch(shot.PointOne, shot.PointTwo, shot.PointTwoVector, shot.Enemy);
+        }
+    }
+
+    private void Launch(Transform? pointOne, Transform? pointTwo, Vector3 pointTwoVector, EnemyTriger? enemy)
+    {
+        bool water = LevelCreator.NameLevel.Contains("DarkForest", StringComparison.Ordinal);
+        SFXManager.PlaySFX(water ? "water_shot" : "fire");
+        if (ShootingObject == null || pointOne == null || pointOne.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        SceneObject? ball = World.Templates.Pool(ShootingObject).Instantiate(pointOne.Position, Quaternion.Identity);
         if (ball == null)
         {
-            yield break;
+            return;
         }
 
         if (pointTwo != null && (pointTwo.Position - ball.Transform.Position).LengthSquared() > 1e-8f)
@@ -132,7 +160,8 @@ public sealed partial class PlayerView
         if (ball.GetComponent<MagicBall>() is not { } magic)
         {
             World.Console.Error("MagicBall not found");
-            yield break;
+            Level.LevelSpawner.Despawn(ball);
+            return;
         }
 
         magic.Launch(pointOne, pointTwo, pointTwoVector, enemy);

@@ -305,7 +305,7 @@ public sealed partial class PlayerView : BaseView
 
     protected override void Update()
     {
-
+        ReleaseDueShots();
         CancelHeadOnRails();
         Aiming();
         CelebrateHundreds();

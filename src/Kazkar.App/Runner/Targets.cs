@@ -14,6 +14,9 @@ public abstract class ShotTarget : Component
     public const string AimTemplatePath = "Prefabs/Data/Aim";
     public const string HitTemplatePath = "Prefabs/Data/HitFX";
 
+    /// <summary>How long the sparks of a hit play before they go back to their pool.</summary>
+    public const float HitSparksSeconds = 1f;
+
     private readonly List<triggerHurt> _hurts = [];
     private readonly List<MeshRenderer> _renderers = [];
 
@@ -54,7 +57,10 @@ public abstract class ShotTarget : Component
         Enabled = false;
         if (Aim != null && World.Templates.Load(HitTemplatePath) is { } hit)
         {
-            World.Templates.Instantiate(hit, Aim.Transform.Position, Quaternion.Identity, Transform);
+            if (World.Templates.Pool(hit).Instantiate(Aim.Transform.Position, Quaternion.Identity) is { } sparks)
+            {
+                World.Templates.Release(sparks, HitSparksSeconds);
+            }
         }
 
         _renderers.Clear();
@@ -248,9 +254,9 @@ public sealed class MagicBall : Component
             PointTwo.SceneObject.GetComponent<ItemTrigger>()?.Collect(false);
             PointTwo.SceneObject.GetComponent<SetRandomSize>()?.Damage();
             Enemy?.Damage();
-            if (EndExplosion != null && World.Templates.Instantiate(EndExplosion, Transform.Position, Quaternion.Identity) is { } boom)
+            if (EndExplosion != null && World.Templates.Pool(EndExplosion).Instantiate(Transform.Position, Quaternion.Identity) is { } boom)
             {
-                World.Destroy(boom, DestroyEndExplosionTime);
+                World.Templates.Release(boom, DestroyEndExplosionTime);
             }
         }
 
@@ -262,7 +268,7 @@ public sealed class MagicBall : Component
         bool hitSomething = PointTwo != null;
         Services.Sound.SFXManager.PlaySFX(hitSomething ? (water ? "water_fire" : "hit_aim") : (water ? "water_hit" : "hit"));
         PointOne = null;
-        World.Destroy(SceneObject);
+        Level.LevelSpawner.Despawn(SceneObject);
     }
 }
 

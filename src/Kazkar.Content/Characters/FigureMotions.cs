@@ -45,6 +45,14 @@ internal sealed class FigureMotions
         .Lift(Keys((0f, 0f), (0.25f, 0.1f), (0.5f, 0.2f)))
         .Scale(Keys((0f, 1f), (0.3f, 0.8f), (0.5f, 0.05f)));
 
+    /// <summary>Both arms up for a hop of joy, then a dive up and forward, shrinking into the distance: 2 s.</summary>
+    public static readonly FigureMotions Leave = new FigureMotions()
+        .Track(ArmLeftIndex, 2, Keys((0f, 0f), (0.3f, -90f), (0.8f, -90f), (1.1f, 0f)))
+        .Track(ArmRightIndex, 2, Keys((0f, 0f), (0.3f, 90f), (0.8f, 90f), (1.1f, 0f)))
+        .Track(BodyIndex, 0, Keys((0f, -35f), (0.6f, -30f), (1.1f, 10f), (2f, 20f)))
+        .Lift(Keys((0f, 0f), (0.35f, 0.3f), (0.7f, 0.05f), (1.2f, 0.6f), (2f, 3f)))
+        .Scale(Keys((0f, 1f), (1f, 1f), (2f, 0.15f)));
+
     /// <summary>Adds the motion at <paramref name="time"/> (clamped to its end) to the pose in <paramref name="joints"/>.</summary>
     public void Apply(float time, Vector3[] joints, ref Vector3 lift, ref Vector3 scale)
     {

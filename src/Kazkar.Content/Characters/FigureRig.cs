@@ -29,11 +29,16 @@ public enum FigurePose
 
     /// <summary>A quick twirl that shrinks the hero away, for the hand-over (plays once and holds).</summary>
     Twirl,
+
+    /// <summary>A happy hop, then off up and away into the next land (the level's exit; plays once and holds).</summary>
+    Leave,
 }
 
 /// <summary>
-/// The joints of a hero figure and a gentle procedural motion over them. <see cref="Lean"/>
-/// (x: up/down, y: left/right, each −1…1) tilts the body the way the player steers.
+/// The joints of a hero figure and its motion: looping poses made of gentle waves over the joints, with
+/// one-shot keyframe motions (<see cref="FigureMotions"/>) laid over them, and every change of pose
+/// blended in from where the joints are. <see cref="Lean"/> (x: up/down, y: left/right, each −1…1)
+/// tilts the body, banks the arms and streams the braid or hat top the way the player steers.
 /// </summary>
 public sealed class FigureRig : Component
 {
@@ -132,6 +137,10 @@ public sealed class FigureRig : Component
                 StandPose(t, breathe);
                 _to[ArmRightIndex] = new Vector3(0f, 0f, 150f + (MathF.Sin(t * 8f) * 20f));
                 FigureMotions.Twirl.Apply(_poseTime, _to, ref _toLift, ref _toScale);
+                break;
+            case FigurePose.Leave:
+                Fly(t, breathe, 0f, 0f);
+                FigureMotions.Leave.Apply(_poseTime, _to, ref _toLift, ref _toScale);
                 break;
             case FigurePose.Wave:
                 StandPose(t, breathe);

@@ -124,7 +124,6 @@ public static class ItemTemplates
         ps.Look = ParticleLook.Sparkle;
         ps.EndSize = 0.2f;
         LevelKit.Glow(o.Transform, "Flash", Vector3.Zero, new Color(1f, 0.85f, 0.5f), 1.5f, 4f);
-        o.AddComponent<DestroyAfter>().Seconds = 1f;
         return o;
     }
 
@@ -134,13 +133,15 @@ public static class ItemTemplates
         ParticleSystem ps = o.AddComponent<ParticleSystem>();
         ps.Looping = false;
         ps.Duration = 0.1f;
-        ps.MaxParticles = 24;
-        ps.RateOverTime = 160f;
+        ps.MaxParticles = 16;
+        ps.RateOverTime = 120f;
         ps.Shape = ParticleShape.Sphere;
         ps.ShapeRadius = 0.3f;
         ps.StartSpeed = new FloatRange(0.8f, 2f);
         ps.StartLifetime = new FloatRange(0.3f, 0.5f);
-        ps.StartSize = new FloatRange(0.2f, 0.35f);
+
+        // Pickups happen right by the camera: small sparkles, or they fill the view.
+        ps.StartSize = new FloatRange(0.08f, 0.16f);
         ps.StartColor = new ColorRange(new Color(1f, 0.85f, 0.3f), new Color(1f, 0.95f, 0.7f));
         ps.Look = ParticleLook.Sparkle;
         ps.GravityModifier = -0.3f;

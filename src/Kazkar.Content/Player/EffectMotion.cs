@@ -59,3 +59,38 @@ public sealed class EffectMotion : Component
         }
     }
 }
+
+/// <summary>
+/// The chosen hero beside the level preview's panel: waves hello when the preview opens, then stands
+/// and breathes, glancing about.
+/// </summary>
+public sealed class PreviewHero : Component
+{
+    public const float WaveSeconds = 2.4f;
+
+    private float _shown;
+
+    public Characters.FigureRig? Tivra { get; set; }
+
+    public Characters.FigureRig? Kobzar { get; set; }
+
+    protected override void Start()
+    {
+        bool kobzar = World.Preferences.GetInt(App.Models.PrefKeys.CharacterKobzarSelect, App.Models.PrefKeys.CharacterKobzarSelectDefault) == App.Models.PrefKeys.FlagSet;
+        Tivra?.SceneObject.SetActive(!kobzar);
+        Kobzar?.SceneObject.SetActive(kobzar);
+        SetPose(Characters.FigurePose.Wave);
+    }
+
+    protected override void Update()
+    {
+        _shown += World.Time.DeltaTime;
+        SetPose(_shown < WaveSeconds ? Characters.FigurePose.Wave : Characters.FigurePose.Stand);
+    }
+
+    private void SetPose(Characters.FigurePose pose)
+    {
+        Tivra?.Pose = pose;
+        Kobzar?.Pose = pose;
+    }
+}

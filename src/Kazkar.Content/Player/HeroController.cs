@@ -75,7 +75,8 @@ public static class HeroController
         "Death" => FigurePose.Tumble,
         "Attack" => FigurePose.Attack,
         "Damage" => FigurePose.Hurt,
-        "Cool" or "Exit" or "ExitEnd" => FigurePose.Cheer,
+        "Cool" => FigurePose.Cheer,
+        "Exit" or "ExitEnd" => FigurePose.Leave,
         _ => FigurePose.Fly,
     };
 

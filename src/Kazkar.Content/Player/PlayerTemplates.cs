@@ -26,6 +26,8 @@ public static class PlayerTemplates
 
     public const float MagnetRadius = 4f;
 
+    private const float PreviewMetresPerUnit = 0.0015f;
+
     public static void Register(World world)
     {
         world.Templates.Register(TemplateIds.PlayerView, BuildPlayer);
@@ -98,12 +100,13 @@ public static class PlayerTemplates
         Motion(inner.Transform, new Vector3(0f, 0f, -140f), 0.12f, 4.5f);
 
         // Double score: a golden halo over the head and a turning amber gem in it.
-        SceneObject x2 = Effect(world, holder.Transform, "DoubleCoin", LevelKitMeshes.Gem, UiTheme.Palette.AmberGlow, new Vector3(0f, 1.45f, 0f), new Vector3(0.25f), default);
+        SceneObject x2 = Effect(world, holder.Transform, "DoubleCoin", LevelKitMeshes.Gem, UiTheme.Palette.AmberGlow, new Vector3(0f, 1.3f, 0f), new Vector3(0.12f), default);
         Motion(x2.Transform.GetChild(0), new Vector3(0f, 120f, 0f), 0.1f);
         SceneObject halo = LevelKit.Shape(x2.Transform, "GoldHalo", LevelKitMeshes.Ring, LevelKit.Unlit(new Color(1f, 0.82f, 0.3f, 0.7f)), new Vector3(0f, 1.2f, 0f), new Vector3(0.45f, 0.45f, 0.25f), new Vector3(90f, 0f, 0f)).SceneObject;
         Motion(halo.Transform, new Vector3(0f, 0f, 60f), 0.06f);
-        SceneObject aura = LevelKit.Shape(x2.Transform, "GoldAura", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(1f, 0.8f, 0.25f, 0.16f)), new Vector3(0f, 0.6f, 0f), new Vector3(1.25f)).SceneObject;
+        SceneObject aura = LevelKit.Shape(x2.Transform, "GoldAura", LevelKitMeshes.Ball, LevelKit.Unlit(new Color(1f, 0.85f, 0.35f, 0.06f)), new Vector3(0f, 0.6f, 0f), new Vector3(1.2f)).SceneObject;
         Motion(aura.Transform, Vector3.Zero, 0.06f, 5f);
+        DoubleBadge(world, x2.Transform);
 
         // The shield: a soap bubble whose colours drift round the rainbow.
         SceneObject immune = Effect(world, holder.Transform, "ImmuneVFX", LevelKitMeshes.Ball, new Color(0.7f, 0.9f, 1f, 0.28f), new Vector3(0f, 0.6f, 0f), new Vector3(1.1f), default);
@@ -147,6 +150,19 @@ public static class PlayerTemplates
         }
     }
 
+    /// <summary>A big golden "×2" over the hero's head, turned to the viewer, while the double score lasts.</summary>
+    private static void DoubleBadge(World world, Transform parent)
+    {
+        Canvas canvas = UiFactory.CreateWorldCanvas(world, "X2Badge", new Vector2(200f, 120f), 0.004f, parent);
+        canvas.Transform.LocalPosition = new Vector3(0.75f, 1.55f, 0f);
+        Label label = UiFactory.CreateLabel(canvas, "X2", "×2", 96f, UiTheme.Palette.AmberGlow);
+        label.Bold = true;
+        label.OutlineWidth = 4f;
+        label.OutlineColor = new Color(0.45f, 0.2f, 0.05f, 1f);
+        canvas.SceneObject.AddComponent<Items.FaceCamera>();
+        canvas.SceneObject.AddComponent<EffectMotion>().Pulse = 0.08f;
+    }
+
     private static EffectMotion Motion(Transform target, Vector3 spin, float pulse, float pulseSpeed = 3f)
     {
         EffectMotion m = target.SceneObject.AddComponent<EffectMotion>();
@@ -165,12 +181,13 @@ public static class PlayerTemplates
         pose.HurtFlash = flash;
 
         SceneObject stars = world.CreateObject("DizzyStars", holder);
-        stars.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        // Round the head of a hero lying on her side (the tumble rolls the body to the right).
+        stars.Transform.LocalPosition = new Vector3(0.45f, 0.62f, 0f);
         Color[] colours = [new Color(1f, 0.85f, 0.25f), new Color(1f, 0.6f, 0.75f), new Color(0.6f, 0.85f, 1f), new Color(1f, 0.95f, 0.6f), new Color(0.75f, 1f, 0.6f)];
         for (int i = 0; i < colours.Length; i++)
         {
             float a = i / (float)colours.Length * MathF.Tau;
-            LevelKit.Shape(stars.Transform, "Star", LevelKitMeshes.Gem, LevelKit.Unlit(colours[i]), new Vector3(MathF.Sin(a) * 0.4f, MathF.Cos(a * 2f) * 0.05f, MathF.Cos(a) * 0.4f), new Vector3(0.09f));
+            LevelKit.Shape(stars.Transform, "Star", LevelKitMeshes.Gem, LevelKit.Unlit(colours[i]), new Vector3(MathF.Sin(a) * 0.3f, MathF.Cos(a * 2f) * 0.05f, MathF.Cos(a) * 0.3f), new Vector3(0.14f));
         }
 
         stars.AddComponent<EffectMotion>().DegreesPerSecond = new Vector3(0f, 150f, 0f);
@@ -265,7 +282,10 @@ public static class PlayerTemplates
         ps.StartColor = new ColorRange(glow, core);
         ps.GravityModifier = water ? 0.4f : -0.1f;
         ps.Look = water ? ParticleLook.SoftDot : ParticleLook.Sparkle;
-        o.AddComponent<MagicBall>().speed = 14f;
+        MagicBall ball = o.AddComponent<MagicBall>();
+        ball.speed = 14f;
+        ball.EndExplosion = world.Templates.Load(TemplateIds.HitFX.Path);
+        ball.DestroyEndExplosionTime = 0.8f;
         return o;
     }
 
@@ -274,11 +294,21 @@ public static class PlayerTemplates
         SceneObject root = world.CreateObject(TemplateIds.PlayerPreview.Name);
         root.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         PlayerPreviewBehaviour preview = root.AddComponent<PlayerPreviewBehaviour>();
-        Canvas canvas = UiFactory.CreateWorldCanvas(world, "PreviewPanel", new Vector2(420f, 160f), 0.0015f);
+        Canvas canvas = UiFactory.CreateWorldCanvas(world, "PreviewPanel", new Vector2(420f, 160f), PreviewMetresPerUnit);
         canvas.Transform.SetParent(root.Transform, false);
         Image panel = UiFactory.CreatePanel(canvas, "Panel", new Vector2(420f, 160f), UiTheme.Palette.Overlay);
         preview.clickButton = UiFactory.CreateButton(panel, "BackButton", "Назад", UiTheme.Palette.SunsetOrange, null, new Vector2(300f, 96f));
         preview.canvasGO = canvas.SceneObject;
+
+        // The chosen hero stands beside the panel, turned to the viewer, and waves hello (the panel's
+        // units are PreviewMetresPerUnit metres each).
+        SceneObject heroes = world.CreateObject("PreviewHero", canvas.Transform);
+        heroes.Transform.LocalPosition = new Vector3(-0.48f, -0.18f, 0.02f) / PreviewMetresPerUnit;
+        heroes.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        heroes.Transform.LocalScale = new Vector3(0.36f / PreviewMetresPerUnit);
+        PreviewHero greeter = heroes.AddComponent<PreviewHero>();
+        greeter.Tivra = HeroFigure.Build(world, Characters.Hero.Tivra, heroes.Transform).Rig;
+        greeter.Kobzar = HeroFigure.Build(world, Characters.Hero.Kobzar, heroes.Transform).Rig;
         return root;
     }
 }

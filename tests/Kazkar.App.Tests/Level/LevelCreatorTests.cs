@@ -108,7 +108,8 @@ public sealed class LevelCreatorTests
         Assert.False(startExit.IsSolid);
 
         Fly(level, player, (2 * TestPieces.Length) + 1.5f);
-        Assert.True(oldest.IsDestroyed || oldest.IsDestroyPending);
+        // The oldest piece left the scene (back to its pool, for a later placement).
+        Assert.False(oldest.ActiveInHierarchy);
         Assert.Equal(3, pieces.Count);
         Assert.True(startExit.IsSolid);
         Assert.True(startExit.SceneObject.ActiveSelf);
@@ -202,37 +203,63 @@ public sealed class LevelCreatorTests
     }
 
     [Fact]
-    public void Every_piece_is_built_at_load_so_no_lengthening_builds_one_first_and_the_warm_builds_leave_nothing()
+    public void Every_piece_is_built_at_load_so_no_lengthening_builds_one_and_the_load_takes_no_draw()
     {
-        // Each builder stands for a piece whose meshes are baked the first time it is built.
-        var built = new HashSet<int>();
-        using LevelWorld level = new(w =>
-        {
-            TestPieces.Register(w, "Test", 1, 2, 5);
-            foreach (int n in new[] { 1, 2, 5 })
-            {
-                Engine.Resources.Template inner = w.Templates.Load(LevelCreator.PiecePath("Test", n))!;
-                w.Templates.Register(LevelCreator.PiecePath("Test", n), world =>
-                {
-                    built.Add(n);
-                    return world.Templates.Instantiate(inner)!;
-                });
-            }
-        });
+        var builds = new List<int>();
+        using LevelWorld level = new(w => TestPieces.Register(w, "Test", builds.Add, 1, 2, 5));
         Draws(0.1f);
         level.Load("Test");
-        int objects = level.World.ObjectCount;
+        int loaded = builds.Count, objects = level.World.ObjectCount;
 
-        Assert.Equal([1, 2, 5], built.Order());
+        Assert.Equal([1, 2, 5], builds.Distinct().Order());
         Assert.Equal([1, 1, 1], Placed(level.Creator));
         Assert.Empty(level.Errors);
 
-        // The warm builds ran no callback (no draws taken, no gate heard) and left no object: a
-        // piece placed now adds just its own tree.
-        level.Creator.LengthenLevel();
-        int piece = level.World.ObjectCount - objects;
-        level.Creator.LengthenLevel();
-        Assert.Equal(objects + (2 * piece), level.World.ObjectCount);
+        // Lengthenings drawing each piece in turn take them from their pools: nothing is built, and
+        // the scene holds the same objects (the parked ones come out, the dropped ones go back).
+        level.Creator.Startlevelpuzles = 0;
+        foreach (float draw in new[] { 0.5f, 0.9f, 0.5f, 0.9f })
+        {
+            Draws(draw);
+            level.Creator.levelIDLast = 0;
+            level.Creator.LengthenLevel();
+            level.Creator.E_ShortenLevel();
+        }
+
+        Assert.Equal([2, 5, 5], Placed(level.Creator).Order());
+        Assert.Equal(loaded, builds.Count);
+        Assert.Equal(objects, level.World.ObjectCount);
+
+        // Removing the level lets its parked pieces go too.
+        level.Game.Dispatcher.Dispatch(EventGlobal.E_RemoveLevel);
+        level.Game.Step();
+        Assert.Empty(level.Creator.levelsPusles);
+        Assert.Equal(0, level.World.Templates.Pool(level.World.Templates.Load(LevelCreator.PiecePath("Test", 1))!).IdleCount);
+    }
+
+    [Fact]
+    public void Pieces_dropped_behind_are_placed_again_ahead_with_a_fresh_variant_and_nothing_left_over()
+    {
+        using LevelWorld level = new(w => TestPieces.Register(w, "DemoTest", 1));
+        level.Load("DemoTest");
+        Engine.Resources.Template piece = level.Creator.levelsPusles[0];
+        var variants = new HashSet<string>();
+        for (int i = 0; i < 12; i++)
+        {
+            LevelRandom.Source = () => (i % 2) == 0 ? 0.1f : 0.9f;
+            level.Creator.LengthenLevel();
+            level.Creator.E_ShortenLevel();
+            level.Game.Step();
+            SceneObject newest = level.Creator.Levels[^1];
+            variants.Add(newest.Transform.Find(LevelCreator.EnvironmentName)!.SceneObject.GetComponent<App.Level.Tivra.Environment>()!.Chosen!.SceneObject.Name);
+            Assert.Equal(new Vector3(0f, 0f, (i + 3) * TestPieces.Length), newest.Transform.Position);
+        }
+
+        // Three in the level and one parked: the twelve placements built one piece more than the start.
+        Assert.InRange(level.World.Templates.Pool(piece).BuiltCount, 3, 4);
+        Assert.Equal(["Variant0", "Variant1"], variants.Order());
+        Assert.Equal(3, level.Creator.Levels.Count);
+        Assert.Empty(level.Errors);
     }
 
     /// <summary>Moves the stand-in player along +Z to <paramref name="z"/> in small physics steps.</summary>

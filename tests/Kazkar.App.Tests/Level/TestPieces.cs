@@ -16,13 +16,20 @@ internal static class TestPieces
 {
     public const float Length = 10f;
 
-    public static void Register(World world, string level, params int[] numbers)
+    public static void Register(World world, string level, params int[] numbers) => Register(world, level, null, numbers);
+
+    /// <param name="built">Hears the number of each piece built, when it is built.</param>
+    public static void Register(World world, string level, Action<int>? built, params int[] numbers)
     {
         foreach (int n in numbers)
         {
             int number = n;
             bool variants = LevelCreator.IsOnRails(level);
-            world.Templates.Register(LevelCreator.PiecePath(level, number), w => Build(w, number, variants));
+            world.Templates.Register(LevelCreator.PiecePath(level, number), w =>
+            {
+                built?.Invoke(number);
+                return Build(w, number, variants);
+            });
         }
     }
 

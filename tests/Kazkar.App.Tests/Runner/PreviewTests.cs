@@ -28,4 +28,20 @@ public sealed class PreviewTests
         Assert.Contains("PlayerPreview is exist", run.Level.Game.Errors);
         Assert.Contains("PlayerPreview == null", run.Level.Game.Errors);
     }
+
+    [Theory]
+    [InlineData(0, "Tivra")]
+    [InlineData(1, "Kobzar")]
+    public void The_chosen_hero_waves_beside_the_preview_panel_then_stands(int kobzar, string hero)
+    {
+        using var run = new RunnerWorld("Tutorial", EventGlobal.E_LoadPreviewLevel, w => w.Preferences.SetInt(App.Models.PrefKeys.CharacterKobzarSelect, kobzar));
+        run.Step(2);
+        Kazkar.Content.Player.PreviewHero greeter = run.World.FindObjectOfType<Kazkar.Content.Player.PreviewHero>()!;
+        Kazkar.Content.Characters.FigureRig shown = Assert.Single(new[] { greeter.Tivra!, greeter.Kobzar! }, r => r.SceneObject.ActiveInHierarchy);
+
+        Assert.Equal(hero, shown.Name);
+        Assert.Equal(Kazkar.Content.Characters.FigurePose.Wave, shown.Pose);
+        run.Step(180);
+        Assert.Equal(Kazkar.Content.Characters.FigurePose.Stand, shown.Pose);
+    }
 }

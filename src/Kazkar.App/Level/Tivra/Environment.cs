@@ -4,8 +4,8 @@ namespace Kazkar.App.Level.Tivra;
 
 /// <summary>
 /// The holder of a piece's decoration variants (its children). Generating shows one variant at
-/// random and hides the others; a piece does it by itself when created, so every placement of the
-/// same piece may look different.
+/// random and hides the others; a piece does it by itself when placed (built or reused), so every
+/// placement of the same piece may look different.
 /// </summary>
 public sealed class Environment : Component
 {
@@ -48,7 +48,8 @@ public sealed class Environment : Component
         }
     }
 
-    protected override void Awake()
+    // On each placement, so a piece reused from its pool gets a fresh draw too.
+    protected override void OnEnable()
     {
         if (!isGenerated)
         {
