@@ -80,6 +80,9 @@ public sealed class UIEmailView : ScreenView
     /// <summary>Shown on the form instead when letters cannot be sent from this copy of the game.</summary>
     public SceneObject? NotSetUpNotice { get; set; }
 
+    /// <summary>The notice's words (without a mailbox to offer, only that sending is off).</summary>
+    public Label? NotSetUpText { get; set; }
+
     /// <summary>The mailbox, written out on the form and the not-sent card, to copy by hand.</summary>
     public Label? AddressText { get; set; }
 
@@ -109,6 +112,7 @@ public sealed class UIEmailView : ScreenView
         AddListenerToButton(CopyButton, OnCopy);
         AddListenerToButton(CopyButton1, OnCopy);
         _closeDelayed = CloseDelayed();
+        MessageField?.OnValueChanged.AddListener(_ => KeepLastLinesInView());
 
         SupportSettings settings = Settings;
         NotSetUpNotice?.SetActive(!settings.IsSetUp);
@@ -125,7 +129,14 @@ public sealed class UIEmailView : ScreenView
         CopyButton?.SceneObject.SetActive(settings.Mailbox != null);
         CopyButton1?.SceneObject.SetActive(settings.Mailbox != null);
         AddressText1?.SceneObject.SetActive(settings.Mailbox != null);
-        SetKey(NotSentText, settings.IsSetUp ? "email_not_sent_text" : "email_not_set_up_text");
+        bool mailbox = settings.Mailbox != null;
+        SetKey(NotSentText, settings.IsSetUp ? "email_not_sent_text" : mailbox ? "email_not_set_up_text" : "email_not_set_up_plain");
+        if (!mailbox && NotSetUpText != null)
+        {
+            SetKey(NotSetUpText, "email_not_set_up_plain");
+            NotSetUpText.RectTransform.AnchoredPosition = NotSetUpText.RectTransform.AnchoredPosition with { Y = 0f };
+        }
+
         SetStatus(null);
         ShowOnly(emailDialogPanel);
         Animate(backgroundImage, AnimationType.FadeToCurrent, 0.3f, 0f, ActionType.Show);
@@ -346,6 +357,23 @@ public sealed class UIEmailView : ScreenView
         _closeRoutine = null;
         dispatcher.Dispatch(EventGlobal.E_UICanvasSettingsShow);
         dispatcher.Dispatch(EventGlobal.E_UICanvasEmailHide);
+    }
+
+    /// <summary>
+    /// A message taller than its field rises inside it (the field clips it), so the line being typed
+    /// stays in sight.
+    /// </summary>
+    public void KeepLastLinesInView()
+    {
+        if (message == null || MessageField?.TargetGraphic is not Image face)
+        {
+            return;
+        }
+
+        const float inset = 8f;
+        float room = face.RectTransform.Rect.Height - (2f * inset);
+        float over = Math.Max(0f, message.Layout.Height - room);
+        message.RectTransform.Stretch(20f, inset, 20f, inset - over);
     }
 
     // A long mailbox gets a smaller size rather than a second line that would run off its row.

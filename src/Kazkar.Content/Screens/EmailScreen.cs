@@ -37,7 +37,8 @@ internal static class EmailScreen
         Label hint = ScreenKit.Text(card, "Hint", "email_hint", UiTheme.SmallFontSize, P.Ink, new Vector2(900f, 2f * UiTheme.SmallFontSize * ScreenKit.LineHeight));
         ScreenKit.Anchor(hint.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -135f));
         view.SetUpHint = hint.SceneObject;
-        view.NotSetUpNotice = Notice(card, out Label address, out Button copy);
+        view.NotSetUpNotice = Notice(card, out Label noticeText, out Label address, out Button copy);
+        view.NotSetUpText = noticeText;
         view.NotSetUpNotice.SetActive(false);
         (view.AddressText, view.CopyButton) = (address, copy);
 
@@ -133,6 +134,7 @@ internal static class EmailScreen
             {
                 text.Wrap = true;
                 text.Alignment = TextAlignment.UpperLeft;
+                field.AddComponent<RectMask2D>();
             }
         }
 
@@ -140,13 +142,13 @@ internal static class EmailScreen
     }
 
     /// <summary>Under the title while sending is off: the reason, and the address with a copy button.</summary>
-    private static SceneObject Notice(Image card, out Label address, out Button copy)
+    private static SceneObject Notice(Image card, out Label why, out Label address, out Button copy)
     {
         const float size = 26f;
         Image strip = UiFactory.CreatePanel(card, "NotSetUpNotice", new Vector2(940f, 92f), P.AmberGlow, 24f);
         strip.ShadowColor = Color.Clear;
         ScreenKit.Anchor(strip.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -143f));
-        Label why = ScreenKit.Text(strip, "Text", "email_not_set_up", size, P.Ink, new Vector2(660f, size * ScreenKit.LineHeight), TextAlignment.MiddleLeft);
+        why = ScreenKit.Text(strip, "Text", "email_not_set_up", size, P.Ink, new Vector2(660f, size * ScreenKit.LineHeight), TextAlignment.MiddleLeft);
         ScreenKit.Anchor(why.RectTransform, new Vector2(0f, 0.5f), new Vector2(350f, 21f));
         address = UiFactory.CreateLabel(strip, "Address", string.Empty, size, P.NightBlue, TextAlignment.MiddleLeft);
         address.Bold = true;

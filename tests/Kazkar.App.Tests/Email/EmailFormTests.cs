@@ -215,24 +215,54 @@ public sealed class EmailFormTests
     [MemberData(nameof(ScreenLayoutTests.Windows), MemberType = typeof(ScreenLayoutTests))]
     public void Every_card_of_the_form_fits_and_reads_in_both_languages(int width, int height)
     {
-        using var form = new Form(new SupportSettings { Mailbox = "a.very.long.support.address@kazkar.example" });
-        form.Game.World.Screen.Width = width;
-        form.Game.World.Screen.Height = height;
-        Canvas canvas = form.View.GetComponent<Canvas>()!;
-        Engine.Rendering.Color sky = form.Game.World.FindObjectOfType<Engine.Rendering.Camera>()?.BackgroundColor ?? Engine.Rendering.Color.Black;
         var problems = new List<string>();
-        foreach (string language in new[] { "uk", "en" })
+        foreach (SupportSettings settings in new[] { new SupportSettings { Mailbox = "a.very.long.support.address@kazkar.example" }, SupportSettings.None })
         {
-            form.Game.World.Localization.SetLanguage(language);
-            foreach (Action show in new Action[] { () => form.View.OnRetry(), () => form.View.OnResult(true, CancellationToken.None), () => form.View.OnResult(false, CancellationToken.None) })
+            using var form = new Form(settings);
+            form.Game.World.Screen.Width = width;
+            form.Game.World.Screen.Height = height;
+            Canvas canvas = form.View.GetComponent<Canvas>()!;
+            Engine.Rendering.Color sky = form.Game.World.FindObjectOfType<Engine.Rendering.Camera>()?.BackgroundColor ?? Engine.Rendering.Color.Black;
+            foreach (string language in new[] { "uk", "en" })
             {
-                show();
-                form.Game.Step(90);
-                problems.AddRange(ScreenAudit.Problems(canvas, new System.Numerics.Vector2(width, height), sky).Select(p => $"{language} {form.View.Shown} {p}"));
+                form.Game.World.Localization.SetLanguage(language);
+                foreach (Action show in new Action[] { () => form.View.OnRetry(), () => form.View.OnResult(true, CancellationToken.None), () => form.View.OnResult(false, CancellationToken.None) })
+                {
+                    show();
+                    form.Game.Step(90);
+                    problems.AddRange(ScreenAudit.Problems(canvas, new System.Numerics.Vector2(width, height), sky).Select(p => $"{language} {settings.Mailbox ?? "no mailbox"} {form.View.Shown} {p}"));
+                }
             }
         }
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void A_long_message_rises_inside_its_field_so_the_line_being_typed_stays_in_sight()
+    {
+        using var form = new Form(SupportSettings.None);
+        Label text = form.View.message!;
+        Image face = (Image)form.View.MessageField!.TargetGraphic!;
+        form.View.MessageField.Text = string.Concat(Enumerable.Repeat("Дуже довгий лист про казку. ", 20));
+        form.Game.Step();
+        (float faceBottom, float faceTop) = Span(face.RectTransform);
+        (float textBottom, float textTop) = Span(text.RectTransform);
+        Assert.True(text.Layout.Height > faceTop - faceBottom);
+        Assert.Equal(faceBottom + 8f, textBottom, 1f);
+        Assert.Equal(text.Layout.Height, textTop - textBottom, 1f);
+
+        form.View.MessageField.Text = "Коротко";
+        form.Game.Step();
+        Assert.Equal(Span(face.RectTransform).Top - 8f, Span(text.RectTransform).Top, 1f);
+    }
+
+    // The bottom and top of a rectangle in the canvas.
+    private static (float Bottom, float Top) Span(RectTransform rect)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (corners[0].Y, corners[2].Y);
     }
 
     [Fact]
