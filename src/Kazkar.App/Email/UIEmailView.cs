@@ -172,14 +172,16 @@ public sealed class UIEmailView : ScreenView
         }
 
         SFXManager.PlaySFX("button_sound");
-        string address = (EmailField?.Text ?? email?.Text ?? string.Empty).Trim();
+        string typed = EmailField?.Text ?? email?.Text ?? string.Empty;
         string text = MessageField?.Text ?? message?.Text ?? string.Empty;
-        if (Settings.IsCheat(address, text))
+        if (Settings.IsCheat(typed, text))
         {
             FireCheats.FireCheatsActive = true;
             Log.Write("UIEmailView: the testers' panel is unlocked");
         }
 
+        // A space typed around the address is no part of it.
+        string address = typed.Trim();
         bool addressOk = SupportMessage.IsValidAddress(address);
         bool textOk = SupportMessage.IsValidMessage(text);
         if (!addressOk || !textOk)

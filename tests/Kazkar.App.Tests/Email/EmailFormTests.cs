@@ -178,7 +178,7 @@ public sealed class EmailFormTests
     [Theory]
     [InlineData("tester@kazkar.example", "open sesame", true)]
     [InlineData("tester@kazkar.example", "Open sesame", false)]
-    [InlineData("tester@kazkar.example ", "open sesame", true)]
+    [InlineData("tester@kazkar.example ", "open sesame", false)]
     public void The_testers_words_unlock_the_cheat_button_only_when_both_match_exactly(string address, string message, bool unlocked)
     {
         using var form = new Form(new SupportSettings { CheatEmail = "tester@kazkar.example", CheatMessage = "open sesame" });
@@ -263,6 +263,17 @@ public sealed class EmailFormTests
         Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
         rect.GetWorldCorners(corners);
         return (corners[0].Y, corners[2].Y);
+    }
+
+    [Fact]
+    public void A_letter_without_its_model_or_with_a_failing_listener_is_logged_and_the_frame_goes_on()
+    {
+        using var form = new Form(SupportSettings.None);
+        form.Game.Dispatcher.Dispatch(EventGlobal.E_SendEmail, "not a letter");
+        form.Game.Dispatcher.Dispatch(EventGlobal.E_SendEmail, new SendEmailModel("a@b.c", "hello there", _ => throw new InvalidOperationException("boom")));
+        form.Game.Step();
+        Assert.Contains(form.Game.Errors, e => e.Contains("no SendEmailModel", StringComparison.Ordinal));
+        Assert.Contains(form.Game.Errors, e => e.Contains("callback failed: boom", StringComparison.Ordinal));
     }
 
     [Fact]
