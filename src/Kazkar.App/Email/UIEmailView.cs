@@ -113,6 +113,7 @@ public sealed class UIEmailView : ScreenView
         AddListenerToButton(CopyButton1, OnCopy);
         _closeDelayed = CloseDelayed();
         MessageField?.OnValueChanged.AddListener(_ => KeepLastLinesInView());
+        EmailField?.OnValueChanged.AddListener(_ => KeepAddressEndInView());
 
         SupportSettings settings = Settings;
         NotSetUpNotice?.SetActive(!settings.IsSetUp);
@@ -376,6 +377,19 @@ public sealed class UIEmailView : ScreenView
         float room = face.RectTransform.Rect.Height - (2f * inset);
         float over = Math.Max(0f, message.Layout.Height - room);
         message.RectTransform.Stretch(20f, inset, 20f, inset - over);
+    }
+
+    /// <summary>An address wider than its field slides left inside it, so its end stays in sight.</summary>
+    public void KeepAddressEndInView()
+    {
+        if (email == null || EmailField?.TargetGraphic is not Image face)
+        {
+            return;
+        }
+
+        const float inset = 20f;
+        float over = Math.Max(0f, email.Layout.Width - (face.RectTransform.Rect.Width - (2f * inset)));
+        email.RectTransform.Stretch(inset - over, 8f, inset, 8f);
     }
 
     // A long mailbox gets a smaller size rather than a second line that would run off its row.

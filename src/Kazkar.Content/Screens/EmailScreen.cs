@@ -130,11 +130,11 @@ internal static class EmailScreen
         {
             text.Color = P.Ink;
             text.FontSize = UiTheme.BodyFontSize;
+            field.AddComponent<RectMask2D>();
             if (lines == LineType.MultiLine)
             {
                 text.Wrap = true;
                 text.Alignment = TextAlignment.UpperLeft;
-                field.AddComponent<RectMask2D>();
             }
         }
 

@@ -255,6 +255,17 @@ public sealed class EmailFormTests
         form.View.MessageField.Text = "Коротко";
         form.Game.Step();
         Assert.Equal(Span(face.RectTransform).Top - 8f, Span(text.RectTransform).Top, 1f);
+
+        // The address slides left the same way, its end at the field's right inset.
+        Label address = form.View.email!;
+        form.View.EmailField!.Text = "a.very.very.long.address.of.a.grown.up.who.likes.dots@kazkar.example";
+        form.Game.Step();
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        address.RectTransform.GetWorldCorners(corners);
+        float left = corners[0].X, right = corners[2].X;
+        form.View.EmailField.TargetGraphic!.RectTransform.GetWorldCorners(corners);
+        Assert.True(left < corners[0].X);
+        Assert.Equal(address.Layout.Width, right - left, 1f);
     }
 
     // The bottom and top of a rectangle in the canvas.
