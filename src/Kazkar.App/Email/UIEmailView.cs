@@ -140,6 +140,13 @@ public sealed class UIEmailView : ScreenView
 
         SetStatus(null);
         ShowOnly(emailDialogPanel);
+
+        // Ready to type: a grown-up with a keyboard starts on the address.
+        if (EmailField != null)
+        {
+            EventSystem.GetCurrent(World)?.SetSelected(EmailField.SceneObject);
+        }
+
         Animate(backgroundImage, AnimationType.FadeToCurrent, 0.3f, 0f, ActionType.Show);
         Animate(emailDialogSubPanel, AnimationType.DownToCenter, 0.6f, 0f, ActionType.Show);
     }

@@ -109,6 +109,9 @@ internal static class EmailScreen
         InputField field = UiFactory.CreateInputField(card, name + "Field", string.Empty, new Vector2(720f, height));
         field.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(100f, y);
         field.LineType = lines;
+
+        // The field being typed in turns pale blue; the theme's grey would read as switched off.
+        field.Colors = UiTheme.ButtonColors with { Selected = new Color(0.9f, 0.95f, 1f), Pressed = new Color(0.9f, 0.95f, 1f) };
         if (field.TargetGraphic is Image face)
         {
             face.Color = P.White;
