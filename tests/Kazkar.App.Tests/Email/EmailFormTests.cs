@@ -294,6 +294,12 @@ public sealed class EmailFormTests
         form.View.OnResult(false, CancellationToken.None);
         form.Game.Step(90);
         Assert.Equal("notsent", form.View.Shown);
+
+        // The hidden address field keeps no hold on the keys: the arrows reach the card's buttons.
+        form.Game.World.Input.TapKey(Engine.Input.KeyCode.DownArrow);
+        form.Game.Step();
+        Assert.NotNull(form.View.GetComponent<FocusScope>()!.Focused);
+        Assert.True(form.View.GetComponent<FocusScope>()!.Focused!.SceneObject.ActiveInHierarchy);
         form.Game.World.Input.TapKey(Engine.Input.KeyCode.Escape);
         form.Game.Step(40);
         Assert.Equal(0, form.Game.Count(UICanvasEmailShowCommand.NAME));
