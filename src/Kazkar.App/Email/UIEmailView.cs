@@ -161,6 +161,7 @@ public sealed class UIEmailView : ScreenView
         }
 
         _closeDelayed = null;
+        // A killed flash puts its colour back and leaves the table (removal while walking is allowed).
         foreach ((Tween tween, _) in _flashes.Values)
         {
             tween.Kill();

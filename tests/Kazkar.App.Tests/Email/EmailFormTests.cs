@@ -123,6 +123,14 @@ public sealed class EmailFormTests
         form.Game.Step(120);
         Assert.Equal((rim, rim), (emailFace.OutlineColor, messageFace.OutlineColor));
         Assert.True(form.View.StatusText!.SceneObject.ActiveSelf);
+
+        // Closed in the middle of a flash, the form goes quietly.
+        form.View.sendButton.OnClick.Invoke();
+        form.View.closeButton!.OnClick.Invoke();
+        form.Game.Step(40);
+        Assert.Equal(0, form.Game.Count(UICanvasEmailShowCommand.NAME));
+        Assert.Empty(form.Game.Errors);
+        Assert.DoesNotContain(form.Game.Console, l => l.StartsWith("Error", StringComparison.Ordinal));
     }
 
     [Fact]
