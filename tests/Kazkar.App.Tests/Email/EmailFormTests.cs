@@ -184,6 +184,31 @@ public sealed class EmailFormTests
     }
 
     [Theory]
+    [InlineData("wayland-0", ":0", "wl-copy", true)]
+    [InlineData(null, ":0", "xclip", true)]
+    [InlineData(null, null, null, false)]
+    public void The_address_goes_to_the_clipboard_tool_there_is_or_stays_on_screen_to_copy_by_hand(string? wayland, string? x11, string? program, bool copied)
+    {
+        (Func<string, IReadOnlyList<string>, string, bool> run, Func<string, string?> variable) = (TextClipboard.Run, TextClipboard.Variable);
+        var ran = new List<string>();
+        TextClipboard.Variable = v => v == "WAYLAND_DISPLAY" ? wayland : v == "DISPLAY" ? x11 : null;
+        TextClipboard.Run = (p, _, _) =>
+        {
+            ran.Add(p);
+            return true;
+        };
+        try
+        {
+            Assert.Equal(copied, TextClipboard.Copy("help@kazkar.example"));
+            Assert.Equal(program == null ? [] : [program], ran);
+        }
+        finally
+        {
+            (TextClipboard.Run, TextClipboard.Variable) = (run, variable);
+        }
+    }
+
+    [Theory]
     [InlineData("tester@kazkar.example", "open sesame", true)]
     [InlineData("tester@kazkar.example", "Open sesame", false)]
     [InlineData("tester@kazkar.example ", "open sesame", false)]
