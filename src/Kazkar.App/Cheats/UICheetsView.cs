@@ -79,7 +79,7 @@ public sealed class UICheetsView : ScreenView
         ReticleCheats.ReticleDistanceInMetersHack = false;
         AddListenerToButton(closeButton, Close);
         AddListenerToButton(Button1, AddAmber);
-        AddListenerToButton(Button2, () => Confirmed(Button2, WipeToHub));
+        AddListenerToButton(Button2, () => Confirmed(Button2, WipeToDemo));
         AddListenerToButton(Button3, TutorialAgain);
         AddListenerToButton(Button4, () => Confirmed(Button4, Wipe));
         AddListenerToButton(Button5, FlipBrackets);
@@ -174,7 +174,8 @@ public sealed class UICheetsView : ScreenView
         RefreshLabels();
     }
 
-    private void WipeToHub()
+    // The wipe, then the demo run a device without a gyroscope gets.
+    private void WipeToDemo()
     {
         ContextState.For(World).isGyroscopeCheats = true;
         Wipe();

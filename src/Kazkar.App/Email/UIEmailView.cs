@@ -80,6 +80,9 @@ public sealed class UIEmailView : ScreenView
     /// <summary>Shown on the form instead when letters cannot be sent from this copy of the game.</summary>
     public SceneObject? NotSetUpNotice { get; set; }
 
+    /// <summary>The notice's words (without a mailbox to offer, only that sending is off).</summary>
+    public Label? NotSetUpText { get; set; }
+
     /// <summary>The mailbox, written out on the form and the not-sent card, to copy by hand.</summary>
     public Label? AddressText { get; set; }
 
@@ -109,6 +112,8 @@ public sealed class UIEmailView : ScreenView
         AddListenerToButton(CopyButton, OnCopy);
         AddListenerToButton(CopyButton1, OnCopy);
         _closeDelayed = CloseDelayed();
+        MessageField?.OnValueChanged.AddListener(_ => KeepLastLinesInView());
+        EmailField?.OnValueChanged.AddListener(_ => KeepAddressEndInView());
 
         SupportSettings settings = Settings;
         NotSetUpNotice?.SetActive(!settings.IsSetUp);
@@ -125,9 +130,23 @@ public sealed class UIEmailView : ScreenView
         CopyButton?.SceneObject.SetActive(settings.Mailbox != null);
         CopyButton1?.SceneObject.SetActive(settings.Mailbox != null);
         AddressText1?.SceneObject.SetActive(settings.Mailbox != null);
-        SetKey(NotSentText, settings.IsSetUp ? "email_not_sent_text" : "email_not_set_up_text");
+        bool mailbox = settings.Mailbox != null;
+        SetKey(NotSentText, settings.IsSetUp ? "email_not_sent_text" : mailbox ? "email_not_set_up_text" : "email_not_set_up_plain");
+        if (!mailbox && NotSetUpText != null)
+        {
+            SetKey(NotSetUpText, "email_not_set_up_plain");
+            NotSetUpText.RectTransform.AnchoredPosition = NotSetUpText.RectTransform.AnchoredPosition with { Y = 0f };
+        }
+
         SetStatus(null);
         ShowOnly(emailDialogPanel);
+
+        // Ready to type: a grown-up with a keyboard starts on the address.
+        if (EmailField != null)
+        {
+            EventSystem.GetCurrent(World)?.SetSelected(EmailField.SceneObject);
+        }
+
         Animate(backgroundImage, AnimationType.FadeToCurrent, 0.3f, 0f, ActionType.Show);
         Animate(emailDialogSubPanel, AnimationType.DownToCenter, 0.6f, 0f, ActionType.Show);
     }
@@ -142,6 +161,7 @@ public sealed class UIEmailView : ScreenView
         }
 
         _closeDelayed = null;
+        // A killed flash puts its colour back and leaves the table (removal while walking is allowed).
         foreach ((Tween tween, _) in _flashes.Values)
         {
             tween.Kill();
@@ -161,14 +181,16 @@ public sealed class UIEmailView : ScreenView
         }
 
         SFXManager.PlaySFX("button_sound");
-        string address = (EmailField?.Text ?? email?.Text ?? string.Empty).Trim();
+        string typed = EmailField?.Text ?? email?.Text ?? string.Empty;
         string text = MessageField?.Text ?? message?.Text ?? string.Empty;
-        if (Settings.IsCheat(address, text))
+        if (Settings.IsCheat(typed, text))
         {
             FireCheats.FireCheatsActive = true;
             Log.Write("UIEmailView: the testers' panel is unlocked");
         }
 
+        // A space typed around the address is no part of it.
+        string address = typed.Trim();
         bool addressOk = SupportMessage.IsValidAddress(address);
         bool textOk = SupportMessage.IsValidMessage(text);
         if (!addressOk || !textOk)
@@ -346,6 +368,36 @@ public sealed class UIEmailView : ScreenView
         _closeRoutine = null;
         dispatcher.Dispatch(EventGlobal.E_UICanvasSettingsShow);
         dispatcher.Dispatch(EventGlobal.E_UICanvasEmailHide);
+    }
+
+    /// <summary>
+    /// A message taller than its field rises inside it (the field clips it), so the line being typed
+    /// stays in sight.
+    /// </summary>
+    public void KeepLastLinesInView()
+    {
+        if (message == null || MessageField?.TargetGraphic is not Image face)
+        {
+            return;
+        }
+
+        const float inset = 8f;
+        float room = face.RectTransform.Rect.Height - (2f * inset);
+        float over = Math.Max(0f, message.Layout.Height - room);
+        message.RectTransform.Stretch(20f, inset, 20f, inset - over);
+    }
+
+    /// <summary>An address wider than its field slides left inside it, so its end stays in sight.</summary>
+    public void KeepAddressEndInView()
+    {
+        if (email == null || EmailField?.TargetGraphic is not Image face)
+        {
+            return;
+        }
+
+        const float inset = 20f;
+        float over = Math.Max(0f, email.Layout.Width - (face.RectTransform.Rect.Width - (2f * inset)));
+        email.RectTransform.Stretch(inset - over, 8f, inset, 8f);
     }
 
     // A long mailbox gets a smaller size rather than a second line that would run off its row.

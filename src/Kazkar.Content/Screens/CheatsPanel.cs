@@ -35,7 +35,7 @@ internal static class CheatsPanel
         view.Button1 = Cell(card, "Button1", "cheats_amber", P.AmberGold, 0, 0);
         view.Button8 = Cell(card, "Button8", "cheats_open_portals", P.MeadowGreen, 1, 0);
         view.Button3 = Cell(card, "Button3", "cheats_tutorial", P.SkyBlue, 2, 0);
-        view.Button2 = Cell(card, "Button2", "cheats_wipe_hub", P.BerryRed, 0, 1);
+        view.Button2 = Cell(card, "Button2", "cheats_wipe_demo", P.BerryRed, 0, 1);
         view.Button4 = Cell(card, "Button4", "cheats_wipe", P.BerryRed, 1, 1);
         view.Button6 = Cell(card, "Button6", "cheats_wipe_restart", P.BerryRed, 2, 1);
         view.Button5 = Cell(card, "Button5", null, P.DuskPurple, 0, 2, out Label shape);

@@ -37,7 +37,8 @@ internal static class EmailScreen
         Label hint = ScreenKit.Text(card, "Hint", "email_hint", UiTheme.SmallFontSize, P.Ink, new Vector2(900f, 2f * UiTheme.SmallFontSize * ScreenKit.LineHeight));
         ScreenKit.Anchor(hint.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -135f));
         view.SetUpHint = hint.SceneObject;
-        view.NotSetUpNotice = Notice(card, out Label address, out Button copy);
+        view.NotSetUpNotice = Notice(card, out Label noticeText, out Label address, out Button copy);
+        view.NotSetUpText = noticeText;
         view.NotSetUpNotice.SetActive(false);
         (view.AddressText, view.CopyButton) = (address, copy);
 
@@ -108,6 +109,9 @@ internal static class EmailScreen
         InputField field = UiFactory.CreateInputField(card, name + "Field", string.Empty, new Vector2(720f, height));
         field.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(100f, y);
         field.LineType = lines;
+
+        // The field being typed in turns pale blue; the theme's grey would read as switched off.
+        field.Colors = UiTheme.ButtonColors with { Selected = new Color(0.9f, 0.95f, 1f), Pressed = new Color(0.9f, 0.95f, 1f) };
         if (field.TargetGraphic is Image face)
         {
             face.Color = P.White;
@@ -129,6 +133,7 @@ internal static class EmailScreen
         {
             text.Color = P.Ink;
             text.FontSize = UiTheme.BodyFontSize;
+            field.AddComponent<RectMask2D>();
             if (lines == LineType.MultiLine)
             {
                 text.Wrap = true;
@@ -140,13 +145,13 @@ internal static class EmailScreen
     }
 
     /// <summary>Under the title while sending is off: the reason, and the address with a copy button.</summary>
-    private static SceneObject Notice(Image card, out Label address, out Button copy)
+    private static SceneObject Notice(Image card, out Label why, out Label address, out Button copy)
     {
         const float size = 26f;
         Image strip = UiFactory.CreatePanel(card, "NotSetUpNotice", new Vector2(940f, 92f), P.AmberGlow, 24f);
         strip.ShadowColor = Color.Clear;
         ScreenKit.Anchor(strip.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -143f));
-        Label why = ScreenKit.Text(strip, "Text", "email_not_set_up", size, P.Ink, new Vector2(660f, size * ScreenKit.LineHeight), TextAlignment.MiddleLeft);
+        why = ScreenKit.Text(strip, "Text", "email_not_set_up", size, P.Ink, new Vector2(660f, size * ScreenKit.LineHeight), TextAlignment.MiddleLeft);
         ScreenKit.Anchor(why.RectTransform, new Vector2(0f, 0.5f), new Vector2(350f, 21f));
         address = UiFactory.CreateLabel(strip, "Address", string.Empty, size, P.NightBlue, TextAlignment.MiddleLeft);
         address.Bold = true;

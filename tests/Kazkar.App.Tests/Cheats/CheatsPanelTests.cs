@@ -81,6 +81,32 @@ public sealed class CheatsPanelTests
     }
 
     [Theory]
+    [InlineData("Button2", "DemoTutorial")]
+    [InlineData("Button6", null)]
+    [InlineData("Button3", "Tutorial")]
+    public void From_the_hub_a_wipe_starts_over_and_the_tutorial_button_loads_the_tutorial(string button, string? level)
+    {
+        using var hub = new Hub.HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, 777)).InVR();
+        hub.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasCheetsShow);
+        hub.Game.Step();
+        UICheetsView view = hub.World.Find(TemplateIds.UICheets.Name)!.GetComponent<UICheetsView>()!;
+        Button pressed = (Button)typeof(UICheetsView).GetProperty(button)!.GetValue(view)!;
+        hub.Sent.Clear();
+
+        pressed.OnClick.Invoke();
+        if (button != "Button3")
+        {
+            pressed.OnClick.Invoke();
+        }
+
+        hub.Game.Step();
+        Assert.Equal(level, hub.DataOf(EventGlobal.E_LoadLevel).Cast<string>().SingleOrDefault());
+        Assert.Equal(button != "Button3", !new PreferenceStore(hub.World.Preferences.FilePath).HasKey(PrefKeys.AllCrystalS));
+        Assert.Contains(hub.Sent, s => s.Event == EventGlobal.E_UICanvasPortalsMenuHide);
+        Assert.Null(hub.World.Find(TemplateIds.UICheets.Name));
+    }
+
+    [Theory]
     [InlineData(200, true, 1200, "Янтарь:1200+1000")]
     [InlineData(200, false, 499, "1 Янтар до відкриття\nРівня DarkForest_uk")]
     public void Amber_brings_the_next_closed_portal_within_one_or_adds_a_thousand_when_all_are_open(int amber, bool allOpen, int expected, string label)

@@ -123,6 +123,14 @@ public sealed class EmailFormTests
         form.Game.Step(120);
         Assert.Equal((rim, rim), (emailFace.OutlineColor, messageFace.OutlineColor));
         Assert.True(form.View.StatusText!.SceneObject.ActiveSelf);
+
+        // Closed in the middle of a flash, the form goes quietly.
+        form.View.sendButton.OnClick.Invoke();
+        form.View.closeButton!.OnClick.Invoke();
+        form.Game.Step(40);
+        Assert.Equal(0, form.Game.Count(UICanvasEmailShowCommand.NAME));
+        Assert.Empty(form.Game.Errors);
+        Assert.DoesNotContain(form.Game.Console, l => l.StartsWith("Error", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -176,9 +184,34 @@ public sealed class EmailFormTests
     }
 
     [Theory]
+    [InlineData("wayland-0", ":0", "wl-copy", true)]
+    [InlineData(null, ":0", "xclip", true)]
+    [InlineData(null, null, null, false)]
+    public void The_address_goes_to_the_clipboard_tool_there_is_or_stays_on_screen_to_copy_by_hand(string? wayland, string? x11, string? program, bool copied)
+    {
+        (Func<string, IReadOnlyList<string>, string, bool> run, Func<string, string?> variable) = (TextClipboard.Run, TextClipboard.Variable);
+        var ran = new List<string>();
+        TextClipboard.Variable = v => v == "WAYLAND_DISPLAY" ? wayland : v == "DISPLAY" ? x11 : null;
+        TextClipboard.Run = (p, _, _) =>
+        {
+            ran.Add(p);
+            return true;
+        };
+        try
+        {
+            Assert.Equal(copied, TextClipboard.Copy("help@kazkar.example"));
+            Assert.Equal(program == null ? [] : [program], ran);
+        }
+        finally
+        {
+            (TextClipboard.Run, TextClipboard.Variable) = (run, variable);
+        }
+    }
+
+    [Theory]
     [InlineData("tester@kazkar.example", "open sesame", true)]
     [InlineData("tester@kazkar.example", "Open sesame", false)]
-    [InlineData("tester@kazkar.example ", "open sesame", true)]
+    [InlineData("tester@kazkar.example ", "open sesame", false)]
     public void The_testers_words_unlock_the_cheat_button_only_when_both_match_exactly(string address, string message, bool unlocked)
     {
         using var form = new Form(new SupportSettings { CheatEmail = "tester@kazkar.example", CheatMessage = "open sesame" });
@@ -215,24 +248,76 @@ public sealed class EmailFormTests
     [MemberData(nameof(ScreenLayoutTests.Windows), MemberType = typeof(ScreenLayoutTests))]
     public void Every_card_of_the_form_fits_and_reads_in_both_languages(int width, int height)
     {
-        using var form = new Form(new SupportSettings { Mailbox = "a.very.long.support.address@kazkar.example" });
-        form.Game.World.Screen.Width = width;
-        form.Game.World.Screen.Height = height;
-        Canvas canvas = form.View.GetComponent<Canvas>()!;
-        Engine.Rendering.Color sky = form.Game.World.FindObjectOfType<Engine.Rendering.Camera>()?.BackgroundColor ?? Engine.Rendering.Color.Black;
         var problems = new List<string>();
-        foreach (string language in new[] { "uk", "en" })
+        foreach (SupportSettings settings in new[] { new SupportSettings { Mailbox = "a.very.long.support.address@kazkar.example" }, SupportSettings.None })
         {
-            form.Game.World.Localization.SetLanguage(language);
-            foreach (Action show in new Action[] { () => form.View.OnRetry(), () => form.View.OnResult(true, CancellationToken.None), () => form.View.OnResult(false, CancellationToken.None) })
+            using var form = new Form(settings);
+            form.Game.World.Screen.Width = width;
+            form.Game.World.Screen.Height = height;
+            Canvas canvas = form.View.GetComponent<Canvas>()!;
+            Engine.Rendering.Color sky = form.Game.World.FindObjectOfType<Engine.Rendering.Camera>()?.BackgroundColor ?? Engine.Rendering.Color.Black;
+            foreach (string language in new[] { "uk", "en" })
             {
-                show();
-                form.Game.Step(90);
-                problems.AddRange(ScreenAudit.Problems(canvas, new System.Numerics.Vector2(width, height), sky).Select(p => $"{language} {form.View.Shown} {p}"));
+                form.Game.World.Localization.SetLanguage(language);
+                foreach (Action show in new Action[] { () => form.View.OnRetry(), () => form.View.OnResult(true, CancellationToken.None), () => form.View.OnResult(false, CancellationToken.None) })
+                {
+                    show();
+                    form.Game.Step(90);
+                    problems.AddRange(ScreenAudit.Problems(canvas, new System.Numerics.Vector2(width, height), sky).Select(p => $"{language} {settings.Mailbox ?? "no mailbox"} {form.View.Shown} {p}"));
+                }
             }
         }
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void A_long_message_rises_inside_its_field_so_the_line_being_typed_stays_in_sight()
+    {
+        using var form = new Form(SupportSettings.None);
+        Label text = form.View.message!;
+        Image face = (Image)form.View.MessageField!.TargetGraphic!;
+        form.View.MessageField.Text = string.Concat(Enumerable.Repeat("Дуже довгий лист про казку. ", 20));
+        form.Game.Step();
+        (float faceBottom, float faceTop) = Span(face.RectTransform);
+        (float textBottom, float textTop) = Span(text.RectTransform);
+        Assert.True(text.Layout.Height > faceTop - faceBottom);
+        Assert.Equal(faceBottom + 8f, textBottom, 1f);
+        Assert.Equal(text.Layout.Height, textTop - textBottom, 1f);
+
+        form.View.MessageField.Text = "Коротко";
+        form.Game.Step();
+        Assert.Equal(Span(face.RectTransform).Top - 8f, Span(text.RectTransform).Top, 1f);
+
+        // The address slides left the same way, its end at the field's right inset.
+        Label address = form.View.email!;
+        form.View.EmailField!.Text = "a.very.very.long.address.of.a.grown.up.who.likes.dots@kazkar.example";
+        form.Game.Step();
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        address.RectTransform.GetWorldCorners(corners);
+        float left = corners[0].X, right = corners[2].X;
+        form.View.EmailField.TargetGraphic!.RectTransform.GetWorldCorners(corners);
+        Assert.True(left < corners[0].X);
+        Assert.Equal(address.Layout.Width, right - left, 1f);
+    }
+
+    // The bottom and top of a rectangle in the canvas.
+    private static (float Bottom, float Top) Span(RectTransform rect)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (corners[0].Y, corners[2].Y);
+    }
+
+    [Fact]
+    public void A_letter_without_its_model_or_with_a_failing_listener_is_logged_and_the_frame_goes_on()
+    {
+        using var form = new Form(SupportSettings.None);
+        form.Game.Dispatcher.Dispatch(EventGlobal.E_SendEmail, "not a letter");
+        form.Game.Dispatcher.Dispatch(EventGlobal.E_SendEmail, new SendEmailModel("a@b.c", "hello there", _ => throw new InvalidOperationException("boom")));
+        form.Game.Step();
+        Assert.Contains(form.Game.Errors, e => e.Contains("no SendEmailModel", StringComparison.Ordinal));
+        Assert.Contains(form.Game.Errors, e => e.Contains("callback failed: boom", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -242,6 +327,12 @@ public sealed class EmailFormTests
         form.View.OnResult(false, CancellationToken.None);
         form.Game.Step(90);
         Assert.Equal("notsent", form.View.Shown);
+
+        // The hidden address field keeps no hold on the keys: the arrows reach the card's buttons.
+        form.Game.World.Input.TapKey(Engine.Input.KeyCode.DownArrow);
+        form.Game.Step();
+        Assert.NotNull(form.View.GetComponent<FocusScope>()!.Focused);
+        Assert.True(form.View.GetComponent<FocusScope>()!.Focused!.SceneObject.ActiveInHierarchy);
         form.Game.World.Input.TapKey(Engine.Input.KeyCode.Escape);
         form.Game.Step(40);
         Assert.Equal(0, form.Game.Count(UICanvasEmailShowCommand.NAME));
