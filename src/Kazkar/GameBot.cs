@@ -6,6 +6,7 @@ using Kazkar.App.Models;
 using Kazkar.App.Runner;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
+using Kazkar.Engine.Input;
 using Kazkar.Engine.Physics;
 using Kazkar.Engine.UI;
 
@@ -189,6 +190,14 @@ internal sealed class GameBot : Component
         if (Active<PortalMenuView>() is { } hub)
         {
             front = hub.SceneObject;
+            if (DemoRun && _frontFor >= Settle)
+            {
+                // The first start leads into the hub; the demo card is on the game-selection screen, a step back.
+                _hands.TapKey(KeyCode.Escape);
+                _wait = 1f;
+                return null;
+            }
+
             return Hub(hub);
         }
 
