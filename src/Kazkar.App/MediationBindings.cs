@@ -1,5 +1,6 @@
 using Kazkar.App.AR;
 using Kazkar.App.AR.Hud;
+using Kazkar.App.Gaze;
 using Kazkar.App.Hub;
 using Kazkar.App.Level;
 using Kazkar.App.Media;
@@ -21,7 +22,7 @@ internal static class MediationBindings
         t.Bind<CameraView, CameraMediator>();
         t.Bind<LevelView, LevelMediator>();
         t.Bind<PlayerView, PlayerMediator>();
-        t.Pending("CardboardTutorialView", "CardboardTutorialMediator");
+        t.Bind<CardboardTutorialView, CardboardTutorialMediator>();
         t.Bind<UICanvasSelectGameView, UICanvasSelectGameMediator>();
         t.Bind<ScreenShotView, ScreenShotMediator>();
         t.Bind<PortalMenuView, PortalMenuMediator>();
@@ -37,7 +38,7 @@ internal static class MediationBindings
         t.Bind<UIUnlockHelpView, UIUnlockHelpMediator>();
         t.Pending("UICheetsView", "UICheetsMediator");
         t.Pending("VideoPlayerView", "VideoPlayerMediator");
-        t.Pending("UIMenuTutorialView", "UIMenuTutorialMediator");
+        t.Bind<UIMenuTutorialView, UIMenuTutorialMediator>();
         t.Bind<UIInfoView, UIInfoMediator>();
         t.Pending("UIEmailView", "UIEmailMediator");
         t.Bind<UISharePopUpView, UISharePopUpMediator>();

@@ -39,6 +39,7 @@ public static class GameContent
         EnemyTemplates.Register(world);
         LevelCatalogue.Register(world);
         Player.PlayerTemplates.Register(world);
+        Tutorials.TutorialContent.Register(world);
     }
 
     private static void BuildMainScene(World world) => world.CreateObject(RootName).AddComponent<MainContextView>();

@@ -32,7 +32,7 @@ internal static class Program
         var vrDemo = new Option<bool>("--vr-demo") { Description = "Show the demo scene in the stereo view." };
         var tour = new Option<string?>("--screenshot-tour") { Description = "Save a PNG of every menu screen in each language into this folder, then exit." };
         var logFile = new Option<bool>("--log-file") { Description = "Keep this run's log (debug builds) and the engine's warnings and errors in <data folder>/logs/LOG.txt." };
-        var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children.") { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour, logFile };
+        var root = new RootCommand("Kazkar: a fairy-tale VR runner and AR viewer for children." + GazeHelp.Keys) { headless, frames, dataDir, dumpScene, screenshot, demo, viewer, printViewer, noGyroscope, vrDemo, tour, logFile };
         WindowCommandLine.AddTo(root);
         ArCommandLine.AddTo(root);
         MediaCommandLine.AddTo(root);

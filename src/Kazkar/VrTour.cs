@@ -70,7 +70,7 @@ internal static partial class VrTour
     /// <summary>One picture: <see cref="Stage"/> brings the game to the moment, then the picture is taken.</summary>
     internal sealed record TourStep(string Picture, Func<Driver, IEnumerator> Stage);
 
-    internal sealed class Driver : TourScript
+    internal sealed partial class Driver : TourScript
     {
         protected override void Start() => StartRoutine(Script());
 

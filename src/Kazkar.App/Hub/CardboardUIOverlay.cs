@@ -1,5 +1,7 @@
 using System.Globalization;
+using Kazkar.App.Framework;
 using Kazkar.Engine.Core;
+using Kazkar.Engine.Geometry;
 using Kazkar.Engine.Input;
 using Kazkar.Engine.Storage;
 using Kazkar.Engine.UI;
@@ -10,7 +12,10 @@ namespace Kazkar.App.Hub;
 /// <summary>
 /// The lens calibration overlay of the VR rig: an inter-lens slider and a distortion slider that
 /// store their value and refresh the lens model at once, a label with the current lens spacing and a
-/// button back to the defaults. <see cref="ToggleKey"/> shows and hides it in the stereo view.
+/// button back to the defaults. <see cref="ToggleKey"/> shows and hides it in the stereo view. It is a
+/// world panel the gaze reaches: opened, it stands <see cref="PanelDistance"/> before the eyes and rides
+/// with the rig without turning with the head, so the gaze can move over it (drag a slider with the
+/// trigger held, or rest on its step buttons).
 /// </summary>
 public sealed class CardboardUIOverlay : Component
 {
@@ -23,6 +28,14 @@ public sealed class CardboardUIOverlay : Component
     public Label? Text { get; set; }
 
     public KeyCode ToggleKey { get; set; } = KeyCode.C;
+
+    /// <summary>Metres before the eyes where the panel opens.</summary>
+    public float PanelDistance { get; set; } = 1.5f;
+
+    /// <summary>What one press of a step button moves each slider by.</summary>
+    public float InterLensStep { get; set; } = 0.001f;
+
+    public float DistortionStep { get; set; } = 0.02f;
 
     /// <summary>The inter-lens value last written to the store (or shown at start).</summary>
     public float LastInterLens { get; private set; }
@@ -60,10 +73,13 @@ public sealed class CardboardUIOverlay : Component
 
         if (World.Viewer.VrModeEnabled && World.Input.GetKeyDown(ToggleKey))
         {
-            Panel.SetActive(!Panel.ActiveSelf);
             if (Panel.ActiveSelf)
             {
-                ShowProfile();
+                Close();
+            }
+            else
+            {
+                Open();
             }
         }
 
@@ -83,6 +99,38 @@ public sealed class CardboardUIOverlay : Component
         }
 
         ShowSpacing();
+    }
+
+    /// <summary>Shows the panel before the eyes with the sliders at the lens in use.</summary>
+    public void Open()
+    {
+        if (Panel == null)
+        {
+            return;
+        }
+
+        if (CameraLookup.MainOrFirst(World) is { } head)
+        {
+            Transform eye = head.Transform;
+            Transform.Position = eye.Position + (eye.Forward * PanelDistance);
+            Transform.Rotation = Rotations.LookRotation(eye.Forward, eye.Up);
+        }
+
+        Panel.SetActive(true);
+        ShowProfile();
+    }
+
+    public void Close() => Panel?.SetActive(false);
+
+    /// <summary>Moves a slider by steps (a step button: the gaze cannot hold a handle as steadily as a finger).</summary>
+    public void Nudge(Slider? slider, int steps)
+    {
+        if (slider == null)
+        {
+            return;
+        }
+
+        slider.Value += steps * (slider == InterLensSlider ? InterLensStep : DistortionStep);
     }
 
     protected override void OnDestroy()

@@ -42,7 +42,6 @@ public static class PlayerTemplates
         root.AddComponent<SphereCollider>().Radius = 0.35f;
         Body body = root.AddComponent<Body>();
         PlayerView view = root.AddComponent<PlayerView>();
-        root.AddComponent<ScreenPressShooting>();
         view._rigitbody = body;
         view.ShootingObject_magic = world.Templates.Load(TemplateIds.MagicShot.Path);
         view.ShootingObject_water = world.Templates.Load(TemplateIds.WaterShot.Path);

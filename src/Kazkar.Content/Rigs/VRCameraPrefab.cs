@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kazkar.App.Catalogue;
+using Kazkar.App.Gaze;
 using Kazkar.App.Hub;
 using Kazkar.App.Runner;
 using Kazkar.Content.Theme;
@@ -12,7 +13,7 @@ namespace Kazkar.Content.Rigs;
 
 /// <summary>
 /// The stereo camera rig: the viewer's main camera turned by the head tracker, the gaze reticle in
-/// front of it feeding the UI's ray pointer, and the lens calibration overlay (hidden until its key).
+/// front of it with its pointer, and the lens calibration overlay (hidden until its key).
 /// </summary>
 internal static class VRCameraPrefab
 {
@@ -35,34 +36,84 @@ internal static class VRCameraPrefab
         camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = 300f;
         head.AddComponent<ViewerMainCamera>();
+        head.AddComponent<GazeReticlePointer>();
         // In the flat view (settings opened from VR) the mouse points; the right button turns the head.
         head.AddComponent<HeadTracker>().MouseNeedsButton = true;
 
         SceneObject pointer = world.CreateObject(ReticleName);
         pointer.Transform.SetParent(head.Transform, false);
         pointer.AddComponent<Reticle>();
-        pointer.AddComponent<GazeFeed>();
         view._pointer = pointer;
 
         Overlay(world, rig);
         return rig;
     }
 
+    // A world panel on the rig: 1.05 m wide, it opens 1.5 m before the eyes (about 40° of the view).
     private static void Overlay(World world, SceneObject rig)
     {
-        Canvas canvas = UiFactory.CreateCanvas(world, OverlayName, sortingOrder: 50);
-        canvas.Transform.SetParent(rig.Transform, false);
+        Canvas canvas = UiFactory.CreateWorldCanvas(world, OverlayName, new Vector2(900f, 640f), 0.00117f, rig.Transform);
         CardboardUIOverlay overlay = canvas.SceneObject.AddComponent<CardboardUIOverlay>();
 
-        Image panel = UiFactory.CreatePanel(canvas, "Panel", new Vector2(560f, 400f), UiTheme.Palette.Overlay);
+        Image panel = UiFactory.CreatePanel(canvas, "Panel", new Vector2(900f, 640f), UiTheme.Palette.Cream, 40f);
+        panel.OutlineWidth = 6f;
+        panel.OutlineColor = UiTheme.Palette.AmberGlow;
         overlay.Panel = panel.SceneObject;
-        overlay.Text = Row(UiFactory.CreateLabel(panel, "Text", "", UiTheme.SmallFontSize, UiTheme.Palette.White), 150f);
-        Row(UiFactory.CreateLabel(panel, "InterLensCaption", "Відстань між лінзами", UiTheme.SmallFontSize, UiTheme.Palette.White), 100f);
-        overlay.InterLensSlider = Row(UiFactory.CreateSlider(panel, "InterLensSlider", 0.04f, 0.075f, 0.05f), 55f);
-        Row(UiFactory.CreateLabel(panel, "DistortionCaption", "Викривлення лінз", UiTheme.SmallFontSize, UiTheme.Palette.White), 0f);
-        overlay.DistortionSlider = Row(UiFactory.CreateSlider(panel, "DistortionSlider", 0f, 1f, 0.35f), -45f);
-        Row(UiFactory.CreateButton(panel, "DefaultButton", "Типові", UiTheme.Palette.SunsetOrange, overlay.OnDefauldSetingsButton, new Vector2(280f, 72f)), -130f);
+        Label title = Row(Words(panel, "Title", "calibration_title", 52f), 250f);
+        title.Bold = true;
+        overlay.Text = Row(UiFactory.CreateLabel(panel, "Text", "", 40f, UiTheme.Palette.Ink), 180f);
+        Row(Words(panel, "InterLensCaption", "calibration_interlens", 40f), 110f);
+        overlay.InterLensSlider = Stepped(panel, overlay, "InterLensSlider", UiFactory.CreateSlider(panel, "InterLensSlider", 0.04f, 0.075f, 0.05f), 45f);
+        Row(Words(panel, "DistortionCaption", "calibration_distortion", 40f), -30f);
+        overlay.DistortionSlider = Stepped(panel, overlay, "DistortionSlider", UiFactory.CreateSlider(panel, "DistortionSlider", 0f, 1f, 0.35f), -95f);
+
+        Button reset = Gazed(UiFactory.CreateButton(panel, "DefaultButton", string.Empty, UiTheme.Palette.SunsetOrange, out Label resetWord, overlay.OnDefauldSetingsButton, new Vector2(320f, 110f)));
+        Localized(resetWord, "calibration_default");
+        Place(reset, new Vector2(-180f, -230f));
+        Button close = Gazed(UiFactory.CreateButton(panel, "CloseButton", string.Empty, UiTheme.Palette.MeadowGreen, out Label closeWord, overlay.Close, new Vector2(320f, 110f)));
+        Localized(closeWord, "calibration_close");
+        Place(close, new Vector2(180f, -230f));
         panel.SceneObject.SetActive(false);
+    }
+
+    // A wide slider between a minus and a plus button, each pressed by the trigger or a dwell.
+    private static Slider Stepped(Image panel, CardboardUIOverlay overlay, string name, Slider slider, float y)
+    {
+        if (slider.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.SizeDelta = new Vector2(520f, 64f);
+            rect.AnchoredPosition = new Vector2(0f, y);
+        }
+
+        Button minus = Gazed(UiFactory.CreateButton(panel, name + "Minus", "–", UiTheme.Palette.DeepSky, () => overlay.Nudge(slider, -1), new Vector2(96f, 96f)));
+        Place(minus, new Vector2(-340f, y));
+        Button plus = Gazed(UiFactory.CreateButton(panel, name + "Plus", "+", UiTheme.Palette.DeepSky, () => overlay.Nudge(slider, 1), new Vector2(96f, 96f)));
+        Place(plus, new Vector2(340f, y));
+        return slider;
+    }
+
+    private static Button Gazed(Button button)
+    {
+        ButtonPointerEnterHandler.Attach(button);
+        return button;
+    }
+
+    private static Label Words(Component parent, string name, string key, float size)
+    {
+        Label label = UiFactory.CreateLabel(parent, name, string.Empty, size, UiTheme.Palette.Ink);
+        label.RectTransform.SizeDelta = new Vector2(820f, size * 1.7f);
+        Localized(label, key);
+        return label;
+    }
+
+    private static void Localized(Label label, string key) => label.AddComponent<App.Services.Localization.LocalizeUIText>().localizeKey = key;
+
+    private static void Place(Component element, Vector2 at)
+    {
+        if (element.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = at;
+        }
     }
 
     private static T Row<T>(T element, float y)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kazkar.App.Catalogue;
+using Kazkar.App.Gaze;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.UI;
@@ -24,6 +25,12 @@ internal static class SettingsRequestPanel
         view.SettingsButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-170f, -80f);
         view.closeButton2 = ScreenKit.Pill(card, "CloseButton2", "settings_request_no", P.BerryRed, new Vector2(300f, 110f));
         view.closeButton2.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(170f, -80f);
+        // A VR panel: resting the gaze on a button presses it, as the trigger does.
+        foreach (Button button in (ReadOnlySpan<Button>)[view.closeButton, view.SettingsButton, view.closeButton2])
+        {
+            ButtonPointerEnterHandler.Attach(button);
+        }
+
         return ScreenKit.Done(canvas, view).SceneObject;
     }
 }

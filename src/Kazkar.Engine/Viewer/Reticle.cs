@@ -44,6 +44,13 @@ public sealed class Reticle : Component
     /// <summary>When false the ring has no size at all.</summary>
     public bool AimEnabled { get; set; } = true;
 
+    /// <summary>How far a dwell on what the reticle rests on has run, 0 to 1: drawn as an arc round the ring.</summary>
+    public float DwellProgress
+    {
+        get;
+        set => field = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
     public Ray Ray => new(Transform.Position, Transform.Forward);
 
     /// <summary>The reticle rests on a target: bigger ring for something that can be selected.</summary>

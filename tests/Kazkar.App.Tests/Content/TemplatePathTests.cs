@@ -18,7 +18,6 @@ public class TemplatePathTests
     [
         TemplateIds.UICanvasEmail,
         TemplateIds.UICheets,
-        TemplateIds.UIMenuTutorial,
         TemplateIds.UICanvasLoading,
         TemplateIds.UICanvasHit,
     ];

@@ -1,7 +1,10 @@
+using System.Numerics;
 using Kazkar.App.Hub;
 using Kazkar.App.Models;
 using Kazkar.App.Tests.Spine;
+using Kazkar.Engine.Core;
 using Kazkar.Engine.Input;
+using Kazkar.Engine.UI;
 using Kazkar.Engine.Viewer;
 
 namespace Kazkar.App.Tests.Hub;
@@ -93,5 +96,67 @@ public sealed class CardboardUIOverlayTests
             Assert.Equal(ViewerCalibration.DefaultDistortionCoefficient0, overlay.DistortionSlider.Value, 5);
             Assert.Equal("0.05\n", overlay.Text!.Text);
         }
+    }
+}
+
+/// <summary>The overlay in the stereo view, worked by the gaze alone: a slider dragged, a step button dwelt on.</summary>
+public sealed class CardboardUIOverlayGazeTests
+{
+    private static void LookAt(SpineWorld game, Vector3 target)
+    {
+        HeadTracking head = game.World.Input.Head;
+        Transform eye = game.World.FindObjectOfType<App.Gaze.GazeReticlePointer>()!.Transform;
+        Vector3 to = Vector3.Normalize(target - eye.Position);
+        if (eye.Parent is { } body)
+        {
+            to = body.InverseTransformDirection(to);
+        }
+
+        float yaw = MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
+        float pitch = -MathF.Asin(to.Y) * 180f / MathF.PI;
+        head.Turn(new Vector2((yaw - head.Yaw) / head.Sensitivity, -(pitch - head.Pitch) / head.Sensitivity));
+        game.Step(2);
+    }
+
+    [Fact]
+    public void The_gaze_drags_the_inter_lens_slider_through_the_event_system_and_a_dwell_on_plus_steps_the_distortion()
+    {
+        using SpineWorld game = new SpineWorld().Started();
+        game.Dispatcher.Dispatch(EventGlobal.E_StartVRgame);
+        game.Step(5);
+        CardboardUIOverlay overlay = game.World.FindObjectOfType<CardboardUIOverlay>()!;
+        game.World.Input.SetKey(overlay.ToggleKey, true);
+        game.Step();
+        game.World.Input.SetKey(overlay.ToggleKey, false);
+        game.Step();
+        Assert.True(overlay.Panel!.ActiveInHierarchy);
+
+        // On the slider's left end, press, sweep the gaze to its right end, let go.
+        Slider slider = overlay.InterLensSlider!;
+        RectTransform rect = slider.GetComponent<RectTransform>()!;
+        Vector3 left = rect.Transform.TransformPoint(new Vector3(rect.Rect.XMin + 40f, 0f, 0f));
+        Vector3 right = rect.Transform.TransformPoint(new Vector3(rect.Rect.XMax - 40f, 0f, 0f));
+        LookAt(game, left);
+        game.World.Input.SetMouseButton(0, true);
+        game.Step();
+        float low = slider.Value;
+        Assert.True(low < 0.045f, $"pressed at {low}");
+        for (int i = 1; i <= 10; i++)
+        {
+            LookAt(game, Vector3.Lerp(left, right, i / 10f));
+        }
+
+        game.World.Input.SetMouseButton(0, false);
+        game.Step(2);
+        Assert.True(slider.Value > 0.07f, $"dragged to {slider.Value}");
+        Assert.Equal(slider.Value, game.World.Preferences.GetFloat(PrefKeys.Cardboard_InterLensDistance), 5);
+        Assert.Equal(slider.Value, game.World.Viewer.Profile.InterLensDistance, 4);
+
+        // A second on the distortion's plus button moves it one step, and once only.
+        float distortion = overlay.DistortionSlider!.Value;
+        LookAt(game, game.World.Find("DistortionSliderPlus")!.Transform.Position);
+        game.Step(150);
+        Assert.Equal(distortion + overlay.DistortionStep, overlay.DistortionSlider.Value, 4);
+        Assert.Equal(overlay.DistortionSlider.Value, game.World.Preferences.GetFloat(PrefKeys.Cardboard_DistortionCoefficients_0), 4);
     }
 }

@@ -31,15 +31,16 @@ public sealed class MenuScreenTests
     }
 
     [Fact]
-    public void The_start_menu_play_button_leads_to_the_viewer_tutorial_which_is_not_built_yet()
+    public void The_start_menu_play_button_leads_to_the_viewer_tutorial()
     {
         using SpineWorld game = ScreenWorld.Start();
         game.Dispatcher.Dispatch(EventGlobal.E_UICanvasStartMenuShow);
         game.World.Find(UICanvasStartMenuShowCommand.NAME)!.GetComponent<UIStartMenuView>()!._playButton!.OnClick.Invoke();
-        game.Step();
+        game.Step(3);
 
         Assert.Equal(0, game.Count(UICanvasStartMenuShowCommand.NAME));
-        Assert.Contains(game.Errors, e => e.Contains("viewer tutorial", StringComparison.Ordinal));
+        Assert.NotNull(game.World.FindObjectOfType<App.Gaze.CardboardTutorialView>());
+        Assert.Empty(game.Errors);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Kazkar.App.Runner;
 using Kazkar.Engine.UI;
 
 namespace Kazkar.App.UI;
@@ -16,6 +17,9 @@ public sealed class UISettingsRequestView : ScreenView
 
     public override void LoadView()
     {
+        // Over the panel the reticle sits on its buttons, not at the run's fixed distance.
+        ReticleDistanceInMetersHack = GazePointer.ReticleDistanceInMetersHack;
+        GazePointer.ReticleDistanceInMetersHack = false;
         AddListenerToButton(SettingsButton, () =>
         {
             dispatcher.Dispatch(EventGlobal.E_Set2DMode);
@@ -25,6 +29,8 @@ public sealed class UISettingsRequestView : ScreenView
         AddListenerToButton(closeButton, Close);
         AddListenerToButton(closeButton2, Close);
     }
+
+    public override void RemoveView() => GazePointer.ReticleDistanceInMetersHack = ReticleDistanceInMetersHack;
 
     public override void OnBackKey() => Close();
 

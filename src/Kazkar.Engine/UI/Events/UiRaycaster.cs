@@ -13,23 +13,9 @@ internal static class UiRaycaster
     public static RaycastResult Raycast(UiRuntime ui, in PointerSample sample, EventSystem events)
     {
         IReadOnlyList<Canvas> canvases = ui.Canvases;
-        if (sample.HasScreenPosition)
+        if (sample.HasScreenPosition && RaycastScreen(ui, sample.ScreenPosition) is { IsValid: true } onScreen)
         {
-            var screen = new Vector3(sample.ScreenPosition, 0f);
-            for (int i = canvases.Count - 1; i >= 0; i--)
-            {
-                Canvas c = canvases[i];
-                if (c.RenderMode != RenderMode.ScreenSpaceOverlay || !c.IsRootCanvas || !c.IsActiveAndEnabled)
-                {
-                    continue;
-                }
-
-                Vector3 p = Vector3.Transform(screen, c.WorldToCanvas);
-                if (HitCanvas(c, new Vector2(p.X, p.Y)) is Graphic g)
-                {
-                    return new RaycastResult(g.SceneObject, g, null, c, 0f, screen);
-                }
-            }
+            return onScreen;
         }
 
         RaycastResult best = default;
@@ -63,6 +49,29 @@ internal static class UiRaycaster
         }
 
         return best;
+    }
+
+    /// <summary>The topmost graphic of a screen canvas at a window point (highest sorting order first).</summary>
+    public static RaycastResult RaycastScreen(UiRuntime ui, Vector2 position)
+    {
+        IReadOnlyList<Canvas> canvases = ui.Canvases;
+        var screen = new Vector3(position, 0f);
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            Canvas c = canvases[i];
+            if (c.RenderMode != RenderMode.ScreenSpaceOverlay || !c.IsRootCanvas || !c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            Vector3 p = Vector3.Transform(screen, c.WorldToCanvas);
+            if (HitCanvas(c, new Vector2(p.X, p.Y)) is Graphic g)
+            {
+                return new RaycastResult(g.SceneObject, g, null, c, 0f, screen);
+            }
+        }
+
+        return default;
     }
 
     /// <summary>Where a ray meets the plane of a transform (its local z = 0); false when parallel.</summary>
