@@ -173,7 +173,12 @@ internal static partial class VrTour
             GameFinale.Due = true;
             Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
             Look(0f, -4f);
-            yield return Frames(150);
+
+            // A few seconds in, with fireworks up: slow frames must not carry the picture past the finale.
+            for (int i = 0; i < 900 && World.FindObjectOfType<GameFinale>() is not { Elapsed: >= 2.5f }; i++)
+            {
+                yield return null;
+            }
 
         }
 

@@ -43,6 +43,9 @@ public sealed class GameFinale : Component
     /// <summary>The fireworks, fired in turn.</summary>
     public List<ParticleSystem> Bursts { get; } = [];
 
+    /// <summary>Seconds the celebration has played.</summary>
+    public float Elapsed => _clock;
+
     /// <summary>Whether the celebration is over and the final video was asked for.</summary>
     public bool Ended => _ended;
 
