@@ -9,6 +9,7 @@ using Kazkar.App.Media;
 using Kazkar.App.Runner;
 using Kazkar.App.Services.Analytics;
 using Kazkar.App.UI.Animation;
+using Kazkar.App.Video;
 
 namespace Kazkar.App;
 
@@ -136,8 +137,8 @@ internal static class CommandBindings
         t.Bind(EventGlobal.E_MarkARImageTargetFound).To<MarkARLoadARContentCommand>().Pooled();
         t.Bind(EventGlobal.E_MarkARImageTargetLost).To<ClearARContentCommand>().Pooled();
         t.Bind(EventGlobal.E_DoShare).To<ShareCommand>().Pooled();
-        t.Bind(EventGlobal.E_ShowVideo).Pending("ShowVideoCommand").Pooled();
-        t.Bind(EventGlobal.E_HideVideo).Pending("HidenVideoCommand").Pooled();
+        t.Bind(EventGlobal.E_ShowVideo).To<ShowVideoCommand>().Pooled();
+        t.Bind(EventGlobal.E_HideVideo).To<HidenVideoCommand>().Pooled();
         t.Bind(EventGlobal.E_ScreenOrientationPortrait).To<ScreenOrientationPortraitCommand>().Pooled();
         t.Bind(EventGlobal.E_ScreenOrientationAuto).To<ScreenOrientationAutoCommand>().Pooled();
         t.Bind(EventGlobal.E_ScreenOrientationLandscape).To<ScreenOrientationLandscapeCommand>().Pooled();

@@ -6,6 +6,7 @@ using Kazkar.App.Level;
 using Kazkar.App.Media;
 using Kazkar.App.Runner;
 using Kazkar.App.UI;
+using Kazkar.App.Video;
 
 namespace Kazkar.App;
 
@@ -37,7 +38,7 @@ internal static class MediationBindings
         t.Bind<UIGameOverPopupView, UIGameOverPopupMediator>();
         t.Bind<UIUnlockHelpView, UIUnlockHelpMediator>();
         t.Pending("UICheetsView", "UICheetsMediator");
-        t.Pending("VideoPlayerView", "VideoPlayerMediator");
+        t.Bind<VideoPlayerView, VideoPlayerMediator>();
         t.Bind<UIMenuTutorialView, UIMenuTutorialMediator>();
         t.Bind<UIInfoView, UIInfoMediator>();
         t.Pending("UIEmailView", "UIEmailMediator");

@@ -40,6 +40,7 @@ public static class GameContent
         LevelCatalogue.Register(world);
         Player.PlayerTemplates.Register(world);
         Tutorials.TutorialContent.Register(world);
+        Video.VideoTemplate.Register(world);
     }
 
     private static void BuildMainScene(World world) => world.CreateObject(RootName).AddComponent<MainContextView>();

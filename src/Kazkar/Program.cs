@@ -39,6 +39,7 @@ internal static class Program
         VrTour.AddTo(root);
         var levels = LevelCommandLine.AddTo(root);
         ScreenshotTour.AddOptions(root);
+        VideoForge.AddTo(root);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -68,6 +69,11 @@ internal static class Program
         }
 
         MediaCommandLine.Apply(parsed);
+        if (VideoForge.Run(parsed) is int videoForgeCode)
+        {
+            return videoForgeCode;
+        }
+
         if (VrTour.Run(parsed) is int vrTourCode)
         {
             return vrTourCode;

@@ -67,8 +67,8 @@ internal static partial class VrTour
 
     static partial void AddCheatsSteps(List<TourStep> steps);
 
-    /// <summary>One picture: <see cref="Stage"/> brings the game to the moment, then the picture is taken.</summary>
-    internal sealed record TourStep(string Picture, Func<Driver, IEnumerator> Stage);
+    /// <summary>One picture: <see cref="Stage"/> brings the game to the moment, then the picture is taken, then <see cref="After"/> tidies up.</summary>
+    internal sealed record TourStep(string Picture, Func<Driver, IEnumerator> Stage, Func<Driver, IEnumerator>? After = null);
 
     internal sealed partial class Driver : TourScript
     {
@@ -202,6 +202,10 @@ internal static partial class VrTour
             {
                 yield return step.Stage(this);
                 yield return Shot(step.Picture);
+                if (step.After != null)
+                {
+                    yield return step.After(this);
+                }
             }
 
             yield return Frames(3);

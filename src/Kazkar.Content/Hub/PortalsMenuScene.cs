@@ -168,6 +168,8 @@ public static class PortalsMenuScene
         portal.LevelNameUkraine = world.Localization.GetText(NameKey(entry.Level));
         portal.LevelDescriptionUkraine = world.Localization.GetText(AboutKey(entry.Level));
         portal.levelOpenCost = entry.Cost;
+        portal.isShowVideo = entry.Cost > 0;
+        portal.videoName = entry.Level;
 
         Stone(world, o.Transform);
         SceneObject ring = world.CreateObject("Ring", o.Transform);

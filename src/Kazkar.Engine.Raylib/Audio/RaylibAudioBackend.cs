@@ -132,6 +132,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    public IAudioStream? OpenStream(int sampleRate, int channels) => Video.RaylibAudioStream.Open(sampleRate, channels);
+
     public bool IsPlaying(int voice) => Find(voice) is int slot && Sounding(ref _voices[slot]);
 
     public void Update()

@@ -24,6 +24,9 @@ public interface IAudioBackend
 
     /// <summary>Called once per frame (streams music, ends voices that finished).</summary>
     void Update();
+
+    /// <summary>A voice fed sample by sample (a video's sound); null without a device.</summary>
+    IAudioStream? OpenStream(int sampleRate, int channels) => null;
 }
 
 /// <summary>No sound device: nothing plays.</summary>

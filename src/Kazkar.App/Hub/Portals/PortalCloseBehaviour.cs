@@ -136,7 +136,13 @@ public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPoi
         }
 
         _clicTime = World.Time.Time;
-        Buy();
+
+        // Short of amber: the level's teaser shows what the child is saving up for.
+        if (!Buy() && _PortalBehaviour is { isShowVideo: true } portal)
+        {
+            MainContextView.DispatchStrangeEvent(EventGlobal.E_ShowVideo, new Video.VideoParameters(portal.videoName, portal.LevelName, false));
+            MainContextView.DispatchStrangeEvent(EventGlobal.E_UICanvasPortalsMenuHide);
+        }
     }
 
     /// <summary>Turns the lock and the sparkles green: the child can open this portal now.</summary>

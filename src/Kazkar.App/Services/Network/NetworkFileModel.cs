@@ -51,7 +51,13 @@ public sealed class NetworkFileModel
     /// The cached copy's path (or "files/name" with <paramref name="skipPath"/>); null, logged, when the
     /// name is not a safe cache name (see <see cref="IsSafeName"/>).
     /// </summary>
-    public string? BuildPathToCacheFile(bool skipPath = false)
+    public string? BuildPathToCacheFile(bool skipPath = false) =>
+        SafeName() is { } name ? (skipPath ? FILES_SUB_DIRECTORY + "/" + name : FILES_DIRECTORY + "/" + name) : null;
+
+    /// <summary>The cached copy's path in a given cache folder (one world's own); null, logged, for an unsafe name.</summary>
+    public string? BuildPathToCacheFile(string cacheFolder) => SafeName() is { } name ? Path.Combine(cacheFolder, name) : null;
+
+    private string? SafeName()
     {
         string name = Name();
         if (!IsSafeName(name))
@@ -68,7 +74,7 @@ public sealed class NetworkFileModel
             return null;
         }
 
-        return skipPath ? FILES_SUB_DIRECTORY + "/" + name : FILES_DIRECTORY + "/" + name;
+        return name;
     }
 
     public bool IsFileExistsInCache() => BuildPathToCacheFile() is string full && File.Exists(full);

@@ -59,12 +59,13 @@ public sealed class NetworkService : INetworkService
     /// <summary>
     /// Downloads into the file cache. The body goes to a temporary file that takes the cache name only
     /// when whole, so a cut download never looks cached. A name that would leave the cache folder, or a
-    /// file already being downloaded, is refused (logged, -1, no callback).
+    /// file already being downloaded, is refused (logged, -1, no callback). A given cache folder (a world's
+    /// own) is used in place of the process-wide one.
     /// </summary>
-    public int DownloadToCache(string url, NetworkFileModel file, Action<WebRequest> callback, Action<float>? progressCallback = null)
+    public int DownloadToCache(string url, NetworkFileModel file, Action<WebRequest> callback, Action<float>? progressCallback = null, string? cacheFolder = null)
     {
         ArgumentNullException.ThrowIfNull(file);
-        string? path = file.BuildPathToCacheFile();
+        string? path = cacheFolder == null ? file.BuildPathToCacheFile() : file.BuildPathToCacheFile(cacheFolder);
         if (path == null)
         {
             return -1;
