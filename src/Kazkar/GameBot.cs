@@ -32,6 +32,9 @@ internal sealed class GameBot : Component
     /// <summary>Seconds with nothing to do before the bot gives up.</summary>
     public const float StuckAfter = 40f;
 
+    /// <summary>Seconds of a video the bot watches before it leaves it.</summary>
+    public const float VideoPatience = 60f;
+
     /// <summary>Seconds a run that cannot end by itself is played before going back to the hub with its amber.</summary>
     public const float EndlessRunFor = 90f;
 
@@ -47,6 +50,7 @@ internal sealed class GameBot : Component
     private float _wait;
     private float _idle;
     private float _runFor;
+    private float _videoFor;
     private bool _backSent;
 
     /// <summary>The on-rails chain through the demo card, instead of the hub's portals.</summary>
@@ -137,12 +141,23 @@ internal sealed class GameBot : Component
     {
         front = null;
 
-        // A video is watched to its end (the player goes on by itself).
+        // A video is watched (the player goes on by itself at its end); one that will not end is left with Escape, as a child would.
         if (World.Find(GameFinale.VideoObjectName) != null)
         {
             _idle = 0f;
+            _videoFor += World.Time.DeltaTime;
+            if (_videoFor > VideoPatience)
+            {
+                Say("video left with Escape");
+                _hands.TapKey(KeyCode.Escape);
+                _videoFor = 0f;
+                _wait = 1f;
+            }
+
             return null;
         }
+
+        _videoFor = 0f;
 
         if (Active<UILanguageView>() is { } language)
         {
@@ -442,6 +457,15 @@ internal sealed class GameBot : Component
         else
         {
             Say(string.Create(CultureInfo.InvariantCulture, $"gave up: {how} after {World.Time.Time:0}s"));
+
+            // What was up when it gave up, for whoever looks into it.
+            var roots = new List<SceneObject>();
+            foreach (Engine.Scenes.Scene scene in World.Scenes.Loaded)
+            {
+                scene.GetRootObjects(roots);
+            }
+
+            Console.Error.WriteLine("kazkar: the bot gave up with these up: " + string.Join(", ", roots.Where(r => r.ActiveSelf).Select(r => r.Name)));
         }
 
         Finished?.Invoke();

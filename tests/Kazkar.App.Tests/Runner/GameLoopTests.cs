@@ -121,6 +121,25 @@ public sealed class GameLoopTests
     }
 
     [Fact]
+    public void Two_activators_in_one_level_end_the_tutorial_once()
+    {
+        using var run = new RunnerWorld();
+        run.Running();
+        run.World.CreateObject("Piece3").AddComponent<TutorialActivator>();
+        run.World.CreateObject("Piece3Again").AddComponent<TutorialActivator>();
+        try
+        {
+            TutorialActivator.nextTutor();
+            run.Step(3);
+            Assert.Equal(1, run.Sent.Count(e => e == EventGlobal.E_UICanvasPortalsMenuShow));
+        }
+        finally
+        {
+            TutorialActivator.TutorialIndex = 0;
+        }
+    }
+
+    [Fact]
     public void A_crash_in_the_middle_of_a_run_leaves_the_saved_game_as_it_was_before_the_run()
     {
         using var run = new RunnerWorld("Tutorial", w =>
