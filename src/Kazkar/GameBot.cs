@@ -14,8 +14,9 @@ namespace Kazkar;
 
 /// <summary>
 /// Plays the whole game from the first start, as a child would: answers the language question, chooses VR
-/// (or the demo card) on the game-selection screen, passes whatever tutorial screens come, picks the
-/// heroine, and in the hub buys the next portal as soon as the banked amber affords it, else plays the
+/// (or the demo card) on the game-selection screen, passes whatever tutorial screens come, picks Kobzar
+/// in the VR hero scene (so his hand-over to the heroine at every exit is played) and the heroine on the
+/// flat screen of the demo card, and in the hub buys the next portal as soon as the banked amber affords it, else plays the
 /// newest open portal. Runs are played by the <see cref="RunnerBot"/>. It ends with <c>bot: game
 /// finished</c> once the game is finished and the child is back (in the hub, or on the game-selection
 /// screen after the demo chain). Every choice is made with the head and a press, or the mouse on a flat
@@ -178,7 +179,8 @@ internal sealed class GameBot : Component
             heroes.SceneObject.GetComponentsInChildren(_heroes);
             foreach (SelectPlayerButton hero in _heroes)
             {
-                if (!hero.isKobzar)
+                // Kobzar: every exit then plays his hand-over to the heroine.
+                if (hero.isKobzar)
                 {
                     return hero;
                 }
