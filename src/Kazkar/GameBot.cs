@@ -6,6 +6,7 @@ using Kazkar.App.Models;
 using Kazkar.App.Runner;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
+using Kazkar.Engine.Input;
 using Kazkar.Engine.Physics;
 using Kazkar.Engine.UI;
 
@@ -13,8 +14,9 @@ namespace Kazkar;
 
 /// <summary>
 /// Plays the whole game from the first start, as a child would: answers the language question, chooses VR
-/// (or the demo card) on the game-selection screen, passes whatever tutorial screens come, picks the
-/// heroine, and in the hub buys the next portal as soon as the banked amber affords it, else plays the
+/// (or the demo card) on the game-selection screen, passes whatever tutorial screens come, picks Kobzar
+/// in the VR hero scene (so his hand-over to the heroine at every exit is played) and the heroine on the
+/// flat screen of the demo card, and in the hub buys the next portal as soon as the banked amber affords it, else plays the
 /// newest open portal. Runs are played by the <see cref="RunnerBot"/>. It ends with <c>bot: game
 /// finished</c> once the game is finished and the child is back (in the hub, or on the game-selection
 /// screen after the demo chain). Every choice is made with the head and a press, or the mouse on a flat
@@ -25,11 +27,14 @@ internal sealed class GameBot : Component
     /// <summary>Seconds a new screen is given to rise into place before the bot acts on it.</summary>
     public const float Settle = 0.6f;
 
-    /// <summary>Seconds the gaze rests on a target before pressing (the pointer's dwell).</summary>
+    /// <summary>Seconds the gaze rests on a target before pressing, where no dwell of the pointer presses it.</summary>
     public const float Dwell = 0.35f;
 
     /// <summary>Seconds with nothing to do before the bot gives up.</summary>
     public const float StuckAfter = 40f;
+
+    /// <summary>Seconds of a video the bot watches before it leaves it.</summary>
+    public const float VideoPatience = 60f;
 
     /// <summary>Seconds a run that cannot end by itself is played before going back to the hub with its amber.</summary>
     public const float EndlessRunFor = 90f;
@@ -46,6 +51,7 @@ internal sealed class GameBot : Component
     private float _wait;
     private float _idle;
     private float _runFor;
+    private float _videoFor;
     private bool _backSent;
 
     /// <summary>The on-rails chain through the demo card, instead of the hub's portals.</summary>
@@ -125,11 +131,6 @@ internal sealed class GameBot : Component
         }
 
         _idle = 0f;
-        if (Environment.GetEnvironmentVariable("BOTDBG") == "1" && World.Time.FrameCount % 120 == 0)
-        {
-            Console.Error.WriteLine($"@{World.Time.Time:0} target {target.SceneObject.Name} under {target.Transform.Parent?.SceneObject.Name}/{target.Transform.Parent?.Parent?.SceneObject.Name} at {Where(target)} on={_hands.PointerOn(target.SceneObject)} over={EventSystem.GetCurrent(World)?.Pointer.PointerCurrentRaycast.Target?.Name} eye={_hands.Eye?.Transform.Forward}");
-        }
-
         if (_frontFor >= Settle)
         {
             Click(target, dt);
@@ -141,12 +142,23 @@ internal sealed class GameBot : Component
     {
         front = null;
 
-        // A video is watched to its end (the player goes on by itself).
+        // A video is watched (the player goes on by itself at its end); one that will not end is left with Escape, as a child would.
         if (World.Find(GameFinale.VideoObjectName) != null)
         {
             _idle = 0f;
+            _videoFor += World.Time.DeltaTime;
+            if (_videoFor > VideoPatience)
+            {
+                Say("video left with Escape");
+                _hands.TapKey(KeyCode.Escape);
+                _videoFor = 0f;
+                _wait = 1f;
+            }
+
             return null;
         }
+
+        _videoFor = 0f;
 
         if (Active<UILanguageView>() is { } language)
         {
@@ -167,7 +179,8 @@ internal sealed class GameBot : Component
             heroes.SceneObject.GetComponentsInChildren(_heroes);
             foreach (SelectPlayerButton hero in _heroes)
             {
-                if (!hero.isKobzar)
+                // Kobzar: every exit then plays his hand-over to the heroine.
+                if (hero.isKobzar)
                 {
                     return hero;
                 }
@@ -189,6 +202,14 @@ internal sealed class GameBot : Component
         if (Active<PortalMenuView>() is { } hub)
         {
             front = hub.SceneObject;
+            if (DemoRun && _frontFor >= Settle)
+            {
+                // The first start leads into the hub; the demo card is on the game-selection screen, a step back.
+                _hands.TapKey(KeyCode.Escape);
+                _wait = 1f;
+                return null;
+            }
+
             return Hub(hub);
         }
 
@@ -333,10 +354,16 @@ internal sealed class GameBot : Component
 
         // A target the pointer cannot reach is pressed anyway after a while, as a child keeps trying, but never
         // when something else is in the way (that would press the wrong thing); then the bot gives up in the end.
-        bool free = EventSystem.GetCurrent(World)?.Pointer.PointerCurrentRaycast.Target == null;
+        bool free = _hands.Over() == null;
         if (_aimFor > StuckAfter)
         {
             Finish(false, "cannot reach " + target.SceneObject.Name);
+            return;
+        }
+
+        // A dwell filling on the target presses it by itself: the bot waits for it, as a child holds its gaze.
+        if (_hands.Dwelling && _onAimFor > 0f && _aimFor < 6f)
+        {
             return;
         }
 
@@ -432,10 +459,19 @@ internal sealed class GameBot : Component
         else
         {
             Say(string.Create(CultureInfo.InvariantCulture, $"gave up: {how} after {World.Time.Time:0}s"));
+
+            // What was up when it gave up, for whoever looks into it.
+            var roots = new List<SceneObject>();
+            foreach (Engine.Scenes.Scene scene in World.Scenes.Loaded)
+            {
+                scene.GetRootObjects(roots);
+            }
+
+            Console.Error.WriteLine("kazkar: the bot gave up with these up: " + string.Join(", ", roots.Where(r => r.ActiveSelf).Select(r => r.Name)));
         }
 
         Finished?.Invoke();
     }
 
-    private void Say(string line) => Output.WriteLine("bot: " + line + (Environment.GetEnvironmentVariable("BOTDBG") == "1" ? $" @{World.Time.Time:0} f{World.Time.FrameCount}" : ""));
+    private void Say(string line) => Output.WriteLine("bot: " + line);
 }

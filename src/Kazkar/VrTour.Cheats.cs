@@ -10,9 +10,11 @@ internal static partial class VrTour
 {
     private const string CheatsShot = "cheats.png";
 
-    private sealed partial class Driver
+    static partial void AddCheatsSteps(List<TourStep> steps) => steps.Add(new(CheatsShot, d => d.Cheats()));
+
+    internal sealed partial class Driver
     {
-        private IEnumerator Cheats()
+        public IEnumerator Cheats()
         {
             Dispatch(EventGlobal.E_UICanvasGameOverPopupHide);
             Dispatch(EventGlobal.E_UICanvasHUDHide);
@@ -25,7 +27,6 @@ internal static partial class VrTour
             yield return Frames(2);
             World.Find(TemplateIds.UICheets.Name)?.GetComponent<UICheetsView>()?.AddAmber();
             yield return Frames(30);
-            yield return Shot(CheatsShot);
         }
     }
 }

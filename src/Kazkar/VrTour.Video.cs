@@ -10,9 +10,11 @@ internal static partial class VrTour
 {
     private const string VideoShotName = "video.png";
 
-    private sealed partial class Driver
+    static partial void AddVideoSteps(List<TourStep> steps) => steps.Add(new(VideoShotName, d => d.VideoShot(), d => d.VideoBack()));
+
+    internal sealed partial class Driver
     {
-        private IEnumerator VideoShot()
+        public IEnumerator VideoShot()
         {
             Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
             yield return Frames(30);
@@ -25,8 +27,10 @@ internal static partial class VrTour
             {
                 yield return null;
             }
+        }
 
-            yield return Shot(VideoShotName);
+        public IEnumerator VideoBack()
+        {
             Dispatch(EventGlobal.E_VRBackButtonPressed);
             yield return Frames(5);
         }
