@@ -31,6 +31,7 @@ public sealed class GazeReticlePointer : Component
     private Component? _dwellBy;
     private float _dwellNow;
     private Reticle? _reticle;
+    private bool _pressBlocked;
 
     public GazeReticlePointer() => _pointer = new GazeSource(this);
 
@@ -119,8 +120,16 @@ public sealed class GazeReticlePointer : Component
         _hits.Clear();
         World.Physics.RaycastAll(reticle.Ray, reticle.MaxDistance, _hits);
 
+        // A press still held when the pointer comes back (the one that skipped a video) ends there: it
+        // must not click what the returning pointer rests on when it is let go.
+        bool blocked = _pressBlocked;
+        if (blocked && !ViewerTrigger.IsPressed(World))
+        {
+            _pressBlocked = false;
+        }
+
         bool forScreenUi = IsOverScreenUi(events);
-        if (ViewerTrigger.WentDown(World) && !forScreenUi)
+        if (!blocked && ViewerTrigger.WentDown(World) && !forScreenUi)
         {
             Shoot();
         }
@@ -134,7 +143,7 @@ public sealed class GazeReticlePointer : Component
             return;
         }
 
-        Point(reticle, ViewerTrigger.WentUp(World) && !forScreenUi);
+        Point(reticle, !blocked && ViewerTrigger.WentUp(World) && !forScreenUi);
     }
 
     protected override void LateUpdate()
@@ -298,7 +307,11 @@ public sealed class GazeReticlePointer : Component
         return _reticle;
     }
 
-    private void ShowPointer() => SetVisible(true);
+    private void ShowPointer()
+    {
+        _pressBlocked = ViewerTrigger.IsPressed(World) || ViewerTrigger.WentUp(World);
+        SetVisible(true);
+    }
 
     private void HidePointer() => SetVisible(false);
 
@@ -318,7 +331,7 @@ public sealed class GazeReticlePointer : Component
             ArgumentNullException.ThrowIfNull(world);
             Reticle? reticle = owner.ReticleOf();
             Ray? ray = reticle is { IsActiveAndEnabled: true } ? reticle.Ray : null;
-            sample = new PointerSample(false, new System.Numerics.Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.5f), ray, ViewerTrigger.IsPressed(world), default);
+            sample = new PointerSample(false, new System.Numerics.Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.5f), ray, !owner._pressBlocked && ViewerTrigger.IsPressed(world), default);
             return ray != null;
         }
     }

@@ -36,6 +36,28 @@ public sealed class GazePointerTests
         Assert.Equal(0.5f, rig.Reticle.OuterAngle);
     }
 
+    [Fact]
+    public void A_press_still_held_when_the_pointer_comes_back_does_not_click_what_it_rests_on()
+    {
+        using var rig = new GazeRig();
+        rig.Box("Stand", 1.5f);
+        rig.Step();
+        rig.Hub.Game.Dispatcher.Dispatch(EventGlobal.E_HidePointer);
+        rig.Step();
+
+        // The press that skips a video: down while hidden, the pointer back, then let go.
+        rig.Hold(true, space: true);
+        rig.Step();
+        rig.Hub.Game.Dispatcher.Dispatch(EventGlobal.E_ShowPointer);
+        rig.Step();
+        rig.Hold(false, space: true);
+        rig.Step(2);
+        Assert.DoesNotContain("Stand.Click", rig.Journal);
+
+        rig.Tap();
+        Assert.Equal("Stand.Click", rig.Journal[^1]);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
