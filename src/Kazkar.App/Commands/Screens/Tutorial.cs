@@ -16,7 +16,9 @@ public sealed class TutorialShowCommand : BaseCommand
     {
         if (!World.Scenes.IsRegistered(SceneIndex))
         {
-            Log.Error("Scene " + SceneIndex + " (viewer tutorial) is not in the build: the tutorial was not loaded");
+            // The selection screen is already gone: without the tutorial the child would face an empty screen.
+            Log.Error("Scene " + SceneIndex + " (viewer tutorial) is not in the build: VR starts without it");
+            dispatcher.Dispatch(EventGlobal.E_StartVRgame);
             return;
         }
 
