@@ -16,8 +16,8 @@ public sealed class TutorialShowCommand : BaseCommand
     {
         if (!World.Scenes.IsRegistered(SceneIndex))
         {
-            // The selection screen is already gone: without the tutorial the child would face an empty screen.
-            Log.Error("Scene " + SceneIndex + " (viewer tutorial) is not in the build: VR starts without it");
+            // Without the tutorial the child would be left on an empty view: VR starts without it.
+            Log.Error("Scene " + SceneIndex + " (viewer tutorial) is not in the build: the tutorial was not loaded");
             dispatcher.Dispatch(EventGlobal.E_StartVRgame);
             return;
         }
