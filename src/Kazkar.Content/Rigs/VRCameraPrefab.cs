@@ -42,7 +42,10 @@ internal static class VRCameraPrefab
 
         SceneObject pointer = world.CreateObject(ReticleName);
         pointer.Transform.SetParent(head.Transform, false);
-        pointer.AddComponent<Reticle>();
+        // The ray reaches past the runner's aiming range (25 m), so a press at an aimed target always has its hit.
+        Reticle reticle = pointer.AddComponent<Reticle>();
+        reticle.MaxDistance = 100f;
+        reticle.Distance = reticle.MaxDistance;
         view._pointer = pointer;
 
         Overlay(world, rig);

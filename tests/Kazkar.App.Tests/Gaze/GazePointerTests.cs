@@ -43,9 +43,10 @@ public sealed class GazePointerTests
     {
         using var rig = new GazeRig();
         rig.Box("Near", 1.5f);
+        // Beyond the runner's aiming range too: a press at an aimed target always carries its hit.
         SceneObject far = rig.World.CreateObject("Far");
         far.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.1f);
-        far.Transform.Position = rig.Ahead(3f);
+        far.Transform.Position = rig.Ahead(40f);
         rig.Step();
 
         rig.Hold(true, space);
