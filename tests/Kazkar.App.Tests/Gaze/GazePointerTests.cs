@@ -106,6 +106,24 @@ public sealed class GazePointerTests
     }
 
     [Fact]
+    public void While_the_reticle_is_put_away_nothing_is_pointed_at_or_shot_and_the_mouse_does_not_take_over()
+    {
+        using var rig = new GazeRig();
+        rig.Box("A", 1.5f);
+        rig.Step();
+        rig.Reticle.SceneObject.SetActive(false);
+        rig.Step();
+        rig.Tap();
+        Assert.Equal(["A.Enter", "A.Exit"], rig.Journal);
+        Assert.Empty(rig.Shots);
+        Assert.IsNotType<MousePointer>(EventSystem.GetCurrent(rig.World)!.PointerSource);
+
+        rig.Reticle.SceneObject.SetActive(true);
+        rig.Step();
+        Assert.Equal("A.Enter", rig.Journal[^1]);
+    }
+
+    [Fact]
     public void The_fixed_distance_mode_holds_the_reticle_at_its_distance_only_when_allowed_and_aim_off_shrinks_it()
     {
         using var rig = new GazeRig();
