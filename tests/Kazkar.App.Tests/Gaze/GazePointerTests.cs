@@ -65,9 +65,10 @@ public sealed class GazePointerTests
     {
         using var rig = new GazeRig();
         rig.Box("Near", 1.5f);
+        // Beyond the runner's aiming range too: a press at an aimed target always carries its hit.
         SceneObject far = rig.World.CreateObject("Far");
         far.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.1f);
-        far.Transform.Position = rig.Ahead(3f);
+        far.Transform.Position = rig.Ahead(40f);
         rig.Step();
 
         rig.Hold(true, space);
@@ -127,6 +128,24 @@ public sealed class GazePointerTests
     }
 
     [Fact]
+    public void While_the_reticle_is_put_away_nothing_is_pointed_at_or_shot_and_the_mouse_does_not_take_over()
+    {
+        using var rig = new GazeRig();
+        rig.Box("A", 1.5f);
+        rig.Step();
+        rig.Reticle.SceneObject.SetActive(false);
+        rig.Step();
+        rig.Tap();
+        Assert.Equal(["A.Enter", "A.Exit"], rig.Journal);
+        Assert.Empty(rig.Shots);
+        Assert.IsNotType<MousePointer>(EventSystem.GetCurrent(rig.World)!.PointerSource);
+
+        rig.Reticle.SceneObject.SetActive(true);
+        rig.Step();
+        Assert.Equal("A.Enter", rig.Journal[^1]);
+    }
+
+    [Fact]
     public void The_fixed_distance_mode_holds_the_reticle_at_its_distance_only_when_allowed_and_aim_off_shrinks_it()
     {
         using var rig = new GazeRig();
@@ -167,6 +186,26 @@ public sealed class GazePointerTests
         rig.Step(2);
         Assert.Empty(rig.Pointer.EnterList);
         Assert.Null(rig.Pointer.CurrentTarget);
+    }
+
+    [Fact]
+    public void A_picture_of_a_panel_before_an_object_does_not_hide_it_but_a_button_takes_the_gaze_from_it()
+    {
+        using var rig = new GazeRig();
+        rig.Box("Portal", 3f);
+        Canvas canvas = UiFactory.CreateWorldCanvas(rig.World, "Counter", new Vector2(400f, 300f));
+        canvas.Transform.Position = rig.Ahead(1.2f);
+        canvas.Transform.Rotation = rig.Eye.Rotation;
+        Image picture = UiFactory.CreateImage(canvas, "Picture", new Vector2(300f, 200f), Color.White);
+        rig.Step(2);
+        rig.Tap();
+        Assert.Equal(["Portal.Enter", "Portal.Click"], rig.Journal);
+
+        UiFactory.CreateButton(picture, "Button", "OK", Color.White, size: new Vector2(200f, 120f));
+        rig.Step(2);
+        rig.Tap();
+        Assert.Equal(["Portal.Enter", "Portal.Click", "Portal.Exit"], rig.Journal);
+        Assert.Equal("Button", rig.Pointer.CurrentTarget!.Name);
     }
 
     [Fact]
