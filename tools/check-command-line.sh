@@ -85,5 +85,44 @@ for line in "bot: level Tutorial started" "bot: portal Village opened" "bot: lev
   grep -q "^$line" "$work/out" || { failed=$((failed + 1)); echo "FAIL bot: no line '$line' in: $(head -c 400 "$work/out")"; }
 done
 
+# A level the bot cannot win is said so by the exit code: the first ride on rails has no portal, and two
+# seconds of the tutorial reach nothing.
+expect "bot that runs out of frames" 1 "$kazkar" --level Tutorial --headless --bot --frames 120 --data-dir "$work/bot-short"
+
+# The whole game from an empty data folder, and the demo chain: the last line says the game is finished,
+# and the preferences show every portal open.
+prefs_open() { # prefs file, level...
+  local file=$1
+  shift
+  for level in "$@"; do
+    python3 - "$file" "$level" <<'PY' || { failed=$((failed + 1)); echo "FAIL $level is not open in $1"; }
+import json, sys
+values = json.load(open(sys.argv[1]))["values"]
+sys.exit(0 if values.get(sys.argv[2] + "_PortalOpen", {}).get("v") == 1 and values.get("AllGameFinish", {}).get("v") == 1 else 1)
+PY
+  done
+}
+for run in whole demo; do
+  folder="$work/game-$run"
+  args=(--bot --headless --data-dir "$folder")
+  [ "$run" = demo ] && args+=(--demo-run)
+  got=0
+  timeout 600 "$kazkar" "${args[@]}" >"$work/out" 2>"$work/err" </dev/null || got=$?
+  last=$(tail -n 1 "$work/out")
+  if [ "$got" = 0 ] && [ "$last" = "bot: game finished" ]; then
+    passed=$((passed + 1))
+  else
+    failed=$((failed + 1))
+    echo "FAIL $run game bot: exit $got, last line '$last'; $(grep '^bot:' "$work/out" | tail -n 5 | tr '\n' ' ')"
+  fi
+  if command -v python3 >/dev/null 2>&1; then
+    if [ "$run" = whole ]; then
+      prefs_open "$folder/prefs.json" Tutorial DarkForest Village MagicalForest Megapolis Cave
+    else
+      prefs_open "$folder/prefs.json" DemoMountainGorge DemoVillage DemoMagicalForest DemoRiver DemoMegapolis DemoCave
+    fi
+  fi
+done
+
 echo "command line: passed $passed, failed $failed"
 [ "$failed" -eq 0 ]

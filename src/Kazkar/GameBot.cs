@@ -6,6 +6,7 @@ using Kazkar.App.Models;
 using Kazkar.App.Runner;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
+using Kazkar.Engine.Input;
 using Kazkar.Engine.Physics;
 using Kazkar.Engine.UI;
 
@@ -25,7 +26,7 @@ internal sealed class GameBot : Component
     /// <summary>Seconds a new screen is given to rise into place before the bot acts on it.</summary>
     public const float Settle = 0.6f;
 
-    /// <summary>Seconds the gaze rests on a target before pressing (the pointer's dwell).</summary>
+    /// <summary>Seconds the gaze rests on a target before pressing, where no dwell of the pointer presses it.</summary>
     public const float Dwell = 0.35f;
 
     /// <summary>Seconds with nothing to do before the bot gives up.</summary>
@@ -125,11 +126,6 @@ internal sealed class GameBot : Component
         }
 
         _idle = 0f;
-        if (Environment.GetEnvironmentVariable("BOTDBG") == "1" && World.Time.FrameCount % 120 == 0)
-        {
-            Console.Error.WriteLine($"@{World.Time.Time:0} target {target.SceneObject.Name} under {target.Transform.Parent?.SceneObject.Name}/{target.Transform.Parent?.Parent?.SceneObject.Name} at {Where(target)} on={_hands.PointerOn(target.SceneObject)} over={EventSystem.GetCurrent(World)?.Pointer.PointerCurrentRaycast.Target?.Name} eye={_hands.Eye?.Transform.Forward}");
-        }
-
         if (_frontFor >= Settle)
         {
             Click(target, dt);
@@ -189,6 +185,14 @@ internal sealed class GameBot : Component
         if (Active<PortalMenuView>() is { } hub)
         {
             front = hub.SceneObject;
+            if (DemoRun && _frontFor >= Settle)
+            {
+                // The first start leads into the hub; the demo card is on the game-selection screen, a step back.
+                _hands.TapKey(KeyCode.Escape);
+                _wait = 1f;
+                return null;
+            }
+
             return Hub(hub);
         }
 
@@ -333,10 +337,16 @@ internal sealed class GameBot : Component
 
         // A target the pointer cannot reach is pressed anyway after a while, as a child keeps trying, but never
         // when something else is in the way (that would press the wrong thing); then the bot gives up in the end.
-        bool free = EventSystem.GetCurrent(World)?.Pointer.PointerCurrentRaycast.Target == null;
+        bool free = _hands.Over() == null;
         if (_aimFor > StuckAfter)
         {
             Finish(false, "cannot reach " + target.SceneObject.Name);
+            return;
+        }
+
+        // A dwell filling on the target presses it by itself: the bot waits for it, as a child holds its gaze.
+        if (_hands.Dwelling && _onAimFor > 0f && _aimFor < 6f)
+        {
             return;
         }
 
@@ -437,5 +447,5 @@ internal sealed class GameBot : Component
         Finished?.Invoke();
     }
 
-    private void Say(string line) => Output.WriteLine("bot: " + line + (Environment.GetEnvironmentVariable("BOTDBG") == "1" ? $" @{World.Time.Time:0} f{World.Time.FrameCount}" : ""));
+    private void Say(string line) => Output.WriteLine("bot: " + line);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kazkar.App.Framework;
+using Kazkar.App.Gaze;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Input;
 using Kazkar.Engine.Physics;
@@ -84,9 +85,17 @@ internal sealed class GameBotHands(World world)
     /// <summary>Whether the gaze (or the mouse) is on <paramref name="target"/> or something under it.</summary>
     public bool PointerOn(SceneObject target)
     {
-        SceneObject? over = EventSystem.GetCurrent(world)?.Pointer.PointerCurrentRaycast.Target;
+        SceneObject? over = Over();
         return over != null && (over == target || over.Transform.IsChildOf(target.Transform));
     }
+
+    /// <summary>What the pointer is on: in the stereo view what the gaze selects, else what the mouse is over.</summary>
+    public SceneObject? Over() => world.Viewer.VrModeEnabled && GazeReticlePointer.For(world) is { } gaze
+        ? gaze.CurrentTarget
+        : EventSystem.GetCurrent(world)?.Pointer.PointerCurrentRaycast.Target;
+
+    /// <summary>Whether the gaze pointer's dwell is filling on what it rests on (it will press by itself).</summary>
+    public bool Dwelling => world.Viewer.VrModeEnabled && GazeReticlePointer.For(world) is { DwellProgress: > 0f };
 
     /// <summary>Whether the middle of the view looks at <paramref name="collider"/> first, within <paramref name="range"/>.</summary>
     public bool LooksAt(Collider collider, float range)

@@ -285,5 +285,5 @@ internal sealed class RunnerBot : Component
         Finished?.Invoke();
     }
 
-    private void Say(string line) => Output.WriteLine("bot: " + line + (Environment.GetEnvironmentVariable("BOTDBG") == "1" ? $" @{World.Time.Time:0} f{World.Time.FrameCount}" : ""));
+    private void Say(string line) => Output.WriteLine("bot: " + line);
 }

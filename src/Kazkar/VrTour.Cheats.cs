@@ -8,12 +8,19 @@ namespace Kazkar;
 /// <summary>The testers' panel in the hub, after the amber button was pressed once.</summary>
 internal static partial class VrTour
 {
-    private const string CheatsShot = "cheats.png";
+    static partial void AddCheatsSteps(List<TourStep> steps) => steps.Add(new("cheats.png", d => d.Cheats()));
 
-    private sealed partial class Driver
+    internal sealed partial class Driver
     {
-        private IEnumerator Cheats()
+        public IEnumerator Cheats()
         {
+            // A teaser still playing from the step before is closed with the back button first.
+            if (World.FindObjectOfType<Kazkar.Engine.Video.VideoPlayer>() != null)
+            {
+                Dispatch(EventGlobal.E_VRBackButtonPressed);
+                yield return Frames(5);
+            }
+
             Dispatch(EventGlobal.E_UICanvasGameOverPopupHide);
             Dispatch(EventGlobal.E_UICanvasHUDHide);
             Dispatch(EventGlobal.E_RemovePlayer);
@@ -25,7 +32,6 @@ internal static partial class VrTour
             yield return Frames(2);
             World.Find(TemplateIds.UICheets.Name)?.GetComponent<UICheetsView>()?.AddAmber();
             yield return Frames(30);
-            yield return Shot(CheatsShot);
         }
     }
 }

@@ -10,12 +10,16 @@ namespace Kazkar;
 /// <summary>The tour's gaze pictures: the viewer tutorial counting down, the hub's first-visit panel, a button mid-dwell.</summary>
 internal static partial class VrTour
 {
-    // A property, not a field: the shot list of the other half reads it while it is being made.
-    private static string[] GazeShots => ["cardboard_tutorial.png", "menu_tutorial.png", "dwell.png"];
-
-    private sealed partial class Driver
+    static partial void AddGazeSteps(List<TourStep> steps)
     {
-        private IEnumerator GazeScript()
+        steps.Add(new("cardboard_tutorial.png", d => d.GazeCardboardTutorial()));
+        steps.Add(new("menu_tutorial.png", d => d.GazeMenuTutorial()));
+        steps.Add(new("dwell.png", d => d.GazeDwell()));
+    }
+
+    internal sealed partial class Driver
+    {
+        public IEnumerator GazeCardboardTutorial()
         {
             // Back to the game selection, as if for the very first time: the VR card opens the tutorial.
             Dispatch(EventGlobal.E_StopVRgame);
@@ -35,14 +39,18 @@ internal static partial class VrTour
             }
 
             yield return Frames(90);
-            yield return Shot(GazeShots[0]);
+        }
 
+        public IEnumerator GazeMenuTutorial()
+        {
             // The countdown ends in the hub, where the first visit brings its tutorial panel.
             yield return Frames(480);
             Look(0f, 0f);
             yield return Frames(60);
-            yield return Shot(GazeShots[1]);
+        }
 
+        public IEnumerator GazeDwell()
+        {
             // Down onto the panel's button, and most of a dwell on it.
             if (World.Find(TemplateIds.UIMenuTutorial.Name)?.GetComponent<UIMenuTutorialView>()?.Button1 is { } button
                 && GazeReticlePointer.For(World) is { } pointer)
@@ -62,8 +70,6 @@ internal static partial class VrTour
                     yield return null;
                 }
             }
-
-            yield return Shot(GazeShots[2]);
         }
     }
 }

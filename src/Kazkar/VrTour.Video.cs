@@ -8,11 +8,11 @@ namespace Kazkar;
 /// <summary>The tour's picture of a level's teaser playing in front of the eyes.</summary>
 internal static partial class VrTour
 {
-    private const string VideoShotName = "video.png";
+    static partial void AddVideoSteps(List<TourStep> steps) => steps.Add(new("video.png", d => d.VideoShot()));
 
-    private sealed partial class Driver
+    internal sealed partial class Driver
     {
-        private IEnumerator VideoShot()
+        public IEnumerator VideoShot()
         {
             Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
             yield return Frames(30);
@@ -25,10 +25,6 @@ internal static partial class VrTour
             {
                 yield return null;
             }
-
-            yield return Shot(VideoShotName);
-            Dispatch(EventGlobal.E_VRBackButtonPressed);
-            yield return Frames(5);
         }
     }
 }

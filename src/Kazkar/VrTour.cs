@@ -2,6 +2,7 @@ using System.Collections;
 using System.CommandLine;
 using System.Numerics;
 using Kazkar.App;
+using Kazkar.App.Finale;
 using Kazkar.App.Framework;
 using Kazkar.App.Hub;
 using Kazkar.App.Models;
@@ -18,14 +19,13 @@ namespace Kazkar;
 
 /// <summary>
 /// <c>--vr-tour DIR</c>: one window in the stereo view through the VR loop (the hub, a closed stand
-/// looked at, a stand the child can buy, the hero choice, the run HUD, the game-over popup), one
-/// picture each, from a fresh data folder.
+/// looked at, a stand the child can buy, the hero choice, the run HUD, the game-over popup, the finale),
+/// one picture each, from a fresh data folder. Each picture is a <see cref="TourStep"/>: it stages its
+/// moment from where the step before left the game; other files add theirs through the partial methods.
 /// </summary>
 internal static partial class VrTour
 {
-    private static readonly Option<string?> Tour = new("--vr-tour") { Description = "Save pictures of the VR hub, the hero choice, the run HUD and the game-over popup into this folder, then exit." };
-
-    private static readonly string[] Shots = ["hub.png", "hub_closed_stand_hovered.png", "hub_buy.png", "select_character.png", "run_hud.png", "game_over.png", .. GazeShots, VideoShotName, CheatsShot];
+    private static readonly Option<string?> Tour = new("--vr-tour") { Description = "Save pictures of the VR hub, the hero choice, the run HUD, the game-over popup and the finale into this folder, then exit." };
 
     public static void AddTo(RootCommand root) => root.Options.Add(Tour);
 
@@ -39,59 +39,91 @@ internal static partial class VrTour
         tour.World.Preferences.SetInt(PrefKeys.TutorPortalIntro, PrefKeys.FlagSet);
         tour.World.Preferences.SetInt(PrefKeys.TutorPortal, PrefKeys.FlagSet);
         tour.World.Preferences.SetInt(PrefKeys.AllCrystalS, 60);
-        return tour.Run<Driver>(folder, width, height, Shots.Length);
+        return tour.Run<Driver>(folder, width, height, Steps().Count);
     }
 
-    private sealed partial class Driver : TourScript
+    /// <summary>The pictures in the order they are taken.</summary>
+    internal static List<TourStep> Steps()
+    {
+        var steps = new List<TourStep>
+        {
+            new("hub.png", d => d.Hub()),
+            new("hub_closed_stand_hovered.png", d => d.StandLookedAt()),
+            new("hub_buy.png", d => d.StandToBuy()),
+            new("select_character.png", d => d.HeroChoice()),
+            new("run_hud.png", d => d.RunHud()),
+            new("game_over.png", d => d.GameOver()),
+            new("game_finished.png", d => d.GameFinished()),
+        };
+        AddGazeSteps(steps);
+        AddVideoSteps(steps);
+        AddCheatsSteps(steps);
+        return steps;
+    }
+
+    static partial void AddGazeSteps(List<TourStep> steps);
+
+    static partial void AddVideoSteps(List<TourStep> steps);
+
+    static partial void AddCheatsSteps(List<TourStep> steps);
+
+    /// <summary>One picture: <see cref="Stage"/> brings the game to the moment, then the picture is taken.</summary>
+    internal sealed record TourStep(string Picture, Func<Driver, IEnumerator> Stage);
+
+    internal sealed partial class Driver : TourScript
     {
         protected override void Start() => StartRoutine(Script());
 
-        private void Dispatch(EventGlobal e, object? data = null) =>
+        public void Dispatch(EventGlobal e, object? data = null) =>
             (World.Find(GameContent.RootName)?.GetComponent<MainContextView>()?.Context as MainContextRoot)?.Dispatcher.Dispatch(e, data);
 
-        private void Look(float yaw, float pitch)
+        public void Look(float yaw, float pitch)
         {
             var head = World.Input.Head;
             head.Recenter();
             head.Turn(new Vector2(yaw / head.Sensitivity, -pitch / head.Sensitivity));
         }
 
-        private IEnumerator Script()
+        public static IEnumerator Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                yield return null;
+            }
+        }
+
+        public IEnumerator Hub()
         {
             yield return Frames(5);
             Dispatch(EventGlobal.E_StartVRgame);
             Look(-30f, -6f);
             yield return Frames(90);
-            yield return Shot(Shots[0]);
-            if (Environment.GetEnvironmentVariable("KAZKAR_TOUR_DEBUG") == "1")
-            {
-                Camera? cam = Camera.Main(World);
-                Console.Error.WriteLine($"cam {cam?.SceneObject.Name} pos {cam?.Transform.Position} rot {cam?.Transform.EulerAngles} parent {cam?.Transform.Parent?.SceneObject.Name} / {cam?.Transform.Parent?.Parent?.SceneObject.Name}");
-                var all = new List<Canvas>();
-                World.FindObjectsOfType(all);
-                foreach (Canvas c in all)
-                {
-                    Console.Error.WriteLine($"canvas {c.SceneObject.Name} {c.RenderMode} active {c.IsActiveAndEnabled} pos {c.Transform.Position} scale {c.Transform.LossyScale}");
-                }
-            }
+        }
 
-            // The Village stand, the next to buy, with too little amber.
-            (_, float villageYaw) = Content.Hub.PortalsMenuScene.StandPlace(1, Content.Hub.PortalsMenuScene.Portals.Count);
-            Look(villageYaw, -6f);
+        /// <summary>The Village stand, the next to buy, with too little amber.</summary>
+        public IEnumerator StandLookedAt()
+        {
+            Look(StandYaw("Village"), -6f);
             yield return Frames(70);
-            yield return Shot(Shots[1]);
+        }
 
+        public IEnumerator StandToBuy()
+        {
             World.Preferences.SetInt(PrefKeys.AllCrystalS, 180);
-            Look(villageYaw, -6f);
+            Look(StandYaw("Village"), -6f);
             yield return Frames(70);
-            yield return Shot(Shots[2]);
+        }
 
+        public IEnumerator HeroChoice()
+        {
             Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
             Dispatch(EventGlobal.E_UISelectCharacterMenuShow, "Village");
             Look(0f, -4f);
             yield return Frames(60);
-            yield return Shot(Shots[3]);
+        }
 
+        public IEnumerator RunHud()
+        {
             Dispatch(EventGlobal.E_UISelectCharacterMenuHide);
             Dispatch(EventGlobal.E_LoadLevel, "Village");
             Look(0f, 0f);
@@ -108,8 +140,10 @@ internal static partial class VrTour
             }
 
             yield return Frames(30);
-            yield return Shot(Shots[4]);
+        }
 
+        public IEnumerator GameOver()
+        {
             AppDataModel? model = World.FindObjectOfType<PlayerView>()?.AppDataModel;
             if (model != null)
             {
@@ -120,20 +154,53 @@ internal static partial class VrTour
 
             Dispatch(EventGlobal.E_DiePlayer);
             yield return Frames(330);
-            yield return Shot(Shots[5]);
-            yield return GazeScript();
-            yield return VideoShot();
-            yield return Cheats();
-            yield return Frames(3);
-            Done();
         }
 
-        private static IEnumerator Frames(int count)
+        /// <summary>The tale done: every portal open, and the hub the child comes back to celebrates.</summary>
+        public IEnumerator GameFinished()
         {
-            for (int i = 0; i < count; i++)
+            Dispatch(EventGlobal.E_UICanvasGameOverPopupHide);
+            Dispatch(EventGlobal.E_UICanvasHUDHide);
+            Dispatch(EventGlobal.E_RemovePlayer);
+            Dispatch(EventGlobal.E_RemoveLevel);
+            foreach (Content.Hub.PortalsMenuScene.PortalEntry portal in Content.Hub.PortalsMenuScene.Portals)
             {
-                yield return null;
+                World.Preferences.SetInt(PrefKeys.PortalOpen(portal.Level), PrefKeys.FlagSet);
             }
+
+            World.Preferences.SetInt(PrefKeys.AllGameFinish, PrefKeys.FlagSet);
+            World.Preferences.SetInt(PrefKeys.AllCrystalS, 1520);
+            GameFinale.Due = true;
+            Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
+            Look(0f, -4f);
+            yield return Frames(150);
+
+        }
+
+        private static float StandYaw(string level)
+        {
+            var portals = Content.Hub.PortalsMenuScene.Portals;
+            for (int i = 0; i < portals.Count; i++)
+            {
+                if (portals[i].Level == level)
+                {
+                    return Content.Hub.PortalsMenuScene.StandPlace(i, portals.Count).Yaw;
+                }
+            }
+
+            return 0f;
+        }
+
+        private IEnumerator Script()
+        {
+            foreach (TourStep step in Steps())
+            {
+                yield return step.Stage(this);
+                yield return Shot(step.Picture);
+            }
+
+            yield return Frames(3);
+            Done();
         }
     }
 }

@@ -51,6 +51,32 @@ public sealed class GameFinale : Component
 
     protected override void Start() => SFXManager.PlaySFX(Fanfare);
 
+    /// <summary>Objects of the hub hidden while the finale plays (the portals' name plates, which would cover its banner).</summary>
+    public List<SceneObject> HiddenWhile { get; } = [];
+
+    /// <summary>Hides <paramref name="o"/> until the finale is over.</summary>
+    public void HideWhilePlaying(SceneObject o)
+    {
+        if (o.ActiveSelf)
+        {
+            o.SetActive(false);
+            HiddenWhile.Add(o);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (SceneObject o in HiddenWhile)
+        {
+            if (!o.IsDestroyed)
+            {
+                o.SetActive(true);
+            }
+        }
+
+        HiddenWhile.Clear();
+    }
+
     protected override void Update()
     {
         if (_ended)

@@ -259,10 +259,13 @@ public sealed partial class PlayerView
         _playerAnimator.SetBool("NextlevelEnd", false);
         string next = NameNextlevel;
         NameNextlevel = string.Empty;
+
+        // Taken before the level goes: removing it forgets what kind of level it was.
+        bool onRails = LevelCreator.isDemoLevel;
         dispatcher.Dispatch(EventGlobal.E_UICanvasHUDHide);
         dispatcher.Dispatch(EventGlobal.E_RemovePlayer);
         dispatcher.Dispatch(EventGlobal.E_RemoveLevel);
-        if (LevelCreator.isDemoLevel)
+        if (onRails)
         {
             dispatcher.Dispatch(next != "NULL" ? EventGlobal.E_LoadLevel : EventGlobal.E_StopVRgame, next != "NULL" ? next : null);
         }

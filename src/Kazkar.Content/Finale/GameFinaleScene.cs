@@ -39,22 +39,22 @@ public static class GameFinaleScene
         Cheer(world, stage.Transform, Hero.Tivra, -0.7f, 0f);
         Cheer(world, stage.Transform, Hero.Kobzar, 0.7f, 0.8f);
 
-        Canvas banner = UiFactory.CreateWorldCanvas(world, "Banner", new Vector2(1100f, 330f), 0.0034f, root.Transform);
+        Canvas banner = UiFactory.CreateWorldCanvas(world, "Banner", new Vector2(1240f, 330f), 0.0034f, root.Transform);
         banner.Transform.LocalPosition = new Vector3(0f, 2.75f, 3.4f);
-        Image plate = UiFactory.CreatePanel(banner, "Plate", new Vector2(1100f, 330f), P.Cream, 70f);
+        Image plate = UiFactory.CreatePanel(banner, "Plate", new Vector2(1240f, 330f), P.Cream, 70f);
         plate.OutlineWidth = 10f;
         plate.OutlineColor = P.AmberGold;
         plate.RaycastTarget = false;
-        Label title = ScreenKit.Text(plate, "Title", "finale_title", 96f, P.BerryInk, new Vector2(1040f, 130f));
+        Label title = ScreenKit.Text(plate, "Title", "finale_title", 84f, P.BerryInk, new Vector2(1180f, 130f));
         title.Bold = true;
         title.RectTransform.AnchoredPosition = new Vector2(0f, 85f);
-        Label line = ScreenKit.Text(plate, "Line", "finale_line", 50f, P.NightBlue, new Vector2(1040f, 130f));
+        Label line = ScreenKit.Text(plate, "Line", "finale_line", 50f, P.NightBlue, new Vector2(1180f, 130f));
         line.RectTransform.AnchoredPosition = new Vector2(0f, -70f);
 
-        // Under the heroes' feet: a button to go on at once, for a child who has cheered enough.
+        // Beside the heroes: a button to go on at once, for a child who has cheered enough.
         Canvas next = UiFactory.CreateWorldCanvas(world, "Next", new Vector2(420f, 130f), 0.0034f, root.Transform);
-        next.Transform.LocalPosition = new Vector3(0f, 0.75f, 2.4f);
-        next.Transform.LocalEulerAngles = new Vector3(20f, 0f, 0f);
+        next.Transform.LocalPosition = new Vector3(2.1f, 1.05f, 2.7f);
+        next.Transform.LocalEulerAngles = new Vector3(10f, 38f, 0f);
         Button go = ScreenKit.Pill(next, "NextButton", "finale_next", P.MeadowGreen, new Vector2(380f, 120f), out Label word);
         word.FontSize = 54f;
         go.OnClick.AddListener(finale.Skip);
@@ -62,7 +62,7 @@ public static class GameFinaleScene
         for (int i = 0; i < s_burstColours.Length; i++)
         {
             float a = (-50f + (25f * i)) * MathF.PI / 180f;
-            finale.Bursts.Add(Burst(world, root.Transform, new Vector3(MathF.Sin(a) * 9f, 6.5f + (i % 2 * 1.5f), MathF.Cos(a) * 9f), s_burstColours[i], s_burstColours[(i + 2) % s_burstColours.Length]));
+            finale.Bursts.Add(Burst(world, root.Transform, new Vector3(MathF.Sin(a) * 10f, 4.4f + (i % 2 * 1.4f), MathF.Cos(a) * 10f), s_burstColours[i], s_burstColours[(i + 2) % s_burstColours.Length]));
         }
 
         root.SetActive(true);

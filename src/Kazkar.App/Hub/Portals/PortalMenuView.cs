@@ -250,6 +250,17 @@ public sealed class PortalMenuView : ScreenView
         }
 
         finale.Name = GameFinale.ObjectName;
+        Log.Write("The tale is finished: the finale plays in the hub");
+        if (finale.GetComponent<GameFinale>() is { } show)
+        {
+            foreach (PortalBehaviour portal in _portalsOpen)
+            {
+                if (portal.textCanvas != null)
+                {
+                    show.HideWhilePlaying(portal.textCanvas);
+                }
+            }
+        }
         if (_cameraAnchor != null)
         {
             finale.Transform.LocalPosition = new System.Numerics.Vector3(_cameraAnchor.LocalPosition.X, 0f, _cameraAnchor.LocalPosition.Z);

@@ -61,6 +61,26 @@ public sealed class DemoTutorialLevel : LevelDesign
         MeadowProps.Clouds(pond, piece, p, (piece.Number * 5) + 4);
 
         Loot(piece);
+        if (piece.Number == 3)
+        {
+            TutorialEnd(piece);
+        }
+    }
+
+    /// <summary>
+    /// The first ride is a short one: flying through the arch at the end of the third piece ends the tutorial
+    /// (one step past none), and the demo proper follows.
+    /// </summary>
+    private static void TutorialEnd(LevelPiece piece)
+    {
+        Transform end = LevelKit.Group(piece.Root.Transform, "TutorialEnd", new Vector3(0f, (piece.Room.Floor + piece.Room.Ceiling) * 0.5f, piece.Length - 4f));
+        end.SceneObject.Layer = App.Runner.PlayerView.TriggerLayer;
+        Engine.Physics.BoxCollider box = end.SceneObject.AddComponent<Engine.Physics.BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3((piece.Room.HalfWidth * 2f) + 4f, piece.Room.Ceiling - piece.Room.Floor + 6f, 1.2f);
+        end.SceneObject.AddComponent<App.Runner.TriggerTutorial>();
+        piece.Root.AddComponent<App.Runner.TutorialActivator>();
+        MeadowProps.StartArch(piece.Scenery, piece.Length - 4f, MeadowPalette.Afternoon);
     }
 
     private static void Loot(LevelPiece piece)

@@ -1,0 +1,87 @@
+using Kazkar.App.Finale;
+using Kazkar.App.Models;
+using Kazkar.App.Tests.Hub;
+using Kazkar.Content.Hub;
+using Kazkar.Engine.Core;
+
+namespace Kazkar.App.Tests.Finale;
+
+/// <summary>The end of the tale: the hub the child comes back to celebrates once, then asks for the final video if it can be played.</summary>
+// The finale's flag and the portal table are process-wide.
+[Collection("Log")]
+public sealed class GameFinaleTests
+{
+    private static void AllOpen(World w)
+    {
+        foreach (PortalsMenuScene.PortalEntry portal in PortalsMenuScene.Portals)
+        {
+            w.Preferences.SetInt(PrefKeys.PortalOpen(portal.Level), PrefKeys.FlagSet);
+        }
+
+        w.Preferences.SetInt(PrefKeys.AllGameFinish, PrefKeys.FlagSet);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hub_after_the_last_run_celebrates_once_then_asks_for_the_final_video_when_there_is_a_player(bool videoPlayer)
+    {
+        using var game = new HubWorld(w =>
+        {
+            AllOpen(w);
+            if (videoPlayer)
+            {
+                w.Templates.Register(GameFinale.VideoTemplatePath, world => world.CreateObject("VideoStandIn"));
+            }
+        });
+        GameFinale.Due = true;
+        game.InVR();
+        GameFinale? finale = game.World.FindObjectOfType<GameFinale>();
+        Assert.NotNull(finale);
+        Assert.False(GameFinale.Due);
+        var events = new List<(EventGlobal, object?)>();
+        game.Game.Dispatcher.AddListener(EventGlobal.E_ShowVideo, (App.Framework.Ioc.IEvent e) => events.Add((EventGlobal.E_ShowVideo, e.data)));
+
+        game.Game.Step((int)(finale.Seconds * 60f) + 30);
+        Assert.Null(game.World.FindObjectOfType<GameFinale>());
+        if (videoPlayer)
+        {
+            Assert.Equal([(EventGlobal.E_ShowVideo, (object?)GameFinale.FinalVideo)], events);
+            Assert.Contains(game.Sent, s => s.Event == EventGlobal.E_UICanvasPortalsMenuHide);
+        }
+        else
+        {
+            // No player to show it: the hub simply stays, every portal open.
+            Assert.Empty(events);
+            Assert.NotNull(game.Hub);
+            Assert.All(game.Hub!._portalsOpen, p => Assert.True(p.SceneObject.ActiveSelf));
+        }
+
+        // The next visit to the hub is a plain one.
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
+        game.Game.Step(3);
+        Assert.Null(game.World.FindObjectOfType<GameFinale>());
+    }
+
+    [Fact]
+    public void The_finale_button_ends_it_at_once_and_back_leaves_vr_with_it()
+    {
+        using var game = new HubWorld(AllOpen);
+        GameFinale.Due = true;
+        game.InVR();
+        game.World.FindObjectOfType<GameFinale>()!.Skip();
+        game.Game.Step(2);
+        Assert.Null(game.World.FindObjectOfType<GameFinale>());
+
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
+        GameFinale.Due = true;
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
+        game.Game.Step(3);
+        Assert.NotNull(game.World.FindObjectOfType<GameFinale>());
+        game.World.Input.TapKey(Engine.Input.KeyCode.Escape);
+        game.Game.Step(3);
+        Assert.Null(game.World.FindObjectOfType<GameFinale>());
+        Assert.Contains(game.Sent, s => s.Event == EventGlobal.E_UICanvasPortalsMenuHide);
+    }
+}
