@@ -16,6 +16,11 @@ internal static class Program
             return RecordingRatio.Run(args.Length > 1 && int.TryParse(args[1], out int frames) ? frames : 1200);
         }
 
+        if (args.Length > 0 && args[0] == "--video-playback")
+        {
+            return VideoPlayback.Run(args.Length > 1 && int.TryParse(args[1], out int seconds) ? seconds : 30);
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

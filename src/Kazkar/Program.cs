@@ -40,6 +40,7 @@ internal static class Program
         HubTour.AddTo(root);
         var levels = LevelCommandLine.AddTo(root);
         ScreenshotTour.AddOptions(root);
+        VideoForge.AddTo(root);
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
@@ -69,6 +70,11 @@ internal static class Program
         }
 
         MediaCommandLine.Apply(parsed);
+        if (VideoForge.Run(parsed) is int videoForgeCode)
+        {
+            return videoForgeCode;
+        }
+
         if (VrTour.Run(parsed) is int vrTourCode)
         {
             return vrTourCode;

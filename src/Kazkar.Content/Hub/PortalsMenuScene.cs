@@ -185,6 +185,8 @@ public static class PortalsMenuScene
         portal.LevelNameUkraine = world.Localization.GetText(NameKey(entry.Level));
         portal.LevelDescriptionUkraine = world.Localization.GetText(AboutKey(entry.Level));
         portal.levelOpenCost = entry.Cost;
+        portal.isShowVideo = entry.Cost > 0;
+        portal.videoName = entry.Level;
 
         // Every level on sale has a teaser of its own name, played from its stand.
         portal.isShowVideo = entry.Cost > 0;

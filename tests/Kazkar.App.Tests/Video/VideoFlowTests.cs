@@ -123,4 +123,21 @@ public class VideoFlowTests
         Assert.Same(camera.Transform, view.panel!.Transform.Parent);
         Assert.Equal(Path.Combine(w.Shipped, "Village.mp4"), view.PlayingFile);
     }
+
+    [Fact]
+    public void Clicking_a_stand_short_of_amber_plays_its_teaser_then_the_hub_comes_back()
+    {
+        using var w = new VideoWorld();
+        w.Ship("Village");
+        w.Step(2);
+        App.Hub.PortalCloseBehaviour stand = w.Hub.Stand("Village");
+        w.Step(70);
+        stand.OnPointerClick(null!);
+        Assert.Equal("Village", w.View!.videoName);
+        Assert.Equal("Village", w.View.levelName);
+        Assert.False(w.View.isLoadLevel);
+        Assert.Contains(w.Hub.Sent, s => s.Event == EventGlobal.E_UICanvasPortalsMenuHide);
+        w.StepUntil(() => w.View == null, "the teaser ends");
+        Assert.Contains("E_UICanvasPortalsMenuShow Village", w.Lines());
+    }
 }

@@ -141,12 +141,10 @@ public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPoi
         }
 
         _clicTime = World.Time.Time;
-        if (_PortalBehaviour is { isShowVideo: true } portal && PlaysTeaser(portal))
+        if (_PortalBehaviour is { isShowVideo: true } portal)
         {
-            return;
+            PlaysTeaser(portal);
         }
-
-        Buy();
     }
 
     // Without a bound player the clip would not play and the hub would close on nothing.
