@@ -21,6 +21,11 @@ internal static class Program
             return VideoPlayback.Run(args.Length > 1 && int.TryParse(args[1], out int seconds) ? seconds : 30);
         }
 
+        if (args.Length > 0 && args[0] == "--hub-preview-ratio")
+        {
+            return HubPreviewRatio.Run(args.Length > 1 && int.TryParse(args[1], out int frames) ? frames : 1200);
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -50,6 +50,12 @@ internal static class RunPanels
 
         view.slider1 = Bar(canvas, "Slider1", new Vector2(170f, -60f));
         view.slider2 = Bar(canvas, "Slider2", new Vector2(170f, -110f));
+
+        // A star beside the bars says what they count down: the power-up, shown and hidden with them.
+        Image star = ScreenIcons.Star(view.slider1, 64f, P.AmberGlow);
+        star.OutlineWidth = 4f;
+        star.OutlineColor = P.AmberGold;
+        star.RectTransform.AnchoredPosition = new Vector2(-150f, -25f);
         Hearts(canvas, view);
 
         Image hint = UiFactory.CreatePanel(canvas, "TutorialImage", new Vector2(720f, 150f), P.DuskPurple, 36f);

@@ -16,6 +16,7 @@ public sealed class UiRenderSystem : IDisposable
     private readonly SpriteCache _sprites;
     private readonly MeshDrawer _drawer;
     private readonly List<FontAtlas> _atlases = [];
+    private readonly List<(Canvas Canvas, float Depth)> _farFirst = [];
 
     internal UiRenderSystem(UiRuntime ui)
     {
@@ -35,15 +36,17 @@ public sealed class UiRenderSystem : IDisposable
     {
         Begin3D(view, projection);
         IReadOnlyList<Canvas> canvases = _ui.Canvases;
+        _farFirst.Clear();
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas c = canvases[i];
             if (c.RenderMode == RenderMode.WorldSpace && c.IsRootCanvas && c.IsActiveAndEnabled)
             {
-                DrawWorldCanvas(c, view, projection, viewportHeight);
+                AddFarFirst(c, view);
             }
         }
 
+        DrawFarFirst(view, projection, viewportHeight);
         End3D();
     }
 
@@ -76,31 +79,52 @@ public sealed class UiRenderSystem : IDisposable
     {
         ArgumentNullException.ThrowIfNull(camera);
         IReadOnlyList<Canvas> canvases = _ui.Canvases;
-        bool begun = false;
-        Matrix4x4 view = default, projection = default;
+        Matrix4x4 view = UiMatrices.View(camera);
+        _farFirst.Clear();
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas c = canvases[i];
-            if (c.RenderMode != RenderMode.WorldSpace || !c.IsRootCanvas || !c.IsActiveAndEnabled || !ReferenceEquals(c.EventCamera, camera))
+            if (c.RenderMode == RenderMode.WorldSpace && c.IsRootCanvas && c.IsActiveAndEnabled && ReferenceEquals(c.EventCamera, camera))
             {
-                continue;
+                AddFarFirst(c, view);
             }
-
-            if (!begun)
-            {
-                begun = true;
-                view = UiMatrices.View(camera);
-                projection = camera.ProjectionOverride ?? UiMatrices.Projection(camera.FieldOfView, camera.Aspect, camera.NearClipPlane, camera.FarClipPlane);
-                Begin3D(view, projection);
-            }
-
-            DrawWorldCanvas(c, view, projection, camera.PixelHeight);
         }
 
-        if (begun)
+        if (_farFirst.Count == 0)
         {
-            End3D();
+            return;
         }
+
+        Matrix4x4 projection = camera.ProjectionOverride ?? UiMatrices.Projection(camera.FieldOfView, camera.Aspect, camera.NearClipPlane, camera.FarClipPlane);
+        Begin3D(view, projection);
+        DrawFarFirst(view, projection, camera.PixelHeight);
+        End3D();
+    }
+
+    // Panels do not write depth, so they are drawn far to near: a panel in front covers the one behind
+    // (a name plate and the amber counter in front of it). Insertion sort: few panels, no allocation.
+    private void AddFarFirst(Canvas c, Matrix4x4 view)
+    {
+        float depth = -Vector3.Transform(c.Transform.LocalToWorld.Translation, view).Z;
+        int j = _farFirst.Count;
+        _farFirst.Add((c, depth));
+        while (j > 0 && _farFirst[j - 1].Depth < depth)
+        {
+            _farFirst[j] = _farFirst[j - 1];
+            j--;
+        }
+
+        _farFirst[j] = (c, depth);
+    }
+
+    private void DrawFarFirst(Matrix4x4 view, Matrix4x4 projection, float viewportHeight)
+    {
+        for (int i = 0; i < _farFirst.Count; i++)
+        {
+            DrawWorldCanvas(_farFirst[i].Canvas, view, projection, viewportHeight);
+        }
+
+        _farFirst.Clear();
     }
 
     private void DrawWorldCanvas(Canvas c, Matrix4x4 view, Matrix4x4 projection, float viewportHeight)

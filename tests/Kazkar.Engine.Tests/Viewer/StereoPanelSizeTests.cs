@@ -65,7 +65,6 @@ public class StereoPanelSizeTests(WindowFixture window, ITestOutputHelper output
             int height = GetRenderHeight();
             float flatExpected = height * 0.2f / (2f * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f));
             (int Width, int Height) flatPanel = frames.Extent(IsGreen), flatQuad = frames.Extent(IsRed);
-            output.WriteLine($"lossy {panel.Transform.LossyScale} at {panel.Transform.Position} local {panel.Transform.LocalScale}");
             output.WriteLine($"flat {frames.Width}x{frames.Height}: panel {flatPanel}, mesh {flatQuad}, expected {flatExpected:0.0}");
 
             t.World.Viewer.SetVrModeEnabled(true);
@@ -83,6 +82,48 @@ public class StereoPanelSizeTests(WindowFixture window, ITestOutputHelper output
             Assert.InRange(eyePanel.Height, eyeExpectedH - 3f, eyeExpectedH + 3f);
             Assert.InRange(eyePanel.Width, eyeExpectedW - 3f, eyeExpectedW + 3f);
             Assert.InRange(eyeQuad.Height, eyeExpectedH - 3f, eyeExpectedH + 3f);
+        });
+    }
+
+    [SkippableFact]
+    public void The_nearer_of_two_panels_covers_the_farther_whichever_was_made_first()
+    {
+        DisplayRequirement.Require(window.HasWindow);
+        window.Run(() =>
+        {
+            var t = new TestWorld();
+            using RaylibBackend backend = RaylibBackend.Install(t.World);
+            SceneObject head = t.World.CreateObject("head");
+            head.Tag = Camera.MainCameraTag;
+            Camera camera = head.AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.BackgroundColor = Color.Black;
+            head.AddComponent<ViewerMainCamera>();
+            foreach ((string name, float distance, Color color) in new[] { ("Near", 2f, Color.Green), ("Far", 4f, Color.Red) })
+            {
+                Canvas panel = UiFactory.CreateWorldCanvas(t.World, name, new Vector2(100f, 100f), distance * 0.004f);
+                UiFactory.CreatePanel(panel, "Back", new Vector2(100f, 100f), color, 0f);
+                panel.Transform.Position = new Vector3(0f, 0f, distance);
+            }
+
+            var frames = new LastFrame();
+            WindowSession.Frame(() => t.Step());
+            t.World.Graphics.Capture!.AddConsumer(frames);
+            for (int i = 0; i < 4; i++)
+            {
+                WindowSession.Frame(() => t.Step());
+            }
+
+            t.World.Graphics.Capture.RemoveConsumer(frames);
+            Assert.True(frames.Extent(IsGreen).Height > 10, "the near panel shows");
+            Assert.Equal((0, 0), frames.Extent(IsRed));
+
+            t.World.Viewer.SetVrModeEnabled(true);
+            WindowSession.Frame(() => t.Step());
+            WindowSession.Frame(() => t.Step());
+            Texture2D eye = t.World.Graphics.ReadPixels(backend.Stereo.LeftEye);
+            Assert.True(Extent(eye, IsGreen).Height > 10, "the near panel shows in the eye");
+            Assert.Equal((0, 0), Extent(eye, IsRed));
         });
     }
 

@@ -59,6 +59,27 @@ public class SceneRenderTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void A_camera_with_its_own_fog_sees_its_air_while_the_scene_has_none_or_another()
+    {
+        InWindow(() =>
+        {
+            using var rig = new RenderRig();
+            rig.Add(Mesh.Cube(), RenderRig.Flat(Color.Red), new Vector3(0f, 0f, 6f));
+            rig.Camera.Fog = new CameraFog(new Color(0f, 1f, 1f), 1f, 3f);
+            PixelAssert.Near(new Color(0f, 1f, 1f), rig.Render().GetPixel(Mid, Mid), where: "the camera's own fog, the scene's off");
+
+            rig.World.RenderSettings.Fog = true;
+            rig.World.RenderSettings.FogMode = FogMode.Linear;
+            rig.World.RenderSettings.FogColor = new Color(1f, 0f, 1f);
+            rig.World.RenderSettings.FogEndDistance = 3f;
+            PixelAssert.Near(new Color(0f, 1f, 1f), rig.Render().GetPixel(Mid, Mid), where: "the camera's fog over the scene's");
+
+            rig.Camera.Fog = null;
+            PixelAssert.Near(new Color(1f, 0f, 1f), rig.Render().GetPixel(Mid, Mid), where: "the scene's fog again");
+        });
+    }
+
+    [SkippableFact]
     public void Transparent_surfaces_blend_and_nearer_opaque_ones_hide_farther()
     {
         InWindow(() =>
