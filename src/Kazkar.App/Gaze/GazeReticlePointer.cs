@@ -179,6 +179,16 @@ public sealed class GazeReticlePointer : Component
             break;
         }
 
+        // A panel control nearer than the object takes the gaze (the object is behind the panel); a mere
+        // picture of a panel (a head-locked counter) does not hide what lies beyond it.
+        RaycastResult ui = _fed is { IsDestroyed: false } events ? events.Pointer.PointerCurrentRaycast : default;
+        bool uiInteractive = ui.IsUi && Interactive(ui.Target);
+        bool onUi = ui.IsUi && ui.Distance < targetDistance && (uiInteractive || target == null);
+        if (onUi)
+        {
+            target = null;
+        }
+
         if (target != null && target.Transform != LastObject)
         {
             Exit(LastObject);
@@ -190,13 +200,10 @@ public sealed class GazeReticlePointer : Component
             Leave();
         }
 
-        // A panel element nearer than the object takes the reticle (and the object is behind the panel).
-        RaycastResult ui = _fed is { IsDestroyed: false } events ? events.Pointer.PointerCurrentRaycast : default;
-        bool onUi = ui.IsUi && ui.Distance < targetDistance;
         CurrentTarget = onUi ? HandlerOf(ui.Target) : target;
         if (onUi)
         {
-            OnTarget(reticle, ui.Distance, Interactive(ui.Target));
+            OnTarget(reticle, ui.Distance, uiInteractive);
         }
         else if (target != null)
         {

@@ -148,6 +148,26 @@ public sealed class GazePointerTests
     }
 
     [Fact]
+    public void A_picture_of_a_panel_before_an_object_does_not_hide_it_but_a_button_takes_the_gaze_from_it()
+    {
+        using var rig = new GazeRig();
+        rig.Box("Portal", 3f);
+        Canvas canvas = UiFactory.CreateWorldCanvas(rig.World, "Counter", new Vector2(400f, 300f));
+        canvas.Transform.Position = rig.Ahead(1.2f);
+        canvas.Transform.Rotation = rig.Eye.Rotation;
+        Image picture = UiFactory.CreateImage(canvas, "Picture", new Vector2(300f, 200f), Color.White);
+        rig.Step(2);
+        rig.Tap();
+        Assert.Equal(["Portal.Enter", "Portal.Click"], rig.Journal);
+
+        UiFactory.CreateButton(picture, "Button", "OK", Color.White, size: new Vector2(200f, 120f));
+        rig.Step(2);
+        rig.Tap();
+        Assert.Equal(["Portal.Enter", "Portal.Click", "Portal.Exit"], rig.Journal);
+        Assert.Equal("Button", rig.Pointer.CurrentTarget!.Name);
+    }
+
+    [Fact]
     public void A_dwell_fires_on_the_first_frame_after_its_time_and_resets_when_the_gaze_leaves_early()
     {
         using var rig = new GazeRig();
