@@ -152,12 +152,16 @@ public sealed class PortalMenuView : ScreenView
             }
 
             portal.SceneObject.SetActive(false);
-            stand.lookLevel?.SetActive(true);
-            stand.buyLevel?.SetActive(false);
+            CanvasClosedPortalBehaviour? panel = stand.Panel;
+            panel?.lookLevel?.SetActive(true);
+            panel?.buyLevel?.SetActive(false);
             if (closedMet)
             {
                 stand.IsClickable = false;
-                stand.isActivePortal = false;
+                if (panel != null)
+                {
+                    panel.isActivePortal = false;
+                }
             }
             else
             {
@@ -174,8 +178,8 @@ public sealed class PortalMenuView : ScreenView
                     }
                 }
 
-                stand.lookLevel?.SetActive(false);
-                stand.buyLevel?.SetActive(true);
+                panel?.lookLevel?.SetActive(false);
+                panel?.buyLevel?.SetActive(true);
             }
 
             stand.SceneObject.SetActive(true);

@@ -1,0 +1,207 @@
+using System.Globalization;
+using System.Numerics;
+using Kazkar.App.Models;
+using Kazkar.App.Services.Analytics;
+using Kazkar.App.Services.Sound;
+using Kazkar.App.UI.Animation;
+using Kazkar.App.Framework;
+using Kazkar.Engine.Core;
+using Kazkar.Engine.Tweening;
+using Kazkar.Engine.UI;
+
+namespace Kazkar.App.Hub;
+
+/// <summary>
+/// The panel over a closed stand: while looked at it opens its body, with the buy button on the next
+/// stand to buy (or a "later" note on the others) and the preview button; looking at the next stand's
+/// panel also shows the amber against the price. A click on the panel itself is the stand's click.
+/// </summary>
+public sealed class CanvasClosedPortalBehaviour : Component, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
+{
+    private static readonly PointerEventData NoPointer = new();
+
+    private Action? _buy;
+    private bool _setUp;
+    private bool _toldNoStand;
+    private int _priceShown = int.MinValue;
+
+    public PortalCloseBehaviour? portalCloseBehaviour { get; set; }
+
+    /// <summary>The panel's body, shown only while the panel is looked at.</summary>
+    public SceneObject? content { get; set; }
+
+    /// <summary>A plain button that buys with the panel purchase (sound, analytics); optional.</summary>
+    public Button? buyCrystalButton { get; set; }
+
+    public Label? levelOpenCost { get; set; }
+
+    /// <summary>Receives the amber left after a panel purchase.</summary>
+    public Label? collectedCrystalCount { get; set; }
+
+    /// <summary>Shown on a stand that is not the next to buy.</summary>
+    public SceneObject? lookLevel { get; set; }
+
+    /// <summary>Shown on the next stand to buy.</summary>
+    public SceneObject? buyLevel { get; set; }
+
+    /// <summary>The gaze buy button, whose look follows the amber while the panel is looked at; optional.</summary>
+    public CrystalButttonBehaviour? crystalButton { get; set; }
+
+    /// <summary>"Not enough amber yet", shown while looked at with too little amber; optional.</summary>
+    public SceneObject? notEnoughAmber { get; set; }
+
+    /// <summary>Whether looking at the panel reports the price to the amber panel; cleared by the hub.</summary>
+    public bool isActivePortal { get; set; } = true;
+
+    public bool isPointerHover { get; private set; }
+
+    /// <summary>Where the buy button rests with too little amber; with enough it moves to the middle.</summary>
+    public Vector2 startCrystalButtonPosition { get; set; }
+
+    public RectTransform? crystalButtonRect { get; set; }
+
+    /// <summary>The open portal this panel's stand sells, once the hub has paired them.</summary>
+    public PortalBehaviour? Portal => portalCloseBehaviour?._PortalBehaviour;
+
+    /// <summary>Amber banked now.</summary>
+    public int Amber => World.Preferences.GetInt(PrefKeys.AllCrystalS, PrefKeys.AllCrystalSDefault);
+
+    protected override void Start() => SetUp();
+
+    protected override void OnDisable()
+    {
+        if (isPointerHover)
+        {
+            OnPointerExit(NoPointer);
+        }
+    }
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        SetUp();
+        if (Portal is not { } portal)
+        {
+            if (!_toldNoStand)
+            {
+                _toldNoStand = true;
+                Log.Warning("Stand panel '" + Name + "' has no portal yet: its buttons wait");
+            }
+
+            return;
+        }
+
+        int price = portal.levelOpenCost;
+        bool enough = Amber >= price;
+        if (crystalButtonRect != null)
+        {
+            crystalButtonRect.AnchoredPosition = enough ? new Vector2(0f, crystalButtonRect.AnchoredPosition.Y) : startCrystalButtonPosition;
+        }
+
+        if (levelOpenCost != null && _priceShown != price)
+        {
+            _priceShown = price;
+            levelOpenCost.Text = price.ToString(CultureInfo.InvariantCulture);
+        }
+
+        isPointerHover = true;
+        if (isActivePortal)
+        {
+            MainContextView.DispatchStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyShow, portal);
+        }
+
+        notEnoughAmber?.SetActive(!enough);
+        crystalButton?.ShowLook();
+        content?.SetActive(true);
+        portalCloseBehaviour?.OnPointerEnter(eventData);
+        if (content != null)
+        {
+            MainContextView.DispatchStrangeEvent(EventGlobal.E_UIAnimanionImageRectUI, new AnimanionImageRectUIModel(content, AnimationType.Scale, 0.3f, 0f, Ease.OutSine, ActionType.Show));
+        }
+    }
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        if (!isPointerHover)
+        {
+            return;
+        }
+
+        isPointerHover = false;
+        if (Portal is { } portal)
+        {
+            MainContextView.DispatchStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyHide, portal);
+        }
+
+        content?.SetActive(false);
+        portalCloseBehaviour?.OnPointerExit(eventData);
+    }
+
+    public void OnPointerClick(PointerEventData eventData) => portalCloseBehaviour?.OnPointerClick(eventData);
+
+    /// <summary>The panel purchase: pays the price from the banked amber; a short balance only plays the "locked" sound.</summary>
+    public bool Buy()
+    {
+        if (Portal is not { } portal)
+        {
+            return false;
+        }
+
+        int amber = Amber;
+        int price = portal.levelOpenCost;
+        if (IsOpen(World, portal) || amber < price)
+        {
+            SFXManager.PlaySFX("blocked_portal");
+            return false;
+        }
+
+        SFXManager.PlaySFX("buy_portal");
+        int left = amber - price;
+        MainContextView.DispatchStrangeEvent(EventGlobal.E_AnalyticsTracking, new AnalyticsTrackingModel("spend_virtual_currency", "Portal_" + portal.LevelName, price));
+        if (collectedCrystalCount != null)
+        {
+            collectedCrystalCount.Text = left.ToString(CultureInfo.InvariantCulture);
+        }
+
+        Open(World, portal, left);
+        return true;
+    }
+
+    /// <summary>Whether the portal is open already (bought earlier, or twice in one look before the hub's pass).</summary>
+    internal static bool IsOpen(World world, PortalBehaviour portal) => world.Preferences.GetInt(portal.OpenKey, PrefKeys.PortalOpenDefault) > 0;
+
+    /// <summary>Stores the amber left and the open flag together, and saves them.</summary>
+    internal static void Open(World world, PortalBehaviour portal, int amberLeft)
+    {
+        var prefs = world.Preferences;
+        prefs.SetInt(PrefKeys.AllCrystalS, amberLeft);
+        prefs.SetInt(portal.OpenKey, PrefKeys.FlagSet);
+        prefs.Save();
+    }
+
+    // Once, whichever comes first: the start or the first look (a panel can be looked at before its first frame).
+    private void SetUp()
+    {
+        if (_setUp)
+        {
+            return;
+        }
+
+        _setUp = true;
+        if (buyCrystalButton != null)
+        {
+            crystalButtonRect = buyCrystalButton.SceneObject.GetComponent<RectTransform>();
+            _buy ??= () => Buy();
+            buyCrystalButton.OnClick.AddListener(_buy);
+        }
+
+        if (crystalButtonRect != null)
+        {
+            startCrystalButtonPosition = crystalButtonRect.AnchoredPosition;
+        }
+
+        if (!isPointerHover)
+        {
+            content?.SetActive(false);
+        }
+    }
+}
