@@ -50,6 +50,9 @@ public static class StandPanel
         body.RaycastTarget = false;
         panel.content = body.SceneObject;
 
+        // The show animation expects an animator on what it scales; this one has no states to play.
+        body.AddComponent<Kazkar.Engine.Animation.Animator>();
+
         RectTransform buy = UiFactory.CreateRect(body, "Buy", Size);
         panel.buyLevel = buy.SceneObject;
         BuyButton(buy, panel, cost);

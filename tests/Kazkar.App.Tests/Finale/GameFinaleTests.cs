@@ -33,6 +33,10 @@ public sealed class GameFinaleTests
             {
                 w.Templates.Register(GameFinale.VideoTemplatePath, world => world.CreateObject("VideoStandIn"));
             }
+            else
+            {
+                w.Templates.Unregister(GameFinale.VideoTemplatePath);
+            }
         });
         GameFinale.Due = true;
         game.InVR();

@@ -2,6 +2,7 @@ using Kazkar.App.Catalogue;
 using Kazkar.App.Framework.Ioc;
 using Kazkar.App.Hub;
 using Kazkar.App.Models;
+using Kazkar.App.Services.Analytics;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.UI;
 
@@ -20,7 +21,7 @@ public sealed class StandPanelTests
     [InlineData(101, true)]
     public void Looking_at_the_next_panel_shows_the_buy_button_bright_and_centred_only_from_the_exact_price(int amber, bool enough)
     {
-        using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, amber)).InVR();
+        using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, amber)).InVR().LookAway();
         var told = Listen(game, EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyShow, EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyHide);
         CanvasClosedPortalBehaviour panel = game.Stand("Village").Panel!;
         CrystalButttonBehaviour buy = panel.crystalButton!;
@@ -51,7 +52,7 @@ public sealed class StandPanelTests
     [InlineData(150, true, 50)]
     public void The_gaze_purchase_opens_the_portal_within_a_pass_and_its_level_starts_after_the_delay(int amber, bool bought, int left)
     {
-        using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, amber)).InVR();
+        using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, amber)).InVR().LookAway();
         var told = Listen(game, EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyHide);
         PortalBehaviour village = game.Portal("Village");
         CanvasClosedPortalBehaviour panel = game.Stand("Village").Panel!;
@@ -79,7 +80,7 @@ public sealed class StandPanelTests
     [Fact]
     public void Only_the_next_stand_reacts_a_look_only_stand_never_flips_reports_or_sells()
     {
-        using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, 5000)).InVR();
+        using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, 5000)).InVR().LookAway();
         var told = Listen(game, EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyShow);
         PortalCloseBehaviour forest = game.Stand("MagicalForest");
         CanvasClosedPortalBehaviour panel = forest.Panel!;
@@ -104,7 +105,7 @@ public sealed class StandPanelTests
     [Fact]
     public void A_stand_click_within_a_second_of_the_last_is_ignored_even_when_the_first_showed_nothing()
     {
-        using HubWorld game = new HubWorld().InVR();
+        using HubWorld game = new HubWorld().InVR().LookAway();
         ContextState.For(game.World).Root!.Context!.CommandBinder.Bind(EventGlobal.E_ShowVideo).To<NothingCommand>();
         var videos = Listen(game, EventGlobal.E_ShowVideo);
         PortalBehaviour village = game.Portal("Village");
@@ -128,7 +129,7 @@ public sealed class StandPanelTests
     [Fact]
     public void The_preview_button_flies_through_the_level_with_its_help_panel_and_back_returns_to_the_hub()
     {
-        using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, 40)).InVR();
+        using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, 40)).InVR().LookAway();
         var previews = Listen(game, EventGlobal.E_LoadPreviewLevel, EventGlobal.E_UICanvasUnlockHelpShow);
         PortalBehaviour village = game.Portal("Village");
         CanvasClosedPortalBehaviour panel = game.Stand("Village").Panel!;
