@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Kazkar.App.Framework;
 using Kazkar.App.Models;
 using Kazkar.App.Services.Analytics;
 using Kazkar.App.Services.Sound;
 using Kazkar.App.UI.Animation;
-using Kazkar.App.Framework;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Tweening;
 using Kazkar.Engine.UI;
