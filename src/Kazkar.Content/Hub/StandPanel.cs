@@ -125,19 +125,22 @@ public static class StandPanel
         button.OutlineWidth = 7f;
         button.OutlineColor = P.White;
         button.ShadowColor = P.Shadow;
-        button.RectTransform.AnchoredPosition = new Vector2(265f, -90f);
+        button.RectTransform.AnchoredPosition = new Vector2(265f, -60f);
         var preview = button.AddComponent<PreviewLevelButton>();
         preview.portal = panel;
 
         Image white = UiFactory.CreateImage(button, "Eye", new Vector2(120f, 70f), P.White);
         white.CornerRadius = 35f;
         white.RaycastTarget = false;
-        white.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
         ScreenKit.Circle(white, "Iris", 52f, P.SkyBlue);
         ScreenKit.Circle(white, "Pupil", 24f, P.Ink);
-        Label caption = ScreenKit.Text(button, "Caption", "hub_preview", 30f, P.White, new Vector2(170f, 40f));
-        caption.Bold = true;
-        caption.RectTransform.AnchoredPosition = new Vector2(0f, -48f);
+
+        // The word hangs under the eye on a tag of its own, part of the button.
+        Image tag = UiFactory.CreatePanel(button, "Tag", new Vector2(230f, 60f), P.Cream, 30f);
+        tag.OutlineWidth = 4f;
+        tag.OutlineColor = P.DuskPurple;
+        tag.RectTransform.AnchoredPosition = new Vector2(0f, -112f);
+        ScreenKit.Text(tag, "Caption", "hub_preview", 34f, P.DuskPurple, new Vector2(220f, 54f)).Bold = true;
 
         ButtonPointerEnterHandler dwell = button.AddComponent<ButtonPointerEnterHandler>();
         dwell.timeWait = PreviewDwell;

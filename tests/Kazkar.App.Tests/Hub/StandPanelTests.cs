@@ -4,6 +4,7 @@ using Kazkar.App.Hub;
 using Kazkar.App.Models;
 using Kazkar.App.Services.Analytics;
 using Kazkar.Engine.Core;
+using Kazkar.Engine.Rendering;
 using Kazkar.Engine.UI;
 
 namespace Kazkar.App.Tests.Hub;
@@ -150,6 +151,39 @@ public sealed class StandPanelTests
         game.Game.Step(10);
         Assert.NotNull(game.Hub);
         Assert.Null(game.World.Find(TemplateIds.UICanvasUnlockHelp.Name));
+    }
+
+    [Theory]
+    [InlineData(100, true)]
+    [InlineData(99, false)]
+    public void Resting_the_gaze_on_the_buy_button_buys_once_the_dwell_is_done(int amber, bool bought)
+    {
+        using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, amber)).InVR().LookAway();
+        CanvasClosedPortalBehaviour panel = game.Stand("Village").Panel!;
+
+        // Onto the gate first (the panel opens and grows), then down onto the button.
+        LookAt(game, panel.Transform.Position);
+        game.Game.Step(30);
+        Assert.True(panel.isPointerHover);
+        LookAt(game, GameBotHandsMiddle(panel.crystalButtonRect!));
+        game.Game.Step((int)(Kazkar.Content.Hub.StandPanel.BuyDwell * Frame60 * 0.5f));
+        Assert.Equal(0, game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0));
+        Assert.InRange(panel.crystalButton!.SceneObject.GetComponent<Kazkar.App.Gaze.ButtonPointerEnterHandler>()!.Progress, 0.3f, 0.7f);
+
+        game.Game.Step((int)(Kazkar.Content.Hub.StandPanel.BuyDwell * Frame60 * 0.6f) + 2);
+        Assert.Equal(bought ? 1 : 0, game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0));
+        Assert.Equal(bought ? 0 : 99, game.World.Preferences.GetInt(PrefKeys.AllCrystalS, -1));
+    }
+
+    private static System.Numerics.Vector3 GameBotHandsMiddle(RectTransform rect) => rect.Transform.TransformPoint(new System.Numerics.Vector3(rect.Rect.Center, 0f));
+
+    private static void LookAt(HubWorld game, System.Numerics.Vector3 point)
+    {
+        Camera eye = Kazkar.App.Framework.CameraLookup.MainOrFirst(game.World)!;
+        System.Numerics.Vector3 d = System.Numerics.Vector3.Normalize(point - eye.Transform.Position);
+        var head = game.World.Input.Head;
+        head.Recenter();
+        head.Turn(new System.Numerics.Vector2(MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, MathF.Asin(d.Y) * 180f / MathF.PI) / head.Sensitivity);
     }
 
     private static List<(EventGlobal Event, object? Data)> Listen(HubWorld game, params EventGlobal[] events)

@@ -24,6 +24,7 @@ public sealed class CanvasClosedPortalBehaviour : Component, IPointerEnterHandle
     private bool _setUp;
     private bool _toldNoStand;
     private int _priceShown = int.MinValue;
+    private int _amberSeen;
 
     public PortalCloseBehaviour? portalCloseBehaviour { get; set; }
 
@@ -68,6 +69,15 @@ public sealed class CanvasClosedPortalBehaviour : Component, IPointerEnterHandle
 
     protected override void Start() => SetUp();
 
+    // Amber can change while the child looks (the testers' panel adds some): the button follows it.
+    protected override void Update()
+    {
+        if (isPointerHover && Portal is { } portal && Amber != _amberSeen)
+        {
+            ShowAmber(portal);
+        }
+    }
+
     protected override void OnDisable()
     {
         if (isPointerHover)
@@ -90,13 +100,8 @@ public sealed class CanvasClosedPortalBehaviour : Component, IPointerEnterHandle
             return;
         }
 
+        ShowAmber(portal);
         int price = portal.levelOpenCost;
-        bool enough = Amber >= price;
-        if (crystalButtonRect != null)
-        {
-            crystalButtonRect.AnchoredPosition = enough ? new Vector2(0f, crystalButtonRect.AnchoredPosition.Y) : startCrystalButtonPosition;
-        }
-
         if (levelOpenCost != null && _priceShown != price)
         {
             _priceShown = price;
@@ -109,8 +114,6 @@ public sealed class CanvasClosedPortalBehaviour : Component, IPointerEnterHandle
             MainContextView.DispatchStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyShow, portal);
         }
 
-        notEnoughAmber?.SetActive(!enough);
-        crystalButton?.ShowLook();
         content?.SetActive(true);
         portalCloseBehaviour?.OnPointerEnter(eventData);
         if (content != null)
@@ -137,6 +140,20 @@ public sealed class CanvasClosedPortalBehaviour : Component, IPointerEnterHandle
     }
 
     public void OnPointerClick(PointerEventData eventData) => portalCloseBehaviour?.OnPointerClick(eventData);
+
+    // The buy button in the middle when the amber is enough, else aside with the "not enough" note.
+    private void ShowAmber(PortalBehaviour portal)
+    {
+        _amberSeen = Amber;
+        bool enough = _amberSeen >= portal.levelOpenCost;
+        if (crystalButtonRect != null)
+        {
+            crystalButtonRect.AnchoredPosition = enough ? new Vector2(0f, crystalButtonRect.AnchoredPosition.Y) : startCrystalButtonPosition;
+        }
+
+        notEnoughAmber?.SetActive(!enough);
+        crystalButton?.ShowLook();
+    }
 
     /// <summary>The panel purchase: pays the price from the banked amber; a short balance only plays the "locked" sound.</summary>
     public bool Buy()

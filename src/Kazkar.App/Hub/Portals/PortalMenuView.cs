@@ -153,8 +153,6 @@ public sealed class PortalMenuView : ScreenView
 
             portal.SceneObject.SetActive(false);
             CanvasClosedPortalBehaviour? panel = stand.Panel;
-            panel?.lookLevel?.SetActive(true);
-            panel?.buyLevel?.SetActive(false);
             if (closedMet)
             {
                 stand.IsClickable = false;
@@ -177,11 +175,11 @@ public sealed class PortalMenuView : ScreenView
                         }
                     }
                 }
-
-                panel?.lookLevel?.SetActive(false);
-                panel?.buyLevel?.SetActive(true);
             }
 
+            // Each group is set once a pass: hiding and showing again would stop a dwell running on the buy button.
+            panel?.lookLevel?.SetActive(closedMet);
+            panel?.buyLevel?.SetActive(!closedMet);
             stand.SceneObject.SetActive(true);
             closedMet = true;
         }
