@@ -123,7 +123,12 @@ internal static partial class VrTour
                 Look(MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, -MathF.Asin(d.Y) * 180f / MathF.PI);
             }
 
-            yield return Frames((int)(Content.Hub.StandPanel.BuyDwell * 60f * 0.66f));
+            // Frames here take real time: wait on the dwell itself, not on a count.
+            var dwell = World.FindObjectOfType<App.Hub.PortalMenuView>()?._portalsOpen.Find(p => p.LevelName == "Village")?._PortalCloseBehaviour?.Panel?.crystalButton?.SceneObject.GetComponent<App.Gaze.ButtonPointerEnterHandler>();
+            for (int i = 0; i < 600 && dwell is { IsDestroyed: false } && dwell.Progress < 0.6f; i++)
+            {
+                yield return null;
+            }
         }
 
         public IEnumerator HeroChoice()
