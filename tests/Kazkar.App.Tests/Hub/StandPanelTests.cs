@@ -3,6 +3,7 @@ using Kazkar.App.Framework.Ioc;
 using Kazkar.App.Hub;
 using Kazkar.App.Models;
 using Kazkar.App.Services.Analytics;
+using Kazkar.App.UI;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.UI;
@@ -127,25 +128,30 @@ public sealed class StandPanelTests
         Assert.Single(videos);
     }
 
-    [Fact]
-    public void The_preview_button_flies_through_the_level_with_its_help_panel_and_back_returns_to_the_hub()
+    [Theory]
+    [InlineData("Village", 40, true)]
+    [InlineData("Cave", 999, true)]
+    [InlineData("Cave", 1000, false)]
+    public void The_preview_button_flies_through_the_level_with_its_help_panel_and_back_returns_to_the_hub(string level, int amber, bool notEnough)
     {
-        using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, 40)).InVR().LookAway();
+        using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, amber)).InVR().LookAway();
         var previews = Listen(game, EventGlobal.E_LoadPreviewLevel, EventGlobal.E_UICanvasUnlockHelpShow);
-        PortalBehaviour village = game.Portal("Village");
-        CanvasClosedPortalBehaviour panel = game.Stand("Village").Panel!;
+        PortalBehaviour portal = game.Portal(level);
+        CanvasClosedPortalBehaviour panel = game.Stand(level).Panel!;
         panel.OnPointerEnter(new PointerEventData());
         PreviewLevelButton preview = panel.content!.GetComponentInChildren<PreviewLevelButton>()!;
         Assert.True(preview.SceneObject.ActiveInHierarchy);
 
         preview.OnPointerClick(new PointerEventData());
-        Assert.Equal([(EventGlobal.E_LoadPreviewLevel, (object?)"Village"), (EventGlobal.E_UICanvasUnlockHelpShow, village)], previews);
+        Assert.Equal([(EventGlobal.E_LoadPreviewLevel, (object?)level), (EventGlobal.E_UICanvasUnlockHelpShow, portal)], previews);
         Assert.Equal(EventGlobal.E_UICanvasPortalsMenuHide, game.Sent[^1].Event);
         game.Game.Step(10);
         Assert.Null(game.Hub);
-        Assert.NotNull(game.World.Find(TemplateIds.UICanvasUnlockHelp.Name));
+        UIUnlockHelpView help = game.World.Find(TemplateIds.UICanvasUnlockHelp.Name)!.GetComponent<UIUnlockHelpView>()!;
+        Assert.Equal((portal.LevelNameUkraine, amber.ToString(System.Globalization.CultureInfo.InvariantCulture)), (help.name!.Text, help.crystalCount!.Text));
+        Assert.Equal(notEnough, help.notEnofCoins!.ActiveSelf);
         Assert.NotNull(game.World.Find(TemplateIds.PlayerPreview.Name));
-        Assert.Equal(40, game.World.Preferences.GetInt(PrefKeys.AllCrystalS, -1));
+        Assert.Equal(amber, game.World.Preferences.GetInt(PrefKeys.AllCrystalS, -1));
 
         game.Game.Dispatcher.Dispatch(EventGlobal.E_VRBackButtonPressed);
         game.Game.Step(10);
