@@ -45,8 +45,13 @@ public class StandPanelBenchmarks
 
     private static World Hub(string folder, bool onButton)
     {
-        var world = new World(Path.Combine(Path.GetTempPath(), folder));
+        // A fresh folder: no portal bought by an earlier run.
+        var world = new World(Path.Combine(Path.GetTempPath(), folder + "-" + Guid.NewGuid().ToString("N")));
         world.Console.WriteToStandardStreams = false;
+        world.Platform.HasGyroscope = true;
+
+        // The consent check answers at once, as in the tests, so the menus come up without waiting on it.
+        ContextState.For(world).AnalyticsSettings = new App.Services.Analytics.AnalyticsSettings() with { AnswerAtOnce = true };
         Log.isLogEnadle = false;
         world.Preferences.SetInt(PrefKeys.StartLanguage_, PrefKeys.FlagSet);
         world.Preferences.SetInt(PrefKeys.cardboard_tutor_show, PrefKeys.FlagSet);
@@ -57,10 +62,11 @@ public class StandPanelBenchmarks
         world.Preferences.SetInt(PrefKeys.AllCrystalS, 10);
         GameContent.Register(world);
         world.Scenes.LoadScene(GameContent.MainSceneIndex);
-        Steps(world, 120);
+        Steps(world, 3);
         ((MainContextRoot)world.Find(GameContent.RootName)!.GetComponent<MainContextView>()!.Context!).Dispatcher.Dispatch(EventGlobal.E_StartVRgame);
         Steps(world, 120);
-        CanvasClosedPortalBehaviour panel = world.FindObjectOfType<PortalMenuView>()!._portalsOpen.Find(p => p.LevelName == "Village")!._PortalCloseBehaviour!.Panel!;
+        PortalMenuView hub = world.FindObjectOfType<PortalMenuView>() ?? throw new InvalidOperationException("No hub in the VR view");
+        CanvasClosedPortalBehaviour panel = hub._portalsOpen.Find(p => p.LevelName == "Village")?._PortalCloseBehaviour?.Panel ?? throw new InvalidOperationException("No Village stand panel");
         Look(world, onButton ? panel.Transform.Position : new Vector3(0f, 40f, 1f));
         Steps(world, 40);
         if (onButton)
