@@ -95,7 +95,7 @@ prefs_open() { # prefs file, level...
   local file=$1
   shift
   for level in "$@"; do
-    python3 - "$file" "$level" <<'PY' || { failed=$((failed + 1)); echo "FAIL $level is not open in $1"; }
+    python3 - "$file" "$level" <<'PY' || { failed=$((failed + 1)); echo "FAIL $level is not open (or the game not finished) in $file"; }
 import json, sys
 values = json.load(open(sys.argv[1]))["values"]
 sys.exit(0 if values.get(sys.argv[2] + "_PortalOpen", {}).get("v") == 1 and values.get("AllGameFinish", {}).get("v") == 1 else 1)

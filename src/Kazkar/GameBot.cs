@@ -14,8 +14,9 @@ namespace Kazkar;
 
 /// <summary>
 /// Plays the whole game from the first start, as a child would: answers the language question, chooses VR
-/// (or the demo card) on the game-selection screen, passes whatever tutorial screens come, picks the
-/// heroine, and in the hub buys the next portal as soon as the banked amber affords it, else plays the
+/// (or the demo card) on the game-selection screen, passes whatever tutorial screens come, picks Kobzar
+/// in the VR hero scene (so his hand-over to the heroine at every exit is played) and the heroine on the
+/// flat screen of the demo card, and in the hub buys the next portal as soon as the banked amber affords it, else plays the
 /// newest open portal. Runs are played by the <see cref="RunnerBot"/>. It ends with <c>bot: game
 /// finished</c> once the game is finished and the child is back (in the hub, or on the game-selection
 /// screen after the demo chain). Every choice is made with the head and a press, or the mouse on a flat
@@ -32,6 +33,9 @@ internal sealed class GameBot : Component
     /// <summary>Seconds with nothing to do before the bot gives up.</summary>
     public const float StuckAfter = 40f;
 
+    /// <summary>Seconds of a video the bot watches before it leaves it.</summary>
+    public const float VideoPatience = 60f;
+
     /// <summary>Seconds a run that cannot end by itself is played before going back to the hub with its amber.</summary>
     public const float EndlessRunFor = 90f;
 
@@ -47,6 +51,7 @@ internal sealed class GameBot : Component
     private float _wait;
     private float _idle;
     private float _runFor;
+    private float _videoFor;
     private bool _backSent;
 
     /// <summary>The on-rails chain through the demo card, instead of the hub's portals.</summary>
@@ -137,12 +142,23 @@ internal sealed class GameBot : Component
     {
         front = null;
 
-        // A video is watched to its end (the player goes on by itself).
+        // A video is watched (the player goes on by itself at its end); one that will not end is left with Escape, as a child would.
         if (World.Find(GameFinale.VideoObjectName) != null)
         {
             _idle = 0f;
+            _videoFor += World.Time.DeltaTime;
+            if (_videoFor > VideoPatience)
+            {
+                Say("video left with Escape");
+                _hands.TapKey(KeyCode.Escape);
+                _videoFor = 0f;
+                _wait = 1f;
+            }
+
             return null;
         }
+
+        _videoFor = 0f;
 
         if (Active<UILanguageView>() is { } language)
         {
@@ -163,7 +179,8 @@ internal sealed class GameBot : Component
             heroes.SceneObject.GetComponentsInChildren(_heroes);
             foreach (SelectPlayerButton hero in _heroes)
             {
-                if (!hero.isKobzar)
+                // Kobzar: every exit then plays his hand-over to the heroine.
+                if (hero.isKobzar)
                 {
                     return hero;
                 }
@@ -449,6 +466,15 @@ internal sealed class GameBot : Component
         else
         {
             Say(string.Create(CultureInfo.InvariantCulture, $"gave up: {how} after {World.Time.Time:0}s"));
+
+            // What was up when it gave up, for whoever looks into it.
+            var roots = new List<SceneObject>();
+            foreach (Engine.Scenes.Scene scene in World.Scenes.Loaded)
+            {
+                scene.GetRootObjects(roots);
+            }
+
+            Console.Error.WriteLine("kazkar: the bot gave up with these up: " + string.Join(", ", roots.Where(r => r.ActiveSelf).Select(r => r.Name)));
         }
 
         Finished?.Invoke();

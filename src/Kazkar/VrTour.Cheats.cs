@@ -14,13 +14,6 @@ internal static partial class VrTour
     {
         public IEnumerator Cheats()
         {
-            // A teaser still playing from the step before is closed with the back button first.
-            if (World.FindObjectOfType<Kazkar.Engine.Video.VideoPlayer>() != null)
-            {
-                Dispatch(EventGlobal.E_VRBackButtonPressed);
-                yield return Frames(5);
-            }
-
             Dispatch(EventGlobal.E_UICanvasGameOverPopupHide);
             Dispatch(EventGlobal.E_UICanvasHUDHide);
             Dispatch(EventGlobal.E_RemovePlayer);

@@ -8,7 +8,9 @@ namespace Kazkar;
 /// <summary>The tour's picture of a level's teaser playing in front of the eyes.</summary>
 internal static partial class VrTour
 {
-    static partial void AddVideoSteps(List<TourStep> steps) => steps.Add(new("video.png", d => d.VideoShot()));
+    private const string VideoShotName = "video.png";
+
+    static partial void AddVideoSteps(List<TourStep> steps) => steps.Add(new(VideoShotName, d => d.VideoShot(), d => d.VideoBack()));
 
     internal sealed partial class Driver
     {
@@ -25,6 +27,12 @@ internal static partial class VrTour
             {
                 yield return null;
             }
+        }
+
+        public IEnumerator VideoBack()
+        {
+            Dispatch(EventGlobal.E_VRBackButtonPressed);
+            yield return Frames(5);
         }
     }
 }

@@ -67,8 +67,8 @@ internal static partial class VrTour
 
     static partial void AddCheatsSteps(List<TourStep> steps);
 
-    /// <summary>One picture: <see cref="Stage"/> brings the game to the moment, then the picture is taken.</summary>
-    internal sealed record TourStep(string Picture, Func<Driver, IEnumerator> Stage);
+    /// <summary>One picture: <see cref="Stage"/> brings the game to the moment, then the picture is taken, then <see cref="After"/> tidies up.</summary>
+    internal sealed record TourStep(string Picture, Func<Driver, IEnumerator> Stage, Func<Driver, IEnumerator>? After = null);
 
     internal sealed partial class Driver : TourScript
     {
@@ -190,7 +190,12 @@ internal static partial class VrTour
             GameFinale.Due = true;
             Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
             Look(0f, -4f);
-            yield return Frames(150);
+
+            // A few seconds in, with fireworks up: slow frames must not carry the picture past the finale.
+            for (int i = 0; i < 900 && World.FindObjectOfType<GameFinale>() is not { Elapsed: >= 2.5f }; i++)
+            {
+                yield return null;
+            }
 
         }
 
@@ -214,6 +219,10 @@ internal static partial class VrTour
             {
                 yield return step.Stage(this);
                 yield return Shot(step.Picture);
+                if (step.After != null)
+                {
+                    yield return step.After(this);
+                }
             }
 
             yield return Frames(3);

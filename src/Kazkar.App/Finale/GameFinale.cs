@@ -1,5 +1,6 @@
 using Kazkar.App.Framework;
 using Kazkar.App.Services.Sound;
+using Kazkar.App.Video;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.Rendering.Particles;
@@ -9,18 +10,15 @@ namespace Kazkar.App.Finale;
 /// <summary>
 /// The end of the tale, in the hub the child comes back to: both heroes cheer in front of the open portals,
 /// fireworks burst one after another over the glade and a big line says it is done. After a few seconds
-/// (or a press on its button) the final video is asked for; when there is no video player the hub simply
+/// (or a press on its button) the final video is asked for; when no video player comes up the hub simply
 /// stays, now with every portal open.
 /// </summary>
 public sealed class GameFinale : Component
 {
     public const string FinalVideo = "5";
 
-    /// <summary>The video player's template: without it the final video is skipped, not waited for.</summary>
-    public const string VideoTemplatePath = "Prefabs/Video";
-
     /// <summary>The video player's object while a video plays.</summary>
-    public const string VideoObjectName = "Video";
+    public static string VideoObjectName => Catalogue.TemplateIds.Video.Name;
 
     public const string Fanfare = "hundred_crystals";
 
@@ -42,6 +40,9 @@ public sealed class GameFinale : Component
 
     /// <summary>The fireworks, fired in turn.</summary>
     public List<ParticleSystem> Bursts { get; } = [];
+
+    /// <summary>Seconds the celebration has played.</summary>
+    public float Elapsed => _clock;
 
     /// <summary>Whether the celebration is over and the final video was asked for.</summary>
     public bool Ended => _ended;
@@ -114,10 +115,11 @@ public sealed class GameFinale : Component
         }
 
         _ended = true;
-        if (World.Templates.Exists(VideoTemplatePath))
+        MainContextView.DispatchStrangeEvent(EventGlobal.E_ShowVideo, new VideoParameters(FinalVideo, null, false));
+
+        // The player goes back to the hub when the video ends (or cannot be had); without a player the hub stays.
+        if (World.Find(VideoObjectName) != null)
         {
-            // The video player goes back to the hub when the video ends (or cannot be had).
-            MainContextView.DispatchStrangeEvent(EventGlobal.E_ShowVideo, FinalVideo);
             MainContextView.DispatchStrangeEvent(EventGlobal.E_UICanvasPortalsMenuHide);
         }
 

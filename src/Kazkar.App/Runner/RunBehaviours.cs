@@ -48,6 +48,13 @@ public sealed class TutorialActivator : Component
             TutorialSteps[i].SetActive(i == TutorialIndex);
         }
 
+        // Only the first step past the last ends the tutorial, once: a level may hold two activators (a
+        // piece placed again), and a second end would tear down the level that came next.
+        if (TutorialIndex > TutorialSteps.Count + 1)
+        {
+            return;
+        }
+
         if (TutorialIndex > TutorialSteps.Count)
         {
             TutorialIndex++;

@@ -60,14 +60,20 @@ public sealed class VideoPlayerView : BaseView
     /// <summary>The picture on the screen.</summary>
     public MeshRenderer? picture { get; set; }
 
+    /// <summary>The level's name over the screen (or the final video's words).</summary>
+    public Label? title { get; set; }
+
     /// <summary>The head-locked panel with the loading card and the skip hint.</summary>
     public Canvas? panel { get; set; }
 
     /// <summary>Metres from the eye to the screen.</summary>
     public float screenDistance { get; set; } = 1f;
 
-    /// <summary>Share of the view the picture may fill, across and up.</summary>
-    public float screenFill { get; set; } = 0.86f;
+    /// <summary>Share of the flat view the picture may fill, across and up (the name above it and the hint below stay clear).</summary>
+    public float screenFill { get; set; } = 0.6f;
+
+    /// <summary>The same in each eye of the stereo view, where the lenses show more than the head camera's view.</summary>
+    public float screenFillStereo { get; set; } = 1.08f;
 
     public bool isEnd { get; set; }
 
@@ -96,6 +102,7 @@ public sealed class VideoPlayerView : BaseView
         MusicVolume = sound.GetMusicVolume();
         SoundVolume = sound.GetVolume();
         sound.StopBGM();
+        ShowTitle();
         StartRoutine(LoadVideo());
     }
 
@@ -237,6 +244,20 @@ public sealed class VideoPlayerView : BaseView
     };
 
     private static readonly string[] PercentTexts = Enumerable.Range(0, 101).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%").ToArray();
+
+    /// <summary>A teaser says which level it shows; the final video cheers.</summary>
+    private void ShowTitle()
+    {
+        if (title == null || texts == null)
+        {
+            return;
+        }
+
+        string key = levelName.Length > 0 ? "level_" + levelName : "video_final_title";
+        string text = texts.GetText(key);
+        title.Text = text;
+        title.SceneObject.SetActive(text.Length > 0 && text != key);
+    }
 
     private IEnumerator LoadVideo()
     {
@@ -391,9 +412,9 @@ public sealed class VideoPlayerView : BaseView
         float fill = screenFill;
         if (World.Viewer.VrModeEnabled)
         {
-            // Each eye sees half the window, through lenses that show more than the head camera's view.
+            // Each eye sees half the window.
             aspect *= 0.5f;
-            fill *= 1.25f;
+            fill = screenFillStereo;
         }
 
         float videoAspect = (float)texture.Width / texture.Height;

@@ -16,7 +16,7 @@ namespace Kazkar.Content.Video;
 /// </summary>
 internal static class VideoTemplate
 {
-    private static readonly Color Backdrop = Color.FromBytes(0x16, 0x12, 0x2E);
+    private static readonly Color Backdrop = Color.FromBytes(0x2A, 0x1F, 0x4A);
 
     public static void Register(World world) => world.Templates.Register(TemplateIds.Video, Build);
 
@@ -49,9 +49,9 @@ internal static class VideoTemplate
         card.OutlineWidth = 6f;
         card.OutlineColor = P.AmberGold;
         card.RaycastTarget = false;
-        Label title = ScreenKit.Text(card, "Title", "video_loading", 40f, P.NightBlue, new Vector2(600f, 70f));
-        title.Bold = true;
-        title.RectTransform.AnchoredPosition = new Vector2(0f, 50f);
+        Label loadingText = ScreenKit.Text(card, "Title", "video_loading", 40f, P.NightBlue, new Vector2(600f, 70f));
+        loadingText.Bold = true;
+        loadingText.RectTransform.AnchoredPosition = new Vector2(0f, 50f);
         Label percent = UiFactory.CreateLabel(card, "Percent", "0%", 56f, P.BerryInk);
         percent.Bold = true;
         percent.RectTransform.SizeDelta = new Vector2(300f, 80f);
@@ -60,9 +60,19 @@ internal static class VideoTemplate
         view.loading = card.SceneObject;
         view.percent = percent;
 
+        Label title = UiFactory.CreateLabel(panel, "Title", string.Empty, 52f, P.AmberGlow);
+        title.Bold = true;
+        title.OutlineWidth = 4f;
+        title.OutlineColor = P.NightBlue;
+        title.RaycastTarget = false;
+        title.RectTransform.SizeDelta = new Vector2(900f, 80f);
+        title.RectTransform.AnchoredPosition = new Vector2(0f, 270f);
+        title.SceneObject.SetActive(false);
+        view.title = title;
+
         Image pill = UiFactory.CreatePanel(panel, "SkipHint", new Vector2(520f, 64f), new Color(1f, 0.965f, 0.9f, 0.85f), 32f);
         pill.RaycastTarget = false;
-        pill.RectTransform.AnchoredPosition = new Vector2(0f, -250f);
+        pill.RectTransform.AnchoredPosition = new Vector2(0f, -270f);
         Label hint = ScreenKit.Text(pill, "Text", "video_skip", 30f, P.Ink, new Vector2(500f, 56f));
         hint.RaycastTarget = false;
         view.panel = panel;

@@ -44,9 +44,6 @@ public sealed class TemplateRegistry
     /// <summary>A non-object resource (a text table, a clip, a texture) made on demand by its loader.</summary>
     public void RegisterAsset(string path, Func<object?> load) => _assets[path] = load;
 
-    /// <summary>Forgets a template or asset; true when there was one.</summary>
-    public bool Unregister(string path) => _templates.Remove(path) | _assets.Remove(path);
-
     public bool Exists(string path) => _templates.ContainsKey(path) || _assets.ContainsKey(path);
 
     public Template? Load(string path) => path != null && _templates.TryGetValue(path, out Template? t) ? t : null;

@@ -210,6 +210,10 @@ public sealed class FfmpegVideoSource : IVideoSource
             // Whatever goes wrong on this thread ends up as a failed source, never an unhandled exception.
             Fail(e.Message);
         }
+        finally
+        {
+            _videoProcess?.Dispose();
+        }
     }
 
     private VideoInfo? Probe(string ffprobe, out string? error)
@@ -387,6 +391,8 @@ public sealed class FfmpegVideoSource : IVideoSource
             {
                 _audioEnded = true;
             }
+
+            _audioProcess?.Dispose();
         }
     }
 
@@ -464,7 +470,7 @@ public sealed class FfmpegVideoSource : IVideoSource
                 p.Kill(entireProcessTree: true);
             }
         }
-        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException or ObjectDisposedException)
         {
             // Already gone.
         }

@@ -1,6 +1,8 @@
+using Kazkar.App.Catalogue;
 using Kazkar.App.Finale;
 using Kazkar.App.Models;
 using Kazkar.App.Tests.Hub;
+using Kazkar.App.Video;
 using Kazkar.Content.Hub;
 using Kazkar.Engine.Core;
 
@@ -24,18 +26,16 @@ public sealed class GameFinaleTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_hub_after_the_last_run_celebrates_once_then_asks_for_the_final_video_when_there_is_a_player(bool videoPlayer)
+    public void The_hub_after_the_last_run_celebrates_once_then_asks_for_the_final_video(bool playerComesUp)
     {
         using var game = new HubWorld(w =>
         {
             AllOpen(w);
-            if (videoPlayer)
+
+            // A player that cannot come up (its template broken): the hub must stay, not be hidden for nothing.
+            if (!playerComesUp)
             {
-                w.Templates.Register(GameFinale.VideoTemplatePath, world => world.CreateObject("VideoStandIn"));
-            }
-            else
-            {
-                w.Templates.Unregister(GameFinale.VideoTemplatePath);
+                w.Templates.Register(TemplateIds.Video, world => world.CreateObject("Broken"));
             }
         });
         GameFinale.Due = true;
@@ -43,29 +43,29 @@ public sealed class GameFinaleTests
         GameFinale? finale = game.World.FindObjectOfType<GameFinale>();
         Assert.NotNull(finale);
         Assert.False(GameFinale.Due);
-        var events = new List<(EventGlobal, object?)>();
-        game.Game.Dispatcher.AddListener(EventGlobal.E_ShowVideo, (App.Framework.Ioc.IEvent e) => events.Add((EventGlobal.E_ShowVideo, e.data)));
+        var asked = new List<object?>();
+        game.Game.Dispatcher.AddListener(EventGlobal.E_ShowVideo, (App.Framework.Ioc.IEvent e) => asked.Add(e.data));
 
         game.Game.Step((int)(finale.Seconds * 60f) + 30);
         Assert.Null(game.World.FindObjectOfType<GameFinale>());
-        if (videoPlayer)
+        VideoParameters video = Assert.IsType<VideoParameters>(Assert.Single(asked));
+        Assert.Equal((GameFinale.FinalVideo, null, false), (video.videoName, video.nextLevel, video.isLoadLevel));
+        if (playerComesUp)
         {
-            Assert.Equal([(EventGlobal.E_ShowVideo, (object?)GameFinale.FinalVideo)], events);
             Assert.Contains(game.Sent, s => s.Event == EventGlobal.E_UICanvasPortalsMenuHide);
         }
         else
         {
-            // No player to show it: the hub simply stays, every portal open.
-            Assert.Empty(events);
+            Assert.DoesNotContain(game.Sent, s => s.Event == EventGlobal.E_UICanvasPortalsMenuHide);
             Assert.NotNull(game.Hub);
             Assert.All(game.Hub!._portalsOpen, p => Assert.True(p.SceneObject.ActiveSelf));
-        }
 
-        // The next visit to the hub is a plain one.
-        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
-        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
-        game.Game.Step(3);
-        Assert.Null(game.World.FindObjectOfType<GameFinale>());
+            // The next visit to the hub is a plain one.
+            game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
+            game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
+            game.Game.Step(3);
+            Assert.Null(game.World.FindObjectOfType<GameFinale>());
+        }
     }
 
     [Fact]

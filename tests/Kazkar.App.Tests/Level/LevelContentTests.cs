@@ -1,4 +1,5 @@
 using Kazkar.App.Level;
+using Kazkar.App.Runner;
 using Kazkar.Content.Levels;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Physics;
@@ -87,8 +88,21 @@ public sealed class LevelContentTests
         LevelSpline? spline = LevelCreator.levelSpline;
         bool onRails = LevelCreator.IsOnRails(name);
         var minimumAhead = float.MaxValue;
+
+        // A first ride that ends at its arch is not endless: it must end there, cleanly, instead.
+        bool endsByItself = false;
+        bool ended = false;
+        TutorialActivator.TutorialIndex = 0;
         for (int frame = 0; frame < 600 * 10; frame++)
         {
+            endsByItself |= frame % 50 == 0 && level.World.FindObjectOfType<TutorialActivator>(includeInactive: true) != null;
+            if (endsByItself && TutorialActivator.TutorialIndex > 0)
+            {
+                ended = true;
+                TutorialActivator.TutorialIndex = 0;
+                break;
+            }
+
             flown += topSpeed * 0.1f;
             if (onRails)
             {
@@ -101,6 +115,14 @@ public sealed class LevelContentTests
             }
 
             level.World.Step(0.1f);
+        }
+
+        if (endsByItself)
+        {
+            // The stand-in is no runner's player, so removing the player finds none.
+            Assert.True(ended, "the ride did not end at its arch");
+            Assert.DoesNotContain(level.Errors, e => e != "PlayerView == null");
+            return;
         }
 
         Assert.Empty(level.Errors);

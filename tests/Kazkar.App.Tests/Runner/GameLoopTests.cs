@@ -88,6 +88,26 @@ public sealed class GameLoopTests
     }
 
     [Fact]
+    public void Back_on_the_game_over_popup_leads_to_the_hub_with_the_run_banked_once()
+    {
+        using var run = new RunnerWorld("Tutorial", ("Village", 100));
+        PlayerView player = run.Running();
+        LevelCreator.NameLevel = "Village";
+        run.Model.Score.CrystalCount = 30;
+        player.TivraDamge();
+        player.TivraDamge();
+        run.Step(60 * 4);
+        Assert.Contains(EventGlobal.E_UICanvasGameOverPopupShow, run.Sent);
+
+        run.World.Input.TapKey(Engine.Input.KeyCode.Escape);
+        run.Step(3);
+
+        Assert.Null(run.Player);
+        Assert.Contains(EventGlobal.E_UICanvasPortalsMenuShow, run.Sent);
+        Assert.Equal(30, run.World.Preferences.GetInt(PrefKeys.AllCrystalS));
+    }
+
+    [Fact]
     public void A_ride_that_reaches_its_threshold_goes_on_to_the_next_ride_not_to_the_hub()
     {
         using var run = new RunnerWorld("Demo", ("Village", 100));
@@ -98,6 +118,25 @@ public sealed class GameLoopTests
         Assert.Equal("DemoMountainGorge", LevelCreator.NameLevel);
         Assert.DoesNotContain(EventGlobal.E_UICanvasPortalsMenuShow, run.Sent);
         Assert.Equal(1, run.World.Preferences.GetInt("DemoMountainGorge_PortalOpen"));
+    }
+
+    [Fact]
+    public void Two_activators_in_one_level_end_the_tutorial_once()
+    {
+        using var run = new RunnerWorld();
+        run.Running();
+        run.World.CreateObject("Piece3").AddComponent<TutorialActivator>();
+        run.World.CreateObject("Piece3Again").AddComponent<TutorialActivator>();
+        try
+        {
+            TutorialActivator.nextTutor();
+            run.Step(3);
+            Assert.Equal(1, run.Sent.Count(e => e == EventGlobal.E_UICanvasPortalsMenuShow));
+        }
+        finally
+        {
+            TutorialActivator.TutorialIndex = 0;
+        }
     }
 
     [Fact]
