@@ -3,6 +3,7 @@ using Kazkar.App.Catalogue;
 using Kazkar.App.Hub;
 using Kazkar.App.Level;
 using Kazkar.App.UI;
+using Kazkar.App.Vfx.Behaviours;
 using Kazkar.Content.Characters;
 using Kazkar.Content.Props;
 using Kazkar.Content.Screens;
@@ -103,14 +104,15 @@ public static class PortalsMenuScene
             Transform place = world.CreateObject("Place_" + entry.Level, all.Transform).Transform;
             place.LocalPosition = at;
             place.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-            var picture = new RenderTexture(PortalPreviews.PictureSize, PortalPreviews.PictureSize) { FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
-            Camera? eye = Previews ? PortalPreviews.Build(world, root.Transform, entry.Level, i, picture) : null;
-            PortalBehaviour portal = OpenPortal(world, place, name, entry, eye != null ? picture : null);
+            PortalBehaviour portal = OpenPortal(world, place, name, entry, out Material surface);
             view._portalsOpen.Add(portal);
-            if (eye != null)
+            if (Previews)
             {
-                previews.Cameras.Add(eye);
-                previews.Portals.Add(portal.SceneObject);
+                // Made one a frame once the hub shows, so opening it never waits for every level.
+                var picture = new RenderTexture(PortalPreviews.PictureSize, PortalPreviews.PictureSize) { FilterMode = FilterMode.Bilinear, WrapMode = TextureWrapMode.Clamp };
+                Transform holder = root.Transform;
+                int index = i;
+                previews.Add(portal.SceneObject, surface, picture, () => PortalPreviews.Build(world, holder, entry.Level, index, picture));
             }
 
             // A free level has no stand: its portal is always open.
@@ -177,7 +179,7 @@ public static class PortalsMenuScene
         PropObjects.Motes(root, new Vector3(0f, 1.8f, 0f), new Vector3(22f, 2.6f, 22f), new Color(1f, 0.95f, 0.5f), new Color(0.7f, 1f, 0.55f), 14f, 0.09f);
     }
 
-    private static PortalBehaviour OpenPortal(World world, Transform place, string name, PortalEntry entry, RenderTexture? picture)
+    private static PortalBehaviour OpenPortal(World world, Transform place, string name, PortalEntry entry, out Material surfaceMaterial)
     {
         SceneObject o = world.CreateObject(name, place);
         var portal = o.AddComponent<PortalBehaviour>();
@@ -191,18 +193,16 @@ public static class PortalsMenuScene
         portal.videoName = entry.Cost > 0 ? entry.Level : string.Empty;
 
         Stone(world, o.Transform);
-        PortalArt.Arch(o.Transform, entry.Level, new Color(0.98f, 0.9f, 0.82f), new Color(0.88f, 0.78f, 0.72f), entry.Swirl, P.AmberGlow, awake: true);
+
+        // The stones take a breath of the level's own sky, so each gateway is its level's colour.
+        Color sky = Levels.LevelCatalogue.Find(entry.Level)?.Look.SkyHorizon ?? entry.Swirl;
+        PortalArt.Arch(o.Transform, entry.Level, Tint(new Color(0.98f, 0.9f, 0.82f), sky, 0.2f), Tint(new Color(0.88f, 0.78f, 0.72f), sky, 0.25f), entry.Swirl, P.AmberGlow, awake: true);
 
         // The level itself, seen through the ring; its own colour until the first picture is drawn.
         SceneObject surface = world.CreateObject("Surface", o.Transform);
         surface.Transform.LocalPosition = new Vector3(0f, PortalArt.RingHeight, 0f);
-        surface.AddComponent<MeshRenderer>().With(PortalArt.Surface, new Material(ShaderNames.Unlit)
-        {
-            Name = "PortalView",
-            Color = picture != null ? Color.White : entry.Swirl,
-            MainTexture = picture,
-            Cull = CullMode.Off,
-        });
+        surfaceMaterial = new Material(ShaderNames.Unlit) { Name = "PortalView", Color = sky, Cull = CullMode.Off };
+        surface.AddComponent<MeshRenderer>().With(PortalArt.Surface, surfaceMaterial);
         SceneObject swirl = world.CreateObject("Swirl", o.Transform);
         swirl.Transform.LocalPosition = new Vector3(0f, PortalArt.RingHeight, -0.03f);
         swirl.AddComponent<MeshRenderer>().With(PortalArt.Swirl, new Material(ShaderNames.Unlit) { Name = "PortalSwirl", Color = entry.Swirl, BlendMode = BlendMode.Transparent, Cull = CullMode.Off });
@@ -211,14 +211,18 @@ public static class PortalsMenuScene
         rim.Transform.LocalPosition = new Vector3(0f, PortalArt.RingHeight, -0.02f);
         rim.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         rim.AddComponent<MeshRenderer>().With(Mesh.Torus(PortalArt.SurfaceRadius, 0.07f, 40, 8), new Material(ShaderNames.Unlit) { Name = "PortalRim", Color = entry.Swirl });
+
+        // The rim breathes gently, each portal in its own time (its material is its own).
+        Flicker breath = rim.AddComponent<Flicker>();
+        (breath.Amount, breath.Speed, breath.Seed) = (0.18f, 0.8f, 1f + (entry.Cost * 0.01f));
         PropObjects.Motes(o.Transform, new Vector3(0f, PortalArt.RingHeight, -0.2f), new Vector3(2.6f, 2.6f, 0.4f), entry.Swirl, P.White, 10f, 0.07f);
         BoxCollider hit = o.AddComponent<BoxCollider>();
         hit.Center = new Vector3(0f, 1.8f, 0f);
         hit.Size = new Vector3(3f, 3.6f, 0.6f);
 
-        // The name plate above the ring grows while the child looks at the portal.
-        Canvas plate = UiFactory.CreateWorldCanvas(world, "NamePlate", new Vector2(560f, 120f), 0.0045f, o.Transform);
-        plate.Transform.LocalPosition = new Vector3(0f, 3.85f, -0.1f);
+        // The name plate on the step grows while the child looks at the portal; the top of the view is the amber counter's.
+        Canvas plate = UiFactory.CreateWorldCanvas(world, "NamePlate", new Vector2(560f, 120f), 0.0036f, o.Transform);
+        plate.Transform.LocalPosition = new Vector3(0f, 0.66f, -0.75f);
         Image card = UiFactory.CreatePanel(plate, "Plate", new Vector2(560f, 120f), P.Cream, 60f);
         card.OutlineWidth = 6f;
         card.OutlineColor = entry.Swirl;
@@ -369,6 +373,9 @@ public static class PortalsMenuScene
         back.RaycastTarget = false;
         ScreenKit.Text(back, "Text", "hub_switch_hero", 40f, P.White, new Vector2(400f, 80f)).Bold = true;
     }
+
+    private static Color Tint(Color a, Color b, float t) =>
+        new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t));
 
     private static (Vector3 Position, float Yaw) SidePlace(float yaw)
     {

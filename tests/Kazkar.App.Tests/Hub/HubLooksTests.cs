@@ -39,6 +39,24 @@ public sealed class HubLooksTests
     }
 
     [Fact]
+    public void Looking_at_the_gear_and_pressing_reaches_it_through_the_pointer()
+    {
+        using HubWorld game = new HubWorld().InVR();
+        var head = game.World.Input.Head;
+        head.Recenter();
+        head.Turn(new System.Numerics.Vector2(-Kazkar.Content.Hub.PortalsMenuScene.SideYaw / head.Sensitivity, -2f / head.Sensitivity));
+        game.Game.Step(5);
+        PortalSettingsBehaviour gear = game.World.FindObjectOfType<PortalSettingsBehaviour>()!;
+        Assert.True(gear.EnableOnPointerEnter!.ActiveSelf, "the gear lights up under the gaze");
+
+        game.World.Input.SetMouseButton(0, true);
+        game.Game.Step(1);
+        game.World.Input.SetMouseButton(0, false);
+        game.Game.Step(2);
+        Assert.NotNull(game.World.Find(Catalogue.TemplateIds.UICanvasSettingsRequest.Name));
+    }
+
+    [Fact]
     public void A_stand_click_plays_its_teaser_and_never_spends_amber_and_without_a_player_nothing_shows()
     {
         // No player bound: nothing shows, the hub stays, the amber stays.
@@ -83,20 +101,59 @@ public sealed class HubLooksTests
     }
 
     [Fact]
+    public void The_pictures_are_made_one_a_frame_after_the_hub_shows_and_a_portal_keeps_its_colour_until_drawn()
+    {
+        using HubWorld game = new();
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_StartVRgame);
+        PortalPreviewCycle? cycle = null;
+        var pending = new List<int>();
+        for (int frame = 0; frame < 12 && (cycle == null || cycle.Pending > 0); frame++)
+        {
+            game.Game.Step(1);
+            cycle ??= game.World.FindObjectOfType<PortalPreviewCycle>();
+            if (cycle != null)
+            {
+                pending.Add(cycle.Pending);
+            }
+        }
+
+        Assert.NotNull(cycle);
+        for (int i = 1; i < pending.Count; i++)
+        {
+            Assert.True(pending[i - 1] - pending[i] <= 1, $"at most one made a frame: {string.Join(",", pending)}");
+        }
+
+        Assert.Equal(0, pending[^1]);
+        Kazkar.Engine.Rendering.Material surface = game.Portal("Tutorial").SceneObject.Transform.Find("Surface")!.SceneObject.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Assert.Null(surface.MainTexture);
+        game.Game.Step(8);
+        Assert.NotNull(surface.MainTexture);
+        Assert.Equal(Color.White, surface.Color);
+    }
+
+    [Fact]
     public void One_open_portal_redraws_its_level_per_frame_in_turn_and_closed_ones_never()
     {
         using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.PortalOpen("Village"), 1)).InVR();
         PortalPreviewCycle cycle = game.World.FindObjectOfType<PortalPreviewCycle>()!;
+
+        // Made one a frame after the hub shows; each portal shows its colour until its picture is drawn.
+        Assert.Equal(0, cycle.Pending);
         Assert.Equal(6, cycle.Cameras.Count);
-        Assert.All(cycle.Cameras, c => Assert.NotNull(c.TargetTexture));
+        Assert.All(cycle.Cameras, c => Assert.NotNull(c!.TargetTexture));
 
         var drawn = new List<int>();
-        for (int frame = 0; frame < 12; frame++)
+        for (int frame = 0; frame < 12 * cycle.Interval; frame++)
         {
             game.Game.Step(1);
-            Assert.Single(cycle.Cameras, c => c.Enabled);
-            drawn.Add(cycle.Current);
+            Assert.True(cycle.Cameras.Count(c => c!.Enabled) <= 1, "at most one picture a frame");
+            if (cycle.Current >= 0)
+            {
+                drawn.Add(cycle.Current);
+            }
         }
+
+        Assert.Equal(12, drawn.Count);
 
         // Tutorial, Village and DarkForest are open; each takes its turn, the closed ones never.
         string[] open = drawn.Distinct().Select(i => game.Hub!._portalsOpen[i].LevelName).Order().ToArray();
@@ -112,10 +169,12 @@ public sealed class HubLooksTests
         game.Game.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
-        // The hub going away takes its cameras with it.
+        // The hub going away takes its cameras with it and gives its pictures back.
+        List<RenderTexture> pictures = cycle.Cameras.Select(c => c!.TargetTexture!).ToList();
         game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
         game.Game.Step(2);
         Assert.Null(game.World.Find("PreviewCamera"));
+        Assert.All(pictures, p => Assert.True(p.IsReleased));
     }
 
     private sealed class NothingCommand : Command
