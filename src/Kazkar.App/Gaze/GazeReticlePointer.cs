@@ -104,17 +104,16 @@ public sealed class GazeReticlePointer : Component
 
         reticle.AimEnabled = GazePointer.AimEnadle;
         bool stereo = World.Viewer.VrModeEnabled;
+        EventSystem? events = EventSystem.GetCurrent(World);
+        Feed(stereo ? events : null);
         if (stereo && !reticle.IsActiveAndEnabled)
         {
-            // The reticle is put away (a loading panel): nothing is pointed at until it is back.
+            // The reticle is put away (a loading panel): nothing is pointed at until it is back, and the
+            // event system, still fed by the gaze, gets no pointer either (never the captured mouse).
             Leave();
-            Release();
             CurrentTarget = null;
             return;
         }
-
-        EventSystem? events = EventSystem.GetCurrent(World);
-        Feed(stereo ? events : null);
 
         _hits.Clear();
         World.Physics.RaycastAll(reticle.Ray, reticle.MaxDistance, _hits);

@@ -64,7 +64,8 @@ public sealed class UIMenuTutorialView : ScreenView
         GazePointer.ReticleDistanceInMetersHack = true;
     }
 
-    public override void OnBackKey() => OncloseButton();
+    // Back leaves the hub too; the panel goes unread, so the next visit shows it again.
+    public override void OnBackKey() => HubGone();
 
     /// <summary>Remembers the tutorial as seen and asks for the panel to go.</summary>
     public void OncloseButton()

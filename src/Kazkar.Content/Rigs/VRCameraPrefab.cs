@@ -42,7 +42,10 @@ internal static class VRCameraPrefab
 
         SceneObject pointer = world.CreateObject(ReticleName);
         pointer.Transform.SetParent(head.Transform, false);
-        pointer.AddComponent<Reticle>();
+        // The ray reaches past the runner's aiming range (25 m), so a press at an aimed target always has its hit.
+        Reticle reticle = pointer.AddComponent<Reticle>();
+        reticle.MaxDistance = 100f;
+        reticle.Distance = reticle.MaxDistance;
         view._pointer = pointer;
 
         Overlay(world, rig);
@@ -53,15 +56,19 @@ internal static class VRCameraPrefab
     private static void Overlay(World world, SceneObject rig)
     {
         Canvas canvas = UiFactory.CreateWorldCanvas(world, OverlayName, new Vector2(900f, 640f), 0.00117f, rig.Transform);
+
+        // Drawn over the hub's signs and panels: it is what the user is working with while it is open.
+        canvas.SortingOrder = 200;
         CardboardUIOverlay overlay = canvas.SceneObject.AddComponent<CardboardUIOverlay>();
 
         Image panel = UiFactory.CreatePanel(canvas, "Panel", new Vector2(900f, 640f), UiTheme.Palette.Cream, 40f);
         panel.OutlineWidth = 6f;
         panel.OutlineColor = UiTheme.Palette.AmberGlow;
         overlay.Panel = panel.SceneObject;
-        Label title = Row(Words(panel, "Title", "calibration_title", 52f), 250f);
+        Label title = Row(Words(panel, "Title", "calibration_title", 52f), 262f);
         title.Bold = true;
-        overlay.Text = Row(UiFactory.CreateLabel(panel, "Text", "", 40f, UiTheme.Palette.Ink), 180f);
+        overlay.Text = Row(UiFactory.CreateLabel(panel, "Text", "", 40f, UiTheme.Palette.NightBlue), 182f);
+        overlay.Text.RectTransform.SizeDelta = new Vector2(400f, 64f);
         Row(Words(panel, "InterLensCaption", "calibration_interlens", 40f), 110f);
         overlay.InterLensSlider = Stepped(panel, overlay, "InterLensSlider", UiFactory.CreateSlider(panel, "InterLensSlider", 0.04f, 0.075f, 0.05f), 45f);
         Row(Words(panel, "DistortionCaption", "calibration_distortion", 40f), -30f);
@@ -85,10 +92,14 @@ internal static class VRCameraPrefab
             rect.AnchoredPosition = new Vector2(0f, y);
         }
 
-        Button minus = Gazed(UiFactory.CreateButton(panel, name + "Minus", "–", UiTheme.Palette.DeepSky, () => overlay.Nudge(slider, -1), new Vector2(96f, 96f)));
-        Place(minus, new Vector2(-340f, y));
-        Button plus = Gazed(UiFactory.CreateButton(panel, name + "Plus", "+", UiTheme.Palette.DeepSky, () => overlay.Nudge(slider, 1), new Vector2(96f, 96f)));
-        Place(plus, new Vector2(340f, y));
+        foreach ((string suffix, string sign, int steps, float x) in (ReadOnlySpan<(string, string, int, float)>)[("Minus", "–", -1, -340f), ("Plus", "+", 1, 340f)])
+        {
+            Button step = Gazed(UiFactory.CreateButton(panel, name + suffix, sign, UiTheme.Palette.DeepSky, out Label word, () => overlay.Nudge(slider, steps), new Vector2(96f, 96f)));
+            word.FontSize = 64f;
+            word.Bold = true;
+            Place(step, new Vector2(x, y));
+        }
+
         return slider;
     }
 

@@ -25,6 +25,7 @@ internal static class MenuTutorialPanel
     public static SceneObject Build(World world)
     {
         Canvas canvas = UiFactory.CreateWorldCanvas(world, TemplateIds.UIMenuTutorial.Name, Size, MetresPerUnit);
+        canvas.SortingOrder = 55;
         canvas.SceneObject.SetActive(false);
         Image card = ScreenKit.Card(canvas, Size);
         var view = canvas.AddComponent<UIMenuTutorialView>();

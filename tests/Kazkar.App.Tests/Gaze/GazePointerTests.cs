@@ -43,9 +43,10 @@ public sealed class GazePointerTests
     {
         using var rig = new GazeRig();
         rig.Box("Near", 1.5f);
+        // Beyond the runner's aiming range too: a press at an aimed target always carries its hit.
         SceneObject far = rig.World.CreateObject("Far");
         far.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.1f);
-        far.Transform.Position = rig.Ahead(3f);
+        far.Transform.Position = rig.Ahead(40f);
         rig.Step();
 
         rig.Hold(true, space);
@@ -102,6 +103,24 @@ public sealed class GazePointerTests
 
         rig.Hub.Game.Dispatcher.Dispatch(EventGlobal.E_ShowPointer);
         Assert.True(rig.Reticle.Visible);
+    }
+
+    [Fact]
+    public void While_the_reticle_is_put_away_nothing_is_pointed_at_or_shot_and_the_mouse_does_not_take_over()
+    {
+        using var rig = new GazeRig();
+        rig.Box("A", 1.5f);
+        rig.Step();
+        rig.Reticle.SceneObject.SetActive(false);
+        rig.Step();
+        rig.Tap();
+        Assert.Equal(["A.Enter", "A.Exit"], rig.Journal);
+        Assert.Empty(rig.Shots);
+        Assert.IsNotType<MousePointer>(EventSystem.GetCurrent(rig.World)!.PointerSource);
+
+        rig.Reticle.SceneObject.SetActive(true);
+        rig.Step();
+        Assert.Equal("A.Enter", rig.Journal[^1]);
     }
 
     [Fact]

@@ -227,7 +227,9 @@ public sealed class TutorialTests
     public void Leaving_vr_before_the_end_takes_the_panel_away_unread_so_the_next_visit_shows_it_again()
     {
         using HubWorld hub = FirstVisit();
-        hub.Game.Dispatcher.Dispatch(EventGlobal.E_StopVRgame);
+        hub.World.Input.SetKey(Engine.Input.KeyCode.Escape, true);
+        hub.Game.Step();
+        hub.World.Input.SetKey(Engine.Input.KeyCode.Escape, false);
         hub.Game.Step(3);
         Assert.Null(hub.World.Find(TemplateIds.UIMenuTutorial.Name));
         Assert.Equal(PrefKeys.FlagClear, hub.World.Preferences.GetInt(PrefKeys.TutorPortalIntro));
