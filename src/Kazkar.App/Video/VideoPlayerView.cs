@@ -26,6 +26,7 @@ public sealed class VideoPlayerView : BaseView
     public const float SkipGuardSeconds = 0.6f;
 
     private Action? _onBack;
+    private Action? _onStopVr;
     private NetworkService? _network;
     private bool _downloading;
     private float _progress = -1f;
@@ -119,6 +120,19 @@ public sealed class VideoPlayerView : BaseView
         dispatcher?.Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
     }
 
+    /// <summary>Leaving VR takes the camera the screen hangs on: the video goes with it, nothing comes after.</summary>
+    private void OnStopVr()
+    {
+        if (isEnd)
+        {
+            return;
+        }
+
+        isEnd = true;
+        videoPlayer?.Stop();
+        dispatcher?.Dispatch(EventGlobal.E_HideVideo);
+    }
+
     /// <summary>The end of the video (or a skip, or a failure): the hub, or the next level, then the player goes.</summary>
     public void FinishVideo()
     {
@@ -154,9 +168,11 @@ public sealed class VideoPlayerView : BaseView
         picture?.SceneObject.SetActive(false);
 
         _onBack ??= OnEscButton;
+        _onStopVr ??= OnStopVr;
         if (dispatcher != null)
         {
             dispatcher.AddListener(EventGlobal.E_VRBackButtonPressed, _onBack);
+            dispatcher.AddListener(EventGlobal.E_StopVRgame, _onStopVr);
             _listening = true;
             dispatcher.Dispatch(EventGlobal.E_HidePointer);
         }
@@ -225,6 +241,7 @@ public sealed class VideoPlayerView : BaseView
             if (_listening)
             {
                 dispatcher.RemoveListener(EventGlobal.E_VRBackButtonPressed, _onBack!);
+                dispatcher.RemoveListener(EventGlobal.E_StopVRgame, _onStopVr!);
                 _listening = false;
             }
 
@@ -388,7 +405,7 @@ public sealed class VideoPlayerView : BaseView
     /// <summary>Hangs the screen under the camera, its picture as large as the view allows at its distance.</summary>
     private void PlaceScreen()
     {
-        if (screen == null || CameraLookup.MainOrFirst(World) is not { } camera)
+        if (screen == null || screen.IsDestroyed || CameraLookup.MainOrFirst(World) is not { } camera)
         {
             return;
         }
@@ -428,7 +445,7 @@ public sealed class VideoPlayerView : BaseView
     /// </summary>
     private void PlacePanel(Camera camera, float distance, float viewHeight)
     {
-        if (panel == null || panel.RectTransform.SizeDelta.Y <= 0f)
+        if (panel == null || panel.IsDestroyed || panel.RectTransform.SizeDelta.Y <= 0f)
         {
             return;
         }

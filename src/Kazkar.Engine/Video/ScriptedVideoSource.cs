@@ -23,11 +23,14 @@ public sealed class ScriptedVideoSource(VideoInfo info) : IVideoSource
 
     public long DecodedFrames => _next;
 
-    public bool HasAudio => false;
+    public bool HasAudio => info.HasAudio;
 
-    public int AudioSampleRate => 0;
+    public int AudioSampleRate => info.SampleRate;
 
-    public int AudioChannels => 0;
+    public int AudioChannels => info.Channels;
+
+    /// <summary>Sound samples still to hand out (silence of this many samples; the sound's content is not the point).</summary>
+    public long AudioSamplesLeft { get; set; }
 
     public bool Started { get; private set; }
 
@@ -85,7 +88,13 @@ public sealed class ScriptedVideoSource(VideoInfo info) : IVideoSource
 
     public void ReleaseOldest() => _frames.TryDequeue(out _);
 
-    public int ReadAudio(Span<short> destination) => 0;
+    public int ReadAudio(Span<short> destination)
+    {
+        int n = (int)Math.Min(destination.Length, AudioSamplesLeft);
+        destination[..n].Fill(1);
+        AudioSamplesLeft -= n;
+        return n;
+    }
 
     public void Dispose() => Disposed = true;
 }

@@ -122,6 +122,10 @@ public class VideoFlowTests
         Assert.Same(camera.Transform, view.screen!.Transform.Parent);
         Assert.Same(camera.Transform, view.panel!.Transform.Parent);
         Assert.Equal(Path.Combine(w.Shipped, "Village.mp4"), view.PlayingFile);
+
+        // The final video has no level to name: it cheers instead.
+        Assert.Equal(view.texts.GetText("video_final_title"), view.title!.Text);
+        Assert.True(view.title.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -137,7 +141,28 @@ public class VideoFlowTests
         Assert.Equal("Village", w.View.levelName);
         Assert.False(w.View.isLoadLevel);
         Assert.Contains(w.Hub.Sent, s => s.Event == EventGlobal.E_UICanvasPortalsMenuHide);
+        w.Step(2);
+        Assert.Null(w.Hub.Hub);
         w.StepUntil(() => w.View == null, "the teaser ends");
         Assert.Contains("E_UICanvasPortalsMenuShow Village", w.Lines());
+        w.Step(2);
+        Assert.NotNull(w.Hub.Hub);
+        Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void Leaving_VR_takes_the_video_with_it()
+    {
+        using var w = new VideoWorld();
+        w.ScriptedFrames = 600;
+        w.Ship("Village");
+        w.Show(new VideoParameters("Village", "Village", false));
+        w.Step(10);
+        w.Hub.Game.Dispatcher.Dispatch(EventGlobal.E_StopVRgame);
+        w.Step(3);
+        Assert.Null(w.View);
+        Assert.DoesNotContain(w.Lines(), l => l.StartsWith("E_UICanvasPortalsMenuShow", StringComparison.Ordinal));
+        Assert.True(w.Sources.Single().Disposed);
+        Assert.DoesNotContain(w.Errors, e => e.Contains("Video", StringComparison.Ordinal));
     }
 }

@@ -64,8 +64,10 @@ internal sealed class VideoWorld : IDisposable
         return path;
     }
 
+    /// <summary>Shows a video as the game does: the hub goes while it plays (a stand hides it, the runner has left it).</summary>
     public void Show(object? payload)
     {
+        Hub.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
         Sent.Clear();
         Hub.Game.Dispatcher.Dispatch(EventGlobal.E_ShowVideo, payload);
     }

@@ -1,3 +1,4 @@
+using Kazkar.Engine.Audio;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.Video;
 
@@ -180,5 +181,107 @@ public class VideoPlayerTests
         rig.Step(200);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
+
+/// <summary>With a sound device the sound's position is the clock the pictures keep to.</summary>
+public class VideoSoundClockTests
+{
+    private sealed class Stream : IAudioStream
+    {
+        public int SampleRate => 44100;
+
+        public int Channels => 2;
+
+        public int FramesWanted { get; set; } = 2048;
+
+        public long SamplesWritten { get; private set; }
+
+        public long NonSilentSamples { get; private set; }
+
+        public double PlayedSeconds { get; set; }
+
+        public float Volume { get; set; }
+
+        public bool Playing { get; private set; }
+
+        public void Write(ReadOnlySpan<short> samples)
+        {
+            SamplesWritten += samples.Length;
+            foreach (short s in samples)
+            {
+                NonSilentSamples += s != 0 ? 1 : 0;
+            }
+        }
+
+        public void Play() => Playing = true;
+
+        public void Pause() => Playing = false;
+
+        public void Dispose() => Playing = false;
+    }
+
+    private sealed class Device(Stream stream) : IAudioBackend
+    {
+        public bool HasDevice => true;
+
+        public void Preload(AudioClip clip)
+        {
+        }
+
+        public int Play(AudioClip clip, float volume, float pitch, bool loop) => -1;
+
+        public void Stop(int voice)
+        {
+        }
+
+        public void SetVolume(int voice, float volume)
+        {
+        }
+
+        public void SetPitch(int voice, float pitch)
+        {
+        }
+
+        public bool IsPlaying(int voice) => false;
+
+        public void Update()
+        {
+        }
+
+        public IAudioStream? OpenStream(int sampleRate, int channels) => stream;
+    }
+
+    [Fact]
+    public void The_picture_follows_the_sound_and_a_short_sound_is_padded_with_silence()
+    {
+        var t = new TestWorld();
+        var stream = new Stream();
+        t.World.Audio = new Device(stream);
+        var source = new ScriptedVideoSource(new VideoInfo(4, 2, 30, 10, 300, true, 44100, 2)) { AudioSamplesLeft = 3000 };
+        source.PushSolid(300, 1, 2, 3);
+        VideoPlayer player = t.World.CreateObject("video").AddComponent<VideoPlayer>();
+        player.SourceFactory = (_, sound) => sound ? source : throw new InvalidOperationException("sound was not asked for");
+        player.url = "clip.mp4";
+        player.Play();
+        t.Step();
+        Assert.True(player.HasSoundClock);
+        Assert.True(stream.Playing);
+
+        // The device is slower than the frame clock: 1 s of frames, 0.5 s heard.
+        t.Step(60);
+        stream.PlayedSeconds = 0.5;
+        t.Step();
+        Assert.Equal(15, player.frame);
+
+        // Small differences are left alone, so the picture moves evenly on the frame clock: 0.5 s + 5 frames.
+        stream.PlayedSeconds = 0.6;
+        t.Step(5);
+        Assert.Equal(17, player.frame);
+
+        // What the decoder had was handed on; the rest of each buffer was silence.
+        Assert.Equal(3000, stream.NonSilentSamples);
+        Assert.True(stream.SamplesWritten > 3000);
+        Assert.Equal(0, stream.SamplesWritten % (2048 * 2));
     }
 }
