@@ -13,7 +13,8 @@ namespace Kazkar.Content.Hub;
 /// The panel over a closed stand. It covers the sleeping gate without a picture of its own, so looking
 /// anywhere at the gate opens it: on the next stand to buy, a big amber buy button with the price (greyed
 /// with "not enough amber yet" beside it while the amber is short); on the others a "later" note; on
-/// both an eye that shows the level. Looking at a button for a moment presses it, as does the trigger.
+/// both an eye that shows the level. Looking at a button for a moment presses it, as does the trigger;
+/// a dwell begun while the panel was still growing in under a resting gaze starts again once it is open.
 /// </summary>
 public static class StandPanel
 {
@@ -102,7 +103,17 @@ public static class StandPanel
 
         ButtonPointerEnterHandler dwell = back.AddComponent<ButtonPointerEnterHandler>();
         dwell.timeWait = BuyDwell;
-        dwell.onPointerRun.AddListener(() => crystal.Click());
+        dwell.onPointerRun.AddListener(() =>
+        {
+            if (panel.DwellChosen(dwell.timeWait))
+            {
+                crystal.Click();
+            }
+            else
+            {
+                dwell.isEnter = true;
+            }
+        });
     }
 
     private static SceneObject NotEnough(RectTransform group)
@@ -118,14 +129,15 @@ public static class StandPanel
         return note.SceneObject;
     }
 
-    // An eye on a round button beside the lock: "take a look".
+    // An eye on a round button beside the sign: "take a look".
     private static void PreviewButton(Image body, CanvasClosedPortalBehaviour panel)
     {
         Image button = UiFactory.CreatePanel(body, "PreviewButton", new Vector2(170f, 170f), P.DuskPurple, 85f);
         button.OutlineWidth = 7f;
         button.OutlineColor = P.White;
         button.ShadowColor = P.Shadow;
-        button.RectTransform.AnchoredPosition = new Vector2(265f, -60f);
+        // Up beside the sign, above the line a child looks along when simply facing the gates.
+        button.RectTransform.AnchoredPosition = new Vector2(330f, 150f);
         var preview = button.AddComponent<PreviewLevelButton>();
         preview.portal = panel;
 
@@ -144,6 +156,16 @@ public static class StandPanel
 
         ButtonPointerEnterHandler dwell = button.AddComponent<ButtonPointerEnterHandler>();
         dwell.timeWait = PreviewDwell;
-        dwell.onPointerRun.AddListener(preview.Click);
+        dwell.onPointerRun.AddListener(() =>
+        {
+            if (panel.DwellChosen(dwell.timeWait))
+            {
+                preview.Click();
+            }
+            else
+            {
+                dwell.isEnter = true;
+            }
+        });
     }
 }

@@ -181,6 +181,25 @@ public sealed class StandPanelTests
         Assert.Equal(bought ? 0 : 99, game.World.Preferences.GetInt(PrefKeys.AllCrystalS, -1));
     }
 
+    [Fact]
+    public void A_button_that_grows_in_under_a_resting_gaze_is_not_chosen_until_a_whole_dwell_on_the_open_panel()
+    {
+        using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, 100)).InVR().LookAway();
+        CanvasClosedPortalBehaviour panel = game.Stand("Village").Panel!;
+        LookAt(game, panel.Transform.Position);
+        game.Game.Step(30);
+        System.Numerics.Vector3 button = GameBotHandsMiddle(panel.crystalButtonRect!);
+        game.LookAway();
+        Assert.False(panel.isPointerHover);
+
+        // Straight onto where the button will be: the panel opens and the button grows in under the gaze.
+        LookAt(game, button);
+        game.Game.Step((int)((Kazkar.Content.Hub.StandPanel.BuyDwell + CanvasClosedPortalBehaviour.OpenSeconds + 0.1f) * Frame60));
+        Assert.Equal(0, game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0));
+        game.Game.Step((int)(Kazkar.Content.Hub.StandPanel.BuyDwell * Frame60));
+        Assert.Equal(1, game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0));
+    }
+
     private static System.Numerics.Vector3 GameBotHandsMiddle(RectTransform rect) => rect.Transform.TransformPoint(new System.Numerics.Vector3(rect.Rect.Center, 0f));
 
     private static void LookAt(HubWorld game, System.Numerics.Vector3 point)

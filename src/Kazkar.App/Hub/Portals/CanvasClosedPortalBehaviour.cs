@@ -25,6 +25,7 @@ public sealed class CanvasClosedPortalBehaviour : Component, IPointerEnterHandle
     private bool _toldNoStand;
     private int _priceShown = int.MinValue;
     private int _amberSeen;
+    private float _openedAt = float.NegativeInfinity;
 
     public PortalCloseBehaviour? portalCloseBehaviour { get; set; }
 
@@ -63,6 +64,15 @@ public sealed class CanvasClosedPortalBehaviour : Component, IPointerEnterHandle
 
     /// <summary>The open portal this panel's stand sells, once the hub has paired them.</summary>
     public PortalBehaviour? Portal => portalCloseBehaviour?._PortalBehaviour;
+
+    /// <summary>Seconds the body takes to grow in when the panel opens.</summary>
+    public const float OpenSeconds = 0.3f;
+
+    /// <summary>
+    /// Whether a dwell that began <paramref name="secondsAgo"/> began on an open panel. A dwell that began
+    /// while the body was still growing in under a resting gaze was not a choice yet: the child looked at the gate.
+    /// </summary>
+    public bool DwellChosen(float secondsAgo) => World.Time.Time - secondsAgo >= _openedAt + OpenSeconds;
 
     /// <summary>Amber banked now.</summary>
     public int Amber => World.Preferences.GetInt(PrefKeys.AllCrystalS, PrefKeys.AllCrystalSDefault);
@@ -109,6 +119,7 @@ public sealed class CanvasClosedPortalBehaviour : Component, IPointerEnterHandle
         }
 
         isPointerHover = true;
+        _openedAt = World.Time.Time;
         if (isActivePortal)
         {
             MainContextView.DispatchStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyShow, portal);
@@ -118,7 +129,7 @@ public sealed class CanvasClosedPortalBehaviour : Component, IPointerEnterHandle
         portalCloseBehaviour?.OnPointerEnter(eventData);
         if (content != null)
         {
-            MainContextView.DispatchStrangeEvent(EventGlobal.E_UIAnimanionImageRectUI, new AnimanionImageRectUIModel(content, AnimationType.Scale, 0.3f, 0f, Ease.OutSine, ActionType.Show));
+            MainContextView.DispatchStrangeEvent(EventGlobal.E_UIAnimanionImageRectUI, new AnimanionImageRectUIModel(content, AnimationType.Scale, OpenSeconds, 0f, Ease.OutSine, ActionType.Show));
         }
     }
 
