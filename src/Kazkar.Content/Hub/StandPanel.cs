@@ -129,30 +129,26 @@ public static class StandPanel
         return note.SceneObject;
     }
 
-    // An eye on a round button beside the sign: "take a look".
+    // An eye with its word under it, right of the lock and below the line a child looks along when simply facing the gates.
     private static void PreviewButton(Image body, CanvasClosedPortalBehaviour panel)
     {
-        Image button = UiFactory.CreatePanel(body, "PreviewButton", new Vector2(170f, 170f), P.DuskPurple, 85f);
+        Image button = UiFactory.CreatePanel(body, "PreviewButton", new Vector2(230f, 170f), P.DuskPurple, 40f);
         button.OutlineWidth = 7f;
         button.OutlineColor = P.White;
         button.ShadowColor = P.Shadow;
-        // Up beside the sign, above the line a child looks along when simply facing the gates.
-        button.RectTransform.AnchoredPosition = new Vector2(330f, 150f);
+        button.RectTransform.AnchoredPosition = new Vector2(262f, -132f);
         var preview = button.AddComponent<PreviewLevelButton>();
         preview.portal = panel;
 
         Image white = UiFactory.CreateImage(button, "Eye", new Vector2(120f, 70f), P.White);
         white.CornerRadius = 35f;
         white.RaycastTarget = false;
+        white.RectTransform.AnchoredPosition = new Vector2(0f, 30f);
         ScreenKit.Circle(white, "Iris", 52f, P.SkyBlue);
         ScreenKit.Circle(white, "Pupil", 24f, P.Ink);
-
-        // The word hangs under the eye on a tag of its own, part of the button.
-        Image tag = UiFactory.CreatePanel(button, "Tag", new Vector2(230f, 60f), P.Cream, 30f);
-        tag.OutlineWidth = 4f;
-        tag.OutlineColor = P.DuskPurple;
-        tag.RectTransform.AnchoredPosition = new Vector2(0f, -112f);
-        ScreenKit.Text(tag, "Caption", "hub_preview", 34f, P.DuskPurple, new Vector2(220f, 54f)).Bold = true;
+        Label word = ScreenKit.Text(button, "Caption", "hub_preview", 34f, P.White, new Vector2(220f, 50f));
+        word.Bold = true;
+        word.RectTransform.AnchoredPosition = new Vector2(0f, -45f);
 
         ButtonPointerEnterHandler dwell = button.AddComponent<ButtonPointerEnterHandler>();
         dwell.timeWait = PreviewDwell;
