@@ -254,17 +254,24 @@ internal sealed class GameBot : Component
         int amber = prefs.GetInt(PrefKeys.AllCrystalS, PrefKeys.AllCrystalSDefault);
         foreach (PortalCloseBehaviour stand in hub._portalsClose)
         {
-            // The stand on sale takes the click itself (its buy button sits on it).
-            if (stand.SceneObject.ActiveInHierarchy && stand.buyLevel is { ActiveInHierarchy: true }
+            // The stand on sale opens its panel when looked at; the bot looks at where its buy button shows.
+            if (stand.SceneObject.ActiveInHierarchy && stand.Panel is { buyLevel.ActiveSelf: true, crystalButton: { } buy }
                 && stand._PortalBehaviour is { } portal && amber >= portal.levelOpenCost)
             {
-                return stand;
+                return buy;
             }
         }
 
         PortalBehaviour? chosen = null;
         foreach (PortalBehaviour portal in hub._portalsOpen)
         {
+            // A portal just bought starts its level by itself in a moment.
+            if (portal.isOpenOnEnable && portal.SceneObject.ActiveInHierarchy)
+            {
+                _idle = 0f;
+                return null;
+            }
+
             if (portal.SceneObject.ActiveInHierarchy)
             {
                 chosen = portal;

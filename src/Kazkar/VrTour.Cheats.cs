@@ -8,9 +8,7 @@ namespace Kazkar;
 /// <summary>The testers' panel in the hub, after the amber button was pressed once.</summary>
 internal static partial class VrTour
 {
-    private const string CheatsShot = "cheats.png";
-
-    static partial void AddCheatsSteps(List<TourStep> steps) => steps.Add(new(CheatsShot, d => d.Cheats()));
+    static partial void AddCheatsSteps(List<TourStep> steps) => steps.Add(new("cheats.png", d => d.Cheats()));
 
     internal sealed partial class Driver
     {

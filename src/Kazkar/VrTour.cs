@@ -110,8 +110,25 @@ internal static partial class VrTour
         public IEnumerator StandToBuy()
         {
             World.Preferences.SetInt(PrefKeys.AllCrystalS, 180);
+            Look(StandYaw("Village"), -40f);
+            yield return Frames(5);
             Look(StandYaw("Village"), -6f);
-            yield return Frames(70);
+            yield return Frames(40);
+
+            // Down onto the buy button, its dwell two-thirds run (it buys at a full one).
+            if (World.FindObjectOfType<App.Hub.PortalMenuView>()?._portalsOpen.Find(p => p.LevelName == "Village")?._PortalCloseBehaviour?.Panel?.crystalButtonRect is { } buy
+                && App.Framework.CameraLookup.MainOrFirst(World) is { } eye)
+            {
+                Vector3 d = Vector3.Normalize(GameBotHands.Middle(buy) - eye.Transform.Position);
+                Look(MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, -MathF.Asin(d.Y) * 180f / MathF.PI);
+            }
+
+            // Frames here take real time: wait on the dwell itself, not on a count.
+            var dwell = World.FindObjectOfType<App.Hub.PortalMenuView>()?._portalsOpen.Find(p => p.LevelName == "Village")?._PortalCloseBehaviour?.Panel?.crystalButton?.SceneObject.GetComponent<App.Gaze.ButtonPointerEnterHandler>();
+            for (int i = 0; i < 600 && dwell is { IsDestroyed: false } && dwell.Progress < 0.6f; i++)
+            {
+                yield return null;
+            }
         }
 
         public IEnumerator HeroChoice()

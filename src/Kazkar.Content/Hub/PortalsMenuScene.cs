@@ -187,8 +187,6 @@ public static class PortalsMenuScene
         portal.LevelNameUkraine = world.Localization.GetText(NameKey(entry.Level));
         portal.LevelDescriptionUkraine = world.Localization.GetText(AboutKey(entry.Level));
         portal.levelOpenCost = entry.Cost;
-        portal.isShowVideo = entry.Cost > 0;
-        portal.videoName = entry.Level;
 
         // Every level on sale has a teaser of its own name, played from its stand.
         portal.isShowVideo = entry.Cost > 0;
@@ -292,19 +290,8 @@ public static class PortalsMenuScene
         stand.costText.RectTransform.AnchoredPosition = new Vector2(60f, 0f);
         stand.costGo = cost.SceneObject;
 
-        // Below: the buy button of the next portal, or a "later" note on the others.
-        Canvas panel = UiFactory.CreateWorldCanvas(world, "Panel", new Vector2(420f, 130f), 0.0042f, o.Transform);
-        panel.Transform.LocalPosition = new Vector3(0f, 0.72f, -0.75f);
-        Button buy = ScreenKit.Pill(panel, "BuyButton", "hub_buy", P.MeadowGreen, new Vector2(380f, 120f), out Label buyWord);
-        buyWord.FontSize = 52f;
-        buy.OnClick.AddListener(() => stand.Buy());
-        stand.buyLevel = buy.SceneObject;
-        Image laterBack = UiFactory.CreatePanel(panel, "Later", new Vector2(300f, 90f), new Color(0.3f, 0.24f, 0.4f, 0.85f), 45f);
-        laterBack.RaycastTarget = false;
-        Label later = ScreenKit.Text(laterBack, "Text", "hub_later", 44f, P.Cream, new Vector2(280f, 80f));
-        later.Bold = true;
-        stand.lookLevel = laterBack.SceneObject;
-        stand.collectedCrystalCount = null;
+        // Over the gate: the buy button of the next portal, or a "later" note on the others, and the preview.
+        StandPanel.Build(world, stand, entry.Cost);
 
         BoxCollider hit = o.AddComponent<BoxCollider>();
         hit.Center = new Vector3(0f, 1.8f, 0f);

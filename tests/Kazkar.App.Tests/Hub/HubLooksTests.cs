@@ -57,22 +57,22 @@ public sealed class HubLooksTests
     }
 
     [Fact]
-    public void A_stand_click_plays_its_teaser_when_a_player_is_bound_and_is_a_buy_button_until_then()
+    public void A_stand_click_plays_its_teaser_and_never_spends_amber_and_without_a_player_nothing_shows()
     {
+        // No player bound: nothing shows, the hub stays, the amber stays.
         using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, 100)).InVR();
+        ContextState.For(game.World).Root!.Context!.CommandBinder.Unbind(EventGlobal.E_ShowVideo);
         PortalCloseBehaviour village = game.Stand("Village");
         Assert.True(game.Portal("Village").isShowVideo);
         Assert.Equal("Village", game.Portal("Village").videoName);
-
-        // No player yet: the click buys, as before, and the hub stays.
         var seen = new List<object?>();
         game.Game.Dispatcher.AddListener(EventGlobal.E_ShowVideo, (IEvent e) => seen.Add(e.data));
         village.OnPointerClick(new PointerEventData());
         Assert.Empty(seen);
-        Assert.Equal(0, game.World.Preferences.GetInt(PrefKeys.AllCrystalS, -1));
+        Assert.Equal(100, game.World.Preferences.GetInt(PrefKeys.AllCrystalS, -1));
         Assert.DoesNotContain(EventGlobal.E_UICanvasPortalsMenuHide, game.Sent.Select(s => s.Event));
 
-        // With a player bound, the next stand's click plays the teaser and leaves the amber alone.
+        // With a player, the next stand's click (and a click on its panel) plays the teaser and leaves the amber alone.
         using HubWorld next = new HubWorld(w =>
         {
             w.Preferences.SetInt(PrefKeys.AllCrystalS, 250);
@@ -81,7 +81,7 @@ public sealed class HubLooksTests
         ContextState.For(next.World).Root!.Context!.CommandBinder.Bind(EventGlobal.E_ShowVideo).To<NothingCommand>();
         next.Game.Dispatcher.AddListener(EventGlobal.E_ShowVideo, (IEvent e) => seen.Add(e.data));
         next.Game.Step(61);
-        next.Stand("MagicalForest").OnPointerClick(new PointerEventData());
+        next.Stand("MagicalForest").Panel!.OnPointerClick(new PointerEventData());
 
         VideoParameters video = Assert.IsType<VideoParameters>(Assert.Single(seen));
         Assert.Equal(("MagicalForest", "MagicalForest", false), (video.videoName, video.nextLevel, video.isLoadLevel));

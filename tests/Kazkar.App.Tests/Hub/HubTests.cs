@@ -50,9 +50,9 @@ public sealed class HubTests
         using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, amber)).InVR();
         PortalCloseBehaviour village = game.Stand("Village");
         PortalCloseBehaviour forest = game.Stand("MagicalForest");
-        Assert.True(village.SceneObject.ActiveSelf && village.buyLevel!.ActiveSelf && village.IsClickable);
-        Assert.True(forest.SceneObject.ActiveSelf && forest.lookLevel!.ActiveSelf && !forest.buyLevel!.ActiveSelf);
-        Assert.False(forest.IsClickable || forest.isActivePortal);
+        Assert.True(village.SceneObject.ActiveSelf && village.Panel!.buyLevel!.ActiveSelf && village.IsClickable);
+        Assert.True(forest.SceneObject.ActiveSelf && forest.Panel!.lookLevel!.ActiveSelf && !forest.Panel.buyLevel!.ActiveSelf);
+        Assert.False(forest.IsClickable || forest.Panel.isActivePortal);
         Assert.Equal(affordable, village.lockRenderer!.Material!.Color == village.canBuyLockColor);
         Assert.Equal(affordable, game.Hub!._portalsFake.Any(f => f.SceneObject.ActiveSelf && f.SceneObject.Name.Contains(village.SceneObject.Name, StringComparison.Ordinal)));
 
@@ -68,22 +68,22 @@ public sealed class HubTests
         using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, 100)).InVR();
         PortalCloseBehaviour village = game.Stand("Village");
         PortalCloseBehaviour forest = game.Stand("MagicalForest");
-        Assert.False(forest.Buy());
+        Assert.False(forest.Panel!.Buy());
         Assert.Equal(100, game.World.Preferences.GetInt(PrefKeys.AllCrystalS, 0));
 
-        Assert.True(village.Buy());
+        Assert.True(village.Panel!.Buy());
         Assert.Equal(0, game.World.Preferences.GetInt(PrefKeys.AllCrystalS, -1));
         Assert.Equal(1, game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0));
         Assert.Contains(game.DataOf(EventGlobal.E_AnalyticsTracking).OfType<AnalyticsTrackingModel>(), m => m.ParameterName == "Portal_Village" && Equals(m.Value, 100));
 
         // A short balance changes nothing: no second purchase, no negative amber.
-        Assert.False(village.Buy());
+        Assert.False(village.Panel.Buy());
         Assert.Equal(0, game.World.Preferences.GetInt(PrefKeys.AllCrystalS, -1));
 
         game.Game.Step((int)(PortalMenuView.UpdateInterval * 60) + 2);
         Assert.True(game.Portal("Village").SceneObject.ActiveSelf);
         Assert.False(village.SceneObject.ActiveSelf);
-        Assert.True(forest.buyLevel!.ActiveSelf);
+        Assert.True(forest.Panel.buyLevel!.ActiveSelf);
     }
 
     [Fact]

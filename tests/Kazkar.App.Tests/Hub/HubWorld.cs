@@ -54,6 +54,17 @@ internal sealed class HubWorld : IDisposable
         return this;
     }
 
+    /// <summary>Turns the head to the glade's open side, clear of the gateways, so a test's own looks are the only ones.</summary>
+    public HubWorld LookAway()
+    {
+        var head = World.Input.Head;
+        head.Recenter();
+        head.Turn(new System.Numerics.Vector2(180f / head.Sensitivity, 0f));
+        Game.Step(2);
+        Sent.Clear();
+        return this;
+    }
+
     public PortalBehaviour Portal(string level) => Hub!._portalsOpen.First(p => p.LevelName == level);
 
     public PortalCloseBehaviour Stand(string level) => Portal(level)._PortalCloseBehaviour!;

@@ -1,7 +1,4 @@
 using Kazkar.App.Framework;
-using Kazkar.App.Models;
-using Kazkar.App.Services.Analytics;
-using Kazkar.App.Services.Sound;
 using Kazkar.App.Video;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
@@ -13,8 +10,9 @@ namespace Kazkar.App.Hub;
 
 /// <summary>
 /// The stand of a portal not open yet: a sign with the level's name that turns to its price while
-/// looked at, a lock that turns green once the child owns enough amber, and a buy button for the next
-/// portal. Only the next portal to buy reacts; the others are look-only signs.
+/// looked at, and a lock that turns green once the child owns enough amber. Its panel
+/// (<see cref="CanvasClosedPortalBehaviour"/>) holds the buy and preview buttons; a click on the stand
+/// plays the level's teaser. Only the next portal to buy reacts; the others are look-only signs.
 /// </summary>
 public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
 {
@@ -25,6 +23,7 @@ public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPoi
     private float _flipTime;
     private float _clicTime = float.NegativeInfinity;
     private bool _toldNoPlayer;
+    private CanvasClosedPortalBehaviour? _panel;
 
     public SceneObject? EnableOnPointerEnter { get; set; }
 
@@ -48,17 +47,21 @@ public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPoi
 
     public Color canBuyLockColor { get; set; } = new(0f, 1f, 0f, 1f);
 
-    /// <summary>The panel with the buy button; null on a stand without one.</summary>
-    public SceneObject? buyLevel { get; set; }
-
-    /// <summary>Shown instead of the buy button on a look-only stand.</summary>
-    public SceneObject? lookLevel { get; set; }
-
-    public Label? collectedCrystalCount { get; set; }
-
     public bool IsClickable { get; set; } = true;
 
-    public bool isActivePortal { get; set; } = true;
+    /// <summary>The stand's panel: the first among its children, or none.</summary>
+    public CanvasClosedPortalBehaviour? Panel
+    {
+        get
+        {
+            if (_panel == null || _panel.IsDestroyed)
+            {
+                _panel = SceneObject.GetComponentInChildren<CanvasClosedPortalBehaviour>(includeInactive: true);
+            }
+
+            return _panel;
+        }
+    }
 
     /// <summary>True while a name/price flip runs.</summary>
     public bool IsFlipping => _flipTo != 0;
@@ -109,10 +112,6 @@ public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPoi
         if (IsClickable)
         {
             Flip(1);
-            if (isActivePortal && _PortalBehaviour != null)
-            {
-                MainContextView.DispatchStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyShow, _PortalBehaviour);
-            }
         }
     }
 
@@ -123,16 +122,12 @@ public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPoi
         if (IsClickable)
         {
             Flip(2);
-            if (_PortalBehaviour != null)
-            {
-                MainContextView.DispatchStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyHide, _PortalBehaviour);
-            }
         }
     }
 
     /// <summary>
-    /// A click on the next stand buys it when the amber is there; short of amber it plays the level's
-    /// teaser when it has one and a player is there.
+    /// A click on the next stand plays its level's teaser when it has one; without one nothing shows, but
+    /// the one-second guard starts again all the same.
     /// </summary>
     public void OnPointerClick(PointerEventData eventData)
     {
@@ -142,20 +137,18 @@ public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPoi
         }
 
         _clicTime = World.Time.Time;
-
-        // Short of amber: the level's teaser shows what the child is saving up for.
-        if (!Buy() && _PortalBehaviour is { isShowVideo: true } portal)
+        if (_PortalBehaviour is { isShowVideo: true } portal)
         {
             PlaysTeaser(portal);
         }
     }
 
     // Without a bound player the clip would not play and the hub would close on nothing.
-    private bool PlaysTeaser(PortalBehaviour portal)
+    private void PlaysTeaser(PortalBehaviour portal)
     {
         if (string.IsNullOrEmpty(portal.videoName))
         {
-            return false;
+            return;
         }
 
         if (ContextState.For(World).Root?.Context?.CommandBinder.GetBinding(EventGlobal.E_ShowVideo) == null)
@@ -166,12 +159,11 @@ public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPoi
                 Log.Warning("No video player: teaser '" + portal.videoName + "' skipped");
             }
 
-            return false;
+            return;
         }
 
         MainContextView.DispatchStrangeEvent(EventGlobal.E_ShowVideo, new VideoParameters(portal.videoName, portal.LevelName, false));
         MainContextView.DispatchStrangeEvent(EventGlobal.E_UICanvasPortalsMenuHide);
-        return true;
     }
 
     /// <summary>Turns the lock and the sparkles green: the child can open this portal now.</summary>
@@ -186,37 +178,6 @@ public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPoi
         {
             material.Color = canBuyLockColor;
         }
-    }
-
-    /// <summary>Pays for the portal with banked amber; a short balance only plays the "locked" sound.</summary>
-    public bool Buy()
-    {
-        if (_PortalBehaviour == null)
-        {
-            return false;
-        }
-
-        var prefs = World.Preferences;
-        int amber = prefs.GetInt(PrefKeys.AllCrystalS, PrefKeys.AllCrystalSDefault);
-        int price = _PortalBehaviour.levelOpenCost;
-        if (amber < price)
-        {
-            SFXManager.PlaySFX("blocked_portal");
-            return false;
-        }
-
-        SFXManager.PlaySFX("buy_portal");
-        int left = amber - price;
-        MainContextView.DispatchStrangeEvent(EventGlobal.E_AnalyticsTracking, new AnalyticsTrackingModel("spend_virtual_currency", "Portal_" + _PortalBehaviour.LevelName, price));
-        if (collectedCrystalCount != null)
-        {
-            collectedCrystalCount.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-
-        prefs.SetInt(PrefKeys.AllCrystalS, left);
-        prefs.SetInt(PrefKeys.PortalOpen(_PortalBehaviour.LevelName), PrefKeys.FlagSet);
-        prefs.Save();
-        return true;
     }
 
     private void Flip(int to)

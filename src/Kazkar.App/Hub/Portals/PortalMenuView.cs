@@ -152,12 +152,14 @@ public sealed class PortalMenuView : ScreenView
             }
 
             portal.SceneObject.SetActive(false);
-            stand.lookLevel?.SetActive(true);
-            stand.buyLevel?.SetActive(false);
+            CanvasClosedPortalBehaviour? panel = stand.Panel;
             if (closedMet)
             {
                 stand.IsClickable = false;
-                stand.isActivePortal = false;
+                if (panel != null)
+                {
+                    panel.isActivePortal = false;
+                }
             }
             else
             {
@@ -173,11 +175,11 @@ public sealed class PortalMenuView : ScreenView
                         }
                     }
                 }
-
-                stand.lookLevel?.SetActive(false);
-                stand.buyLevel?.SetActive(true);
             }
 
+            // Each group is set once a pass: hiding and showing again would stop a dwell running on the buy button.
+            panel?.lookLevel?.SetActive(closedMet);
+            panel?.buyLevel?.SetActive(!closedMet);
             stand.SceneObject.SetActive(true);
             closedMet = true;
         }
