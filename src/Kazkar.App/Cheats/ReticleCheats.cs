@@ -23,8 +23,8 @@ public static class ReticleCheats
     /// <summary>Fixed-distance mode allowed at all.</summary>
     public static bool EnadleReticleDistanceInMetersHack
     {
-        get => Current.FixedAllowed;
-        set => Current.FixedAllowed = value;
+        get => GazePointer.EnadleReticleDistanceInMetersHack;
+        set => GazePointer.EnadleReticleDistanceInMetersHack = value;
     }
 
     /// <summary>The fixed distance, in metres.</summary>
@@ -50,8 +50,6 @@ public static class ReticleCheats
 
     private sealed class Flags
     {
-        public bool FixedAllowed { get; set; } = true;
-
         public bool Brackets { get; set; }
     }
 }
