@@ -5,34 +5,12 @@ using Kazkar.App.UI;
 namespace Kazkar.App.Cheats;
 
 /// <summary>
-/// The gaze reticle's flags as the testers' panel sees them: the fixed-distance mode the current
-/// screen asks for, whether that mode is allowed at all, its distance, and whether the reticle is drawn
-/// as brackets instead of a dot. Kept per context, like the rest of the reticle's state.
+/// The testers' reticle shape: brackets instead of a dot, kept per context like the gaze pointer's own
+/// flags (<see cref="GazePointer"/>), which the panel switches directly.
 /// </summary>
 public static class ReticleCheats
 {
     private static readonly ConditionalWeakTable<ContextState, Flags> s_flags = [];
-
-    /// <summary>Fixed-distance mode requested by the screen in front.</summary>
-    public static bool ReticleDistanceInMetersHack
-    {
-        get => GazeReticleMode.DistanceInMeters;
-        set => GazeReticleMode.DistanceInMeters = value;
-    }
-
-    /// <summary>Fixed-distance mode allowed at all.</summary>
-    public static bool EnadleReticleDistanceInMetersHack
-    {
-        get => GazePointer.EnadleReticleDistanceInMetersHack;
-        set => GazePointer.EnadleReticleDistanceInMetersHack = value;
-    }
-
-    /// <summary>The fixed distance, in metres.</summary>
-    public static float DistanceReticleMetersHack
-    {
-        get => GazePointer.DistanceReticleMetersHack;
-        set => GazePointer.DistanceReticleMetersHack = value;
-    }
 
     /// <summary>Brackets instead of a dot.</summary>
     public static bool EnadleParentheses

@@ -75,8 +75,8 @@ public sealed class UICheetsView : ScreenView
             cristals.Text = AmberHint;
         }
 
-        _savedFixedDistance = ReticleCheats.ReticleDistanceInMetersHack;
-        ReticleCheats.ReticleDistanceInMetersHack = false;
+        _savedFixedDistance = GazePointer.ReticleDistanceInMetersHack;
+        GazePointer.ReticleDistanceInMetersHack = false;
         AddListenerToButton(closeButton, Close);
         AddListenerToButton(Button1, AddAmber);
         AddListenerToButton(Button2, () => Confirmed(Button2, WipeToDemo));
@@ -84,7 +84,7 @@ public sealed class UICheetsView : ScreenView
         AddListenerToButton(Button4, () => Confirmed(Button4, Wipe));
         AddListenerToButton(Button5, FlipBrackets);
         AddListenerToButton(Button6, () => Confirmed(Button6, WipeAndStartOver));
-        AddListenerToButton(Button7, () => ReticleCheats.EnadleReticleDistanceInMetersHack = !ReticleCheats.EnadleReticleDistanceInMetersHack);
+        AddListenerToButton(Button7, () => GazePointer.EnadleReticleDistanceInMetersHack = !GazePointer.EnadleReticleDistanceInMetersHack);
         AddListenerToButton(ButtonAimPlus, () => Aim(AimStep));
         AddListenerToButton(ButtonAimMinus, () => Aim(-AimStep));
         AddListenerToButton(Button8, OpenAllPortals);
@@ -98,7 +98,7 @@ public sealed class UICheetsView : ScreenView
     }
 
     // Restores what the screen underneath asked for, rather than forcing the fixed distance on.
-    public override void RemoveView() => ReticleCheats.ReticleDistanceInMetersHack = _savedFixedDistance;
+    public override void RemoveView() => GazePointer.ReticleDistanceInMetersHack = _savedFixedDistance;
 
     public override void OnBackKey() => Close();
 
@@ -152,8 +152,8 @@ public sealed class UICheetsView : ScreenView
 
     public static void Aim(float metres)
     {
-        ReticleCheats.EnadleReticleDistanceInMetersHack = true;
-        ReticleCheats.DistanceReticleMetersHack += metres;
+        GazePointer.EnadleReticleDistanceInMetersHack = true;
+        GazePointer.DistanceReticleMetersHack += metres;
     }
 
     /// <summary>The tutorial from its first step, as on the first day.</summary>
@@ -231,8 +231,8 @@ public sealed class UICheetsView : ScreenView
 
     private void RefreshLabels()
     {
-        bool allowed = ReticleCheats.EnadleReticleDistanceInMetersHack;
-        float distance = ReticleCheats.DistanceReticleMetersHack;
+        bool allowed = GazePointer.EnadleReticleDistanceInMetersHack;
+        float distance = GazePointer.DistanceReticleMetersHack;
         bool brackets = ReticleCheats.EnadleParentheses;
         if (_shownAllowed != allowed || (allowed && distance != _shownDistance))
         {

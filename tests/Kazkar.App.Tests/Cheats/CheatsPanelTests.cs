@@ -126,8 +126,8 @@ public sealed class CheatsPanelTests
     public void The_aim_buttons_step_half_a_metre_and_switch_the_fixed_distance_on()
     {
         using var panel = new Panel();
-        ReticleCheats.DistanceReticleMetersHack = 20f;
-        ReticleCheats.EnadleReticleDistanceInMetersHack = false;
+        GazePointer.DistanceReticleMetersHack = 20f;
+        GazePointer.EnadleReticleDistanceInMetersHack = false;
         UICheetsView view = panel.Open();
         Assert.Equal(("Авто", "фіксований приціл\nFalse", "крапка"), (view.AimDistance!.Text, view.AimEnableText!.Text, view.AimEnadleParenthesesText!.Text));
 
@@ -135,8 +135,8 @@ public sealed class CheatsPanelTests
         view.Button5!.OnClick.Invoke();
         panel.Game.Step();
 
-        Assert.Equal(19.5f, ReticleCheats.DistanceReticleMetersHack);
-        Assert.True(ReticleCheats.EnadleReticleDistanceInMetersHack);
+        Assert.Equal(19.5f, GazePointer.DistanceReticleMetersHack);
+        Assert.True(GazePointer.EnadleReticleDistanceInMetersHack);
         Assert.Equal(("19.5 метрiв", "фіксований приціл\nTrue", "дужки"), (view.AimDistance.Text, view.AimEnableText.Text, view.AimEnadleParenthesesText.Text));
         view.Button7!.OnClick.Invoke();
         panel.Game.Step();
@@ -147,13 +147,13 @@ public sealed class CheatsPanelTests
     public void The_panel_asks_for_no_fixed_distance_while_open_and_gives_back_what_it_found()
     {
         using var panel = new Panel();
-        ReticleCheats.ReticleDistanceInMetersHack = true;
+        GazePointer.ReticleDistanceInMetersHack = true;
         UICheetsView view = panel.Open();
-        Assert.False(ReticleCheats.ReticleDistanceInMetersHack);
+        Assert.False(GazePointer.ReticleDistanceInMetersHack);
         view.closeButton!.OnClick.Invoke();
         panel.Game.Step();
         Assert.Null(panel.View);
-        Assert.True(ReticleCheats.ReticleDistanceInMetersHack);
+        Assert.True(GazePointer.ReticleDistanceInMetersHack);
     }
 
     [Fact]

@@ -79,7 +79,7 @@ public sealed class PortalMenuView : ScreenView
         dispatcher.AddListener(EventGlobal.E_MenuTutorialHide, _onTutorialHide);
         _listening = true;
         TutorialRun();
-        GazeReticleMode.DistanceInMeters = false;
+        GazePointer.ReticleDistanceInMetersHack = false;
         if (GameFinale.Due)
         {
             GameFinale.Due = false;

@@ -40,8 +40,8 @@ public sealed class UIGameOverPopupView : ScreenView
 
     public override void LoadView()
     {
-        ReticleDistanceInMetersHack = GazeReticleMode.DistanceInMeters;
-        GazeReticleMode.DistanceInMeters = false;
+        ReticleDistanceInMetersHack = GazePointer.ReticleDistanceInMetersHack;
+        GazePointer.ReticleDistanceInMetersHack = false;
         AddListenerToButton(homeButton, Home);
         AddListenerToButton(closeButton, Home);
         AddListenerToButton(restartButton, Restart);
@@ -59,7 +59,7 @@ public sealed class UIGameOverPopupView : ScreenView
         score.ClearScore();
     }
 
-    public override void RemoveView() => GazeReticleMode.DistanceInMeters = ReticleDistanceInMetersHack;
+    public override void RemoveView() => GazePointer.ReticleDistanceInMetersHack = ReticleDistanceInMetersHack;
 
     /// <summary>Back leads home, as the close cross does.</summary>
     public override void OnBackKey() => Home();

@@ -76,7 +76,7 @@ public sealed class UIHUDView : ScreenView
         dispatcher.AddListener(EventGlobal.E_BosterEnable, _onBoster);
         dispatcher.AddListener(EventGlobal.E_TutorialSetTextToHud, _onHint);
         UpdateScore();
-        GazeReticleMode.DistanceInMeters = true;
+        GazePointer.ReticleDistanceInMetersHack = true;
     }
 
     public override void RemoveView()
@@ -88,7 +88,7 @@ public sealed class UIHUDView : ScreenView
             dispatcher.RemoveListener(EventGlobal.E_TutorialSetTextToHud, _onHint!);
         }
 
-        GazeReticleMode.DistanceInMeters = false;
+        GazePointer.ReticleDistanceInMetersHack = false;
     }
 
     public void OnCollect()
