@@ -1,12 +1,9 @@
 using System.Collections;
 using Kazkar.App.Catalogue;
 using Kazkar.App.Commands;
-using Kazkar.App.Models;
 using Kazkar.App.Runner;
-using Kazkar.App.Services.Analytics;
 using Kazkar.Content;
 using Kazkar.Engine.Core;
-using Kazkar.Engine.Localization;
 using Kazkar.Engine.Raylib.Hosting;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.Tests.Window;
@@ -22,61 +19,32 @@ public sealed class HeroEffectsWindowTests
     public void Power_ups_glow_round_the_heroine_and_a_fall_shows_dizzy_stars()
     {
         DisplayRequirement.Require(WindowHost.DisplayAvailable);
-        string data = Path.Combine(Path.GetTempPath(), "kazkar-hero-fx-" + Guid.NewGuid().ToString("N"));
-        ContextState.Reset();
-        AnalyticsSdk.Reset();
-        var world = new World(data);
-        world.Console.WriteToStandardStreams = false;
-        world.Preferences.SetString(LocalizationTables.LastLanguageKey, "uk");
-        world.Preferences.SetInt(PrefKeys.StartLanguage_, PrefKeys.FlagSet);
-        GameContent.Register(world);
+        using var run = new RunWindow("hero-fx");
         Script? script = null;
-        try
+        Assert.Equal(0, run.Run<Script>(900, (s, close) =>
         {
-            var host = new WindowHost(world, new WindowOptions { Width = 960, Height = 540, Frames = 900, ReadDevices = false, VSync = false });
-            Assert.Equal(0, host.Run(() =>
-            {
-                RaylibBackend.Install(world, host);
-                world.Scenes.LoadScene(GameContent.MainSceneIndex);
-                SceneObject driver = world.CreateObject("FxDriver");
-                world.DontDestroyOnLoad(driver);
-                script = driver.AddComponent<Script>();
-                script.Folder = data;
-                script.Close = host.RequestClose;
-            }));
+            script = s;
+            s.Folder = run.Data;
+            s.Close = close;
+        }));
 
-            Assert.True(script!.Saved == 3, "not every picture was taken");
-            Texture2D plain = Picture(data, "plain"), effects = Picture(data, "effects"), fallen = Picture(data, "fallen");
-            string keep = Environment.GetEnvironmentVariable("KAZKAR_KEEP_PICTURES") ?? string.Empty;
-            if (keep.Length > 0)
-            {
-                foreach (string name in new[] { "plain", "effects", "fallen" })
-                {
-                    File.Copy(Path.Combine(data, name + ".png"), Path.Combine(keep, "hero_" + name + ".png"), true);
-                }
-            }
-
-            // Round the heroine (the lower middle of the view) the effects change much of the picture.
-            Assert.True(Changed(plain, effects) > 0.25f, "the power-up effects hardly show");
-
-            // Fallen: the stars are warm yellow, pink, blue and green dots where none were.
-            Assert.True(Changed(plain, fallen) > 0.05f, "the fall hardly shows");
-        }
-        finally
+        Assert.True(script!.Saved == 3, "not every picture was taken");
+        Texture2D plain = run.Picture("plain"), effects = run.Picture("effects"), fallen = run.Picture("fallen");
+        string keep = Environment.GetEnvironmentVariable("KAZKAR_KEEP_PICTURES") ?? string.Empty;
+        if (keep.Length > 0)
         {
-            ContextState.Reset();
-            AnalyticsSdk.Reset();
-            try
+            foreach (string name in new[] { "plain", "effects", "fallen" })
             {
-                Directory.Delete(data, true);
-            }
-            catch (IOException)
-            {
+                File.Copy(Path.Combine(run.Data, name + ".png"), Path.Combine(keep, "hero_" + name + ".png"), true);
             }
         }
+
+        // Round the heroine (the lower middle of the view) the effects change much of the picture.
+        Assert.True(Changed(plain, effects) > 0.25f, "the power-up effects hardly show");
+
+        // Fallen: the stars are warm yellow, pink, blue and green dots where none were.
+        Assert.True(Changed(plain, fallen) > 0.05f, "the fall hardly shows");
     }
-
-    private static Texture2D Picture(string folder, string name) => Texture2D.Decode(File.ReadAllBytes(Path.Combine(folder, name + ".png")))!;
 
     private static float Changed(Texture2D a, Texture2D b)
     {

@@ -1,12 +1,9 @@
 using System.Collections;
 using Kazkar.App.Catalogue;
 using Kazkar.App.Commands;
-using Kazkar.App.Models;
 using Kazkar.App.Runner;
-using Kazkar.App.Services.Analytics;
 using Kazkar.Content;
 using Kazkar.Engine.Core;
-using Kazkar.Engine.Localization;
 using Kazkar.Engine.Raylib.Hosting;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.Tests.Window;
@@ -22,57 +19,30 @@ public sealed class RunWindowTests
     public void The_heroine_is_drawn_ahead_of_the_camera_in_the_lower_middle_of_the_view()
     {
         DisplayRequirement.Require(WindowHost.DisplayAvailable);
-        string data = Path.Combine(Path.GetTempPath(), "kazkar-run-window-" + Guid.NewGuid().ToString("N"));
-        ContextState.Reset();
-        AnalyticsSdk.Reset();
-        var world = new World(data);
-        world.Console.WriteToStandardStreams = false;
-        world.Preferences.SetString(LocalizationTables.LastLanguageKey, "uk");
-        world.Preferences.SetInt(PrefKeys.StartLanguage_, PrefKeys.FlagSet);
-        GameContent.Register(world);
+        using var run = new RunWindow("run-window");
         Script? script = null;
-        try
+        Assert.Equal(0, run.Run<Script>(600, (s, close) =>
         {
-            var host = new WindowHost(world, new WindowOptions { Width = 960, Height = 540, Frames = 600, ReadDevices = false, VSync = false });
-            Assert.Equal(0, host.Run(() =>
-            {
-                RaylibBackend.Install(world, host);
-                world.Scenes.LoadScene(GameContent.MainSceneIndex);
-                SceneObject driver = world.CreateObject("RunDriver");
-                world.DontDestroyOnLoad(driver);
-                script = driver.AddComponent<Script>();
-                script.Folder = data;
-                script.Close = host.RequestClose;
-            }));
+            script = s;
+            s.Folder = run.Data;
+            s.Close = close;
+        }));
 
-            Assert.True(script!.Saved == 2, "no screenshots");
-            Texture2D with = Texture2D.Decode(File.ReadAllBytes(Path.Combine(data, "with.png")))!;
-            Texture2D without = Texture2D.Decode(File.ReadAllBytes(Path.Combine(data, "without.png")))!;
-            int changed = 0, total = 0;
-            for (int y = with.Height * 7 / 10; y < with.Height * 95 / 100; y += 3)
-            {
-                for (int x = with.Width * 9 / 20; x < with.Width * 11 / 20; x += 3)
-                {
-                    Color a = with.GetPixel(x, y), b = without.GetPixel(x, y);
-                    changed += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 0.2f ? 1 : 0;
-                    total++;
-                }
-            }
-
-            Assert.True(changed > total / 8, $"only {changed} of {total} pixels show the heroine");
-        }
-        finally
+        Assert.True(script!.Saved == 2, "no screenshots");
+        Texture2D with = run.Picture("with");
+        Texture2D without = run.Picture("without");
+        int changed = 0, total = 0;
+        for (int y = with.Height * 7 / 10; y < with.Height * 95 / 100; y += 3)
         {
-            ContextState.Reset();
-            AnalyticsSdk.Reset();
-            try
+            for (int x = with.Width * 9 / 20; x < with.Width * 11 / 20; x += 3)
             {
-                Directory.Delete(data, true);
-            }
-            catch (IOException)
-            {
+                Color a = with.GetPixel(x, y), b = without.GetPixel(x, y);
+                changed += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 0.2f ? 1 : 0;
+                total++;
             }
         }
+
+        Assert.True(changed > total / 8, $"only {changed} of {total} pixels show the heroine");
     }
 
     private sealed class Script : Component
