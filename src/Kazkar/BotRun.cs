@@ -1,5 +1,7 @@
+using Kazkar.App.Models;
 using Kazkar.App.Runner;
 using Kazkar.Content.Hub;
+using Kazkar.Engine.Core;
 using Kazkar.Engine.Hosting;
 
 namespace Kazkar;
@@ -11,22 +13,29 @@ internal static class BotRun
     public const int MaxFrames = 60 * 60 * 15;
 
     /// <summary>
-    /// Without the hub the portal table is empty and no run could open a portal: the priced portals after the
-    /// level being played are put in, from the hub's own table (that level's portal counts as open, as the
-    /// player came through it; free portals are always open).
+    /// Without the hub the portal table is empty and no run could open a portal: the portals from the level
+    /// being played on are put in, from the hub's own table. That level's portal is stored as open, as if the
+    /// player had come through it: the run then pays for the next one, and a run in the last level can finish
+    /// the tale. Free portals are opened by the run itself.
     /// </summary>
-    public static void FillPortals(string level)
+    public static void FillPortals(World world, string level)
     {
-        int from = 0;
+        int from = -1;
         for (int i = 0; i < PortalsMenuScene.Portals.Count; i++)
         {
             if (PortalsMenuScene.Portals[i].Level == level)
             {
-                from = i + 1;
+                from = i;
             }
         }
 
-        PortalsTable.FillDefaults(PortalsMenuScene.Portals.Skip(from).Where(p => p.Cost > 0).Select(p => (p.Level, p.Cost)));
+        PortalsTable.FillDefaults(PortalsMenuScene.Portals.Skip(Math.Max(from, 0)).Select(p => (p.Level, p.Cost)));
+        string key = PrefKeys.PortalOpen(level);
+        if (from >= 0 && world.Preferences.GetInt(key, PrefKeys.PortalOpenDefault) <= 0)
+        {
+            world.Preferences.SetInt(key, PrefKeys.FlagSet);
+            world.Preferences.Save();
+        }
     }
 
     public static void StepUntilDone(HeadlessHost host, RunnerBot bot, int? frames)

@@ -160,7 +160,7 @@ internal sealed class LevelCommandLine
     /// <summary>The game without its menus: once the context runs, the rig and the level.</summary>
     internal static LevelLauncher Open(World world, string name, bool vr, bool bot = false)
     {
-        BotRun.FillPortals(name);
+        BotRun.FillPortals(world, name);
         world.Scenes.LoadScene(GameContent.MainSceneIndex);
         world.Viewer.SetVrModeEnabled(vr);
         SceneObject driver = world.CreateObject("LevelLauncher");
@@ -236,7 +236,11 @@ internal sealed class LevelCommandLine
             }
 
             context.Dispatcher.Dispatch(EventGlobal.E_UICanvasSelectGameHide);
-            World.Destroy(World.Find(AddUICameraCommand.Name));
+            // At once, not at the frame's end: the level's loading panel goes onto the camera found now.
+            if (World.Find(AddUICameraCommand.Name) is { } uiCamera)
+            {
+                World.DestroyImmediate(uiCamera);
+            }
 
             // The first start's language question waits for the menus; closing it here would open them.
             World.Destroy(World.Find(UILanguageShowCommand.NAME));

@@ -158,7 +158,8 @@ internal sealed class RunnerBot : Component
             Say("level end");
             if (!KeepGoing)
             {
-                Finish("level end");
+                // The last level has no portal after it: its goal is the end of the tale.
+                Finish(PlayerView.IsCurrentGameFinished ? "game finished" : "level end");
             }
         }
 

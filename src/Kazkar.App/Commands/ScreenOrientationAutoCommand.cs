@@ -14,6 +14,6 @@ public sealed class ScreenOrientationAutoCommand : BaseCommand
         platform.AutorotateToLandscapeRight = false;
         platform.AutorotateToPortraitUpsideDown = false;
         platform.ScreenOrientation = ScreenOrientation.AutoRotation;
-        World.Console.Info("ScreenOrientation.AutoRotation");
+        Log.Write("ScreenOrientation.AutoRotation");
     }
 }

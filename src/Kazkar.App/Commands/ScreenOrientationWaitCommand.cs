@@ -29,7 +29,7 @@ public abstract class ScreenOrientationWaitCommand : BaseCommand
         PlatformInfo platform = World.Platform;
         platform.ScreenOrientation = Orientation;
         int request = platform.ScreenOrientationRequests;
-        World.Console.Info("ScreenOrientation." + Orientation);
+        Log.Write("ScreenOrientation." + Orientation);
         while (platform.DeviceOrientation != DeviceTarget && platform.ScreenOrientationRequests == request)
         {
             yield return null;

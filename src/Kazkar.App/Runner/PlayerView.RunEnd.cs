@@ -156,7 +156,16 @@ public sealed partial class PlayerView
 
         foreach (PortalsInfo portal in PortalsTable.portalsInfo.Values)
         {
-            if (prefs.GetInt(PrefKeys.PortalOpen(portal.LevelName), PrefKeys.PortalOpenDefault) > 0)
+            string key = PrefKeys.PortalOpen(portal.LevelName);
+
+            // A free portal was never bought and no run can pay for it: it is open, or the walk would stop here for good.
+            if (portal.levelOpenCost <= 0 && prefs.GetInt(key, PrefKeys.PortalOpenDefault) <= 0)
+            {
+                prefs.SetInt(key, PrefKeys.FlagSet);
+                prefs.Save();
+            }
+
+            if (prefs.GetInt(key, PrefKeys.PortalOpenDefault) > 0)
             {
                 if (level.Contains("Cave", StringComparison.Ordinal) && StoredCrystals() + run >= GameFinishCrystals)
                 {

@@ -13,6 +13,7 @@ internal static class ScreenTemplates
         world.Templates.Register(TemplateIds.UICanvasSettings, SettingsScreen.Build);
         world.Templates.Register(TemplateIds.UILanguagePopUp, LanguageScreen.Build);
         world.Templates.Register(TemplateIds.UICanvasLoader, LoaderScreen.Build);
+        world.Templates.Register(TemplateIds.UICanvasLoading, LoadingPanel.Build);
         world.Templates.Register(TemplateIds.UICanvasRatePopUp, RatePopUpScreen.Build);
         world.Templates.Register(TemplateIds.UICanvasCredits, ScrollingTextScreen.BuildCredits);
         world.Templates.Register(TemplateIds.UICanvasInfo, ScrollingTextScreen.BuildInfo);

@@ -54,7 +54,7 @@ public sealed class GeneralCommandTests
 
             Assert.Equal(ScreenOrientation.LandscapeLeft, game.World.Platform.ScreenOrientation);
             Assert.Equal(0, game.Context.CommandBinder.RetainedCount);
-            Assert.Contains("Info: ScreenOrientation.LandscapeLeft", game.Console);
+            Assert.Contains("ScreenOrientation.LandscapeLeft", game.PlainLines);
         }
     }
 
@@ -75,7 +75,7 @@ public sealed class GeneralCommandTests
             game.Step();
 
             Assert.Equal(0, game.Context.CommandBinder.RetainedCount);
-            Assert.Contains("Info: ScreenOrientation.Portrait", game.Console);
+            Assert.Contains("ScreenOrientation.Portrait", game.PlainLines);
         }
     }
 
@@ -129,7 +129,7 @@ public sealed class GeneralCommandTests
             PlatformInfo p = game.World.Platform;
             Assert.Equal(ScreenOrientation.AutoRotation, p.ScreenOrientation);
             Assert.Equal((true, false, true, false), (p.AutorotateToPortrait, p.AutorotateToPortraitUpsideDown, p.AutorotateToLandscapeLeft, p.AutorotateToLandscapeRight));
-            Assert.Contains("Info: ScreenOrientation.AutoRotation", game.Console);
+            Assert.Contains("ScreenOrientation.AutoRotation", game.PlainLines);
         }
     }
 
