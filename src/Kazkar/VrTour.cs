@@ -187,7 +187,7 @@ internal static partial class VrTour
 
             World.Preferences.SetInt(PrefKeys.AllGameFinish, PrefKeys.FlagSet);
             World.Preferences.SetInt(PrefKeys.AllCrystalS, 1520);
-            GameFinale.Due = true;
+            GameFinale.SetDue(World);
             Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
             Look(0f, -4f);
 

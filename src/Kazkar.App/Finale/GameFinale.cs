@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kazkar.App.Framework;
 using Kazkar.App.Services.Sound;
 using Kazkar.App.Video;
@@ -27,8 +28,26 @@ public sealed class GameFinale : Component
     private int _burst;
     private bool _ended;
 
+    // Per world, so two games side by side (tests, tours) never hand each other a finale.
+    private static readonly ConditionalWeakTable<World, StrongBox<bool>> s_due = [];
+
+    /// <summary>Whether the next hub to load in <paramref name="world"/> plays the finale.</summary>
+    public static bool IsDue(World world) => s_due.TryGetValue(world, out StrongBox<bool>? due) && due.Value;
+
     /// <summary>Set by the run that finished the game: the next hub to load plays the finale (once).</summary>
-    public static bool Due { get; set; }
+    public static void SetDue(World world, bool due = true) => s_due.GetOrCreateValue(world).Value = due;
+
+    /// <summary>Whether the finale is due, clearing it: the hub that takes it plays it once.</summary>
+    public static bool TakeDue(World world)
+    {
+        if (!IsDue(world))
+        {
+            return false;
+        }
+
+        SetDue(world, false);
+        return true;
+    }
 
     public static string ObjectName => Catalogue.TemplateIds.GameFinale.Name;
 

@@ -281,7 +281,11 @@ public sealed partial class PlayerView
         else
         {
             // The run that finished the tale leads to its celebration in the hub, which then asks for the final video.
-            GameFinale.Due |= next == "NULL" && World.Preferences.GetInt(PrefKeys.AllGameFinish, PrefKeys.AllGameFinishDefault) == PrefKeys.FlagSet;
+            if (next == "NULL" && World.Preferences.GetInt(PrefKeys.AllGameFinish, PrefKeys.AllGameFinishDefault) == PrefKeys.FlagSet)
+            {
+                GameFinale.SetDue(World);
+            }
+
             dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
         }
     }

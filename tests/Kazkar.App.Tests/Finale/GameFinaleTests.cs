@@ -38,11 +38,11 @@ public sealed class GameFinaleTests
                 w.Templates.Register(TemplateIds.Video, world => world.CreateObject("Broken"));
             }
         });
-        GameFinale.Due = true;
+        GameFinale.SetDue(game.World);
         game.InVR();
         GameFinale? finale = game.World.FindObjectOfType<GameFinale>();
         Assert.NotNull(finale);
-        Assert.False(GameFinale.Due);
+        Assert.False(GameFinale.IsDue(game.World));
         var asked = new List<object?>();
         game.Game.Dispatcher.AddListener(EventGlobal.E_ShowVideo, (App.Framework.Ioc.IEvent e) => asked.Add(e.data));
 
@@ -72,14 +72,14 @@ public sealed class GameFinaleTests
     public void The_finale_button_ends_it_at_once_and_back_leaves_vr_with_it()
     {
         using var game = new HubWorld(AllOpen);
-        GameFinale.Due = true;
+        GameFinale.SetDue(game.World);
         game.InVR();
         game.World.FindObjectOfType<GameFinale>()!.Skip();
         game.Game.Step(2);
         Assert.Null(game.World.FindObjectOfType<GameFinale>());
 
         game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
-        GameFinale.Due = true;
+        GameFinale.SetDue(game.World);
         game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
         game.Game.Step(3);
         Assert.NotNull(game.World.FindObjectOfType<GameFinale>());
@@ -87,5 +87,21 @@ public sealed class GameFinaleTests
         game.Game.Step(3);
         Assert.Null(game.World.FindObjectOfType<GameFinale>());
         Assert.Contains(game.Sent, s => s.Event == EventGlobal.E_UICanvasPortalsMenuHide);
+    }
+
+    [Fact]
+    public void A_finale_due_in_one_game_is_not_played_by_another_games_hub()
+    {
+        using var other = new HubWorld(AllOpen);
+        using var game = new HubWorld(AllOpen);
+        GameFinale.SetDue(other.World);
+
+        game.InVR();
+        Assert.Null(game.World.FindObjectOfType<GameFinale>());
+        Assert.True(GameFinale.IsDue(other.World));
+
+        other.InVR();
+        Assert.NotNull(other.World.FindObjectOfType<GameFinale>());
+        Assert.False(GameFinale.IsDue(other.World));
     }
 }

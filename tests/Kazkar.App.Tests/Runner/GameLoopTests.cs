@@ -13,59 +13,43 @@ public sealed class GameLoopTests
     [Fact]
     public void The_run_that_finishes_the_tale_keeps_its_crystals_and_leads_to_the_finale_in_the_hub()
     {
-        GameFinale.Due = false;
         using var run = new RunnerWorld("Tutorial", w => w.Preferences.SetInt(PrefKeys.PortalOpen("Cave"), 1), ("Cave", 1000));
-        try
-        {
-            run.Running();
-            LevelCreator.NameLevel = "Cave";
-            run.World.Preferences.SetInt(PrefKeys.AllCrystalS, 1400);
+        run.Running();
+        LevelCreator.NameLevel = "Cave";
+        run.World.Preferences.SetInt(PrefKeys.AllCrystalS, 1400);
 
-            run.Model.Score.CrystalCount = 99;
-            run.Step(2);
-            Assert.Equal(0, run.World.Preferences.GetInt(PrefKeys.AllGameFinish));
+        run.Model.Score.CrystalCount = 99;
+        run.Step(2);
+        Assert.Equal(0, run.World.Preferences.GetInt(PrefKeys.AllGameFinish));
 
-            run.Model.Score.CrystalCount = 100;
-            run.Step(2);
-            Assert.Equal(1, run.World.Preferences.GetInt(PrefKeys.AllGameFinish));
-            Assert.Equal(1500, run.World.Preferences.GetInt(PrefKeys.AllCrystalS));
-            Assert.True(PlayerView.IsCurrentGameFinished);
+        run.Model.Score.CrystalCount = 100;
+        run.Step(2);
+        Assert.Equal(1, run.World.Preferences.GetInt(PrefKeys.AllGameFinish));
+        Assert.Equal(1500, run.World.Preferences.GetInt(PrefKeys.AllCrystalS));
+        Assert.True(PlayerView.IsCurrentGameFinished);
 
-            // Back during the exit changes nothing more: the run is already kept.
-            run.Dispatcher.Dispatch(EventGlobal.E_VRBackButtonPressed);
-            run.Step();
-            Assert.Equal(1500, run.World.Preferences.GetInt(PrefKeys.AllCrystalS));
-            Assert.Contains(EventGlobal.E_UICanvasPortalsMenuShow, run.Sent);
-        }
-        finally
-        {
-            GameFinale.Due = false;
-        }
+        // Back during the exit changes nothing more: the run is already kept.
+        run.Dispatcher.Dispatch(EventGlobal.E_VRBackButtonPressed);
+        run.Step();
+        Assert.Equal(1500, run.World.Preferences.GetInt(PrefKeys.AllCrystalS));
+        Assert.Contains(EventGlobal.E_UICanvasPortalsMenuShow, run.Sent);
     }
 
     [Fact]
     public void After_the_last_exit_animation_the_hub_comes_with_the_finale()
     {
-        GameFinale.Due = false;
         using var run = new RunnerWorld("Tutorial", w => w.Preferences.SetInt(PrefKeys.PortalOpen("Cave"), 1), ("Cave", 1000));
-        try
-        {
-            run.Running();
-            LevelCreator.NameLevel = "Cave";
-            run.Model.Score.CrystalCount = 1500;
-            run.Step(60 * 4);
+        run.Running();
+        LevelCreator.NameLevel = "Cave";
+        run.Model.Score.CrystalCount = 1500;
+        run.Step(60 * 4);
 
-            Assert.Null(run.Player);
-            Assert.Contains(EventGlobal.E_UICanvasPortalsMenuShow, run.Sent);
+        Assert.Null(run.Player);
+        Assert.Contains(EventGlobal.E_UICanvasPortalsMenuShow, run.Sent);
 
-            // The hub that came took the finale on: it plays there, once.
-            Assert.False(GameFinale.Due);
-            Assert.NotNull(run.World.FindObjectOfType<GameFinale>());
-        }
-        finally
-        {
-            GameFinale.Due = false;
-        }
+        // The hub that came took the finale on: it plays there, once.
+        Assert.False(GameFinale.IsDue(run.World));
+        Assert.NotNull(run.World.FindObjectOfType<GameFinale>());
     }
 
     [Theory]

@@ -60,6 +60,30 @@ public sealed class RunEndTests
         Assert.Equal(storedAfter, run.World.Preferences.GetInt(PrefKeys.AllCrystalS));
     }
 
+    [Theory]
+    [InlineData("Tutorial", "Village", 10, 90, false, "Village")]
+    [InlineData("Cave", "Cave", 1450, 50, true, "NULL")]
+    public void Free_portals_count_as_open_so_the_walk_reaches_the_priced_ones_after_them(string level, string priced, int stored, int collected, bool pricedOpen, string next)
+    {
+        using var run = new RunnerWorld(
+            "Tutorial",
+            w => w.Preferences.SetInt(PrefKeys.PortalOpen(priced), pricedOpen ? 1 : 0),
+            ("Tutorial", 0),
+            ("DarkForest", 0),
+            (priced, priced == "Cave" ? 1000 : 100));
+        PlayerView player = run.Running();
+        LevelCreator.NameLevel = level;
+        run.World.Preferences.SetInt(PrefKeys.AllCrystalS, stored);
+
+        // Short of a hundred in the run: the hundred's celebration would hold the test back.
+        run.Model.Score.CrystalCount = collected;
+        run.Step(2);
+
+        Assert.Equal(next, player.NameNextlevel);
+        Assert.Equal(next == "NULL" ? 1 : 0, run.World.Preferences.GetInt(PrefKeys.AllGameFinish));
+        Assert.Equal((1, 1), (run.World.Preferences.GetInt(PrefKeys.PortalOpen("Tutorial")), run.World.Preferences.GetInt(PrefKeys.PortalOpen("DarkForest"))));
+    }
+
     [Fact]
     public void After_the_exit_animation_the_run_leaves_for_the_portals()
     {

@@ -80,9 +80,8 @@ public sealed class PortalMenuView : ScreenView
         _listening = true;
         TutorialRun();
         GazePointer.ReticleDistanceInMetersHack = false;
-        if (GameFinale.Due)
+        if (GameFinale.TakeDue(World))
         {
-            GameFinale.Due = false;
             PlayFinale();
         }
     }
