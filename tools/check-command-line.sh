@@ -85,6 +85,19 @@ for line in "bot: level Tutorial started" "bot: portal Village opened" "bot: lev
   grep -q "^$line" "$work/out" || { failed=$((failed + 1)); echo "FAIL bot: no line '$line' in: $(head -c 400 "$work/out")"; }
 done
 
+# The cave is the last level: with no portal after it, the bot's goal there is the end of the tale
+# (1500 amber), reached from an empty data folder since a level run counts its own portal as open.
+cave="$work/bot-cave"
+expect "bot finishes the tale in the cave" 0 "$kazkar" --level Cave --headless --bot --data-dir "$cave"
+grep -q "^bot: result level=Cave amber=[0-9]* portal=none died=no end=game finished " "$work/out" || { failed=$((failed + 1)); echo "FAIL cave bot: no finished result in: $(grep '^bot: result' "$work/out")"; }
+if command -v python3 >/dev/null 2>&1; then
+  python3 - "$cave/prefs.json" <<'PY' || { failed=$((failed + 1)); echo "FAIL cave bot: the tale is not stored as finished"; }
+import json, sys
+values = json.load(open(sys.argv[1]))["values"]
+sys.exit(0 if values.get("AllGameFinish", {}).get("v") == 1 and values.get("AllCrystalS", {}).get("v", 0) >= 1500 else 1)
+PY
+fi
+
 # A level the bot cannot win is said so by the exit code: the first ride on rails has no portal, and two
 # seconds of the tutorial reach nothing.
 expect "bot that runs out of frames" 1 "$kazkar" --level Tutorial --headless --bot --frames 120 --data-dir "$work/bot-short"
@@ -109,6 +122,11 @@ for run in whole demo; do
   got=0
   timeout 600 "$kazkar" "${args[@]}" >"$work/out" 2>"$work/err" </dev/null || got=$?
   last=$(tail -n 1 "$work/out")
+  # Headless, the final video follows the simulated clock and ends by itself: the bot never has to leave it.
+  if grep -q "^bot: video left with Escape" "$work/out"; then
+    failed=$((failed + 1))
+    echo "FAIL $run game bot: the final video did not end by itself"
+  fi
   if [ "$got" = 0 ] && [ "$last" = "bot: game finished" ]; then
     passed=$((passed + 1))
   else

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Kazkar.App.Framework;
 using Kazkar.App.Hub;
+using Kazkar.App.Video;
 using Kazkar.Content;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Hosting;
@@ -45,6 +46,7 @@ internal static class GameBotCommandLine
         world.Platform.HasGyroscope = !common.NoGyroscope;
         if (common.Headless)
         {
+            VideoSettings.PaceByWorldClock(world);
             GameBot bot = Start(world, demoRun);
             var host = new HeadlessHost(world, new SimulatedClock());
             int limit = common.Frames ?? (int)(TimeLimit * 60f);

@@ -4,6 +4,7 @@ using Kazkar.App.Commands;
 using Kazkar.App.Commands.Screens;
 using Kazkar.App.Framework;
 using Kazkar.App.Hub;
+using Kazkar.App.Video;
 using Kazkar.Content;
 using Kazkar.Content.Levels;
 using Kazkar.Engine.Core;
@@ -120,6 +121,7 @@ internal sealed class LevelCommandLine
         if (common.Headless)
         {
             RunnerBot? player = Open(world, name, vr, bot).Bot;
+            VideoSettings.PaceByWorldClock(world);
             var headless = new HeadlessHost(world, new SimulatedClock());
             if (player == null)
             {

@@ -165,6 +165,8 @@ internal static class Program
         else if (options.Headless)
         {
             world.Scenes.LoadScene(firstScene);
+            Kazkar.App.Video.VideoSettings.PaceByWorldClock(world);
+
             // Without a frame budget a headless run would never end; one second of frames is the default.
             new HeadlessHost(world, new SimulatedClock()).Step(options.Frames ?? 60);
             world.Shutdown();

@@ -21,6 +21,7 @@ public sealed class VideoSettings
     public const string ServerPath = "/app/skyloom/Video/";
 
     private static readonly ConditionalWeakTable<World, VideoSettings> s_byWorld = [];
+    private bool _paced;
 
     /// <summary>The server's base address (scheme and host); null plays the shipped clips only.</summary>
     public string? Server { get; set; }
@@ -44,6 +45,23 @@ public sealed class VideoSettings
     public string BaseUrl => Server is { Length: > 0 } s ? s.TrimEnd('/') + ServerPath : string.Empty;
 
     public static VideoSettings For(World world) => s_byWorld.GetValue(world, static w => Load(w.Platform.DataPath));
+
+    /// <summary>
+    /// For a run without a window: videos are paced by the world's clock and never decoded (see
+    /// <see cref="PacedVideoSource"/>), so a simulated clock sees each end by itself.
+    /// </summary>
+    public static void PaceByWorldClock(World world)
+    {
+        VideoSettings settings = For(world);
+        if (settings._paced)
+        {
+            return;
+        }
+
+        settings._paced = true;
+        Func<string, bool, IVideoSource> decoder = settings.SourceFactory ?? ((file, _) => new FfmpegVideoSource(file, settings.Tools, audio: false));
+        settings.SourceFactory = (file, sound) => new PacedVideoSource(decoder(file, sound), TimeSpan.FromSeconds(settings.FirstFrameTimeout));
+    }
 
     /// <summary>Puts settings in for a world (tests, the command line).</summary>
     public static void Use(World world, VideoSettings settings)
