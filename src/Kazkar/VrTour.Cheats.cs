@@ -2,6 +2,7 @@ using System.Collections;
 using Kazkar.App;
 using Kazkar.App.Catalogue;
 using Kazkar.App.Cheats;
+using Kazkar.App.Models;
 
 namespace Kazkar;
 
@@ -18,6 +19,13 @@ internal static partial class VrTour
             Dispatch(EventGlobal.E_UICanvasHUDHide);
             Dispatch(EventGlobal.E_RemovePlayer);
             Dispatch(EventGlobal.E_RemoveLevel);
+
+            // The hub's tutorial, shown again by an earlier picture, would cover the panel.
+            World.Preferences.SetInt(PrefKeys.TutorPortalIntro, PrefKeys.FlagSet);
+            World.Preferences.SetInt(PrefKeys.TutorPortal, PrefKeys.FlagSet);
+            Dispatch(EventGlobal.E_MenuTutorialHide);
+            Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
+            yield return Frames(2);
             Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
             Look(0f, -4f);
             yield return Frames(60);
