@@ -51,10 +51,11 @@ public static class GameFinaleScene
         Label line = ScreenKit.Text(plate, "Line", "finale_line", 50f, P.NightBlue, new Vector2(1180f, 130f));
         line.RectTransform.AnchoredPosition = new Vector2(0f, -70f);
 
-        // Beside the heroes: a button to go on at once, for a child who has cheered enough.
-        Canvas next = UiFactory.CreateWorldCanvas(world, "Next", new Vector2(420f, 130f), 0.0034f, root.Transform);
-        next.Transform.LocalPosition = new Vector3(2.1f, 1.05f, 2.7f);
-        next.Transform.LocalEulerAngles = new Vector3(10f, 38f, 0f);
+        // On the stone at the heroes' feet, tipped up to the eyes: a button to go on at once, for a child who
+        // has cheered enough. In the middle it is in both eyes' view; beside the heroes it fell out of the left one.
+        Canvas next = UiFactory.CreateWorldCanvas(world, "Next", new Vector2(420f, 130f), 0.0028f, root.Transform);
+        next.Transform.LocalPosition = new Vector3(0f, 0.52f, 2.3f);
+        next.Transform.LocalEulerAngles = new Vector3(24f, 0f, 0f);
         Button go = ScreenKit.Pill(next, "NextButton", "finale_next", P.MeadowGreen, new Vector2(380f, 120f), out Label word);
         word.FontSize = 54f;
         go.OnClick.AddListener(finale.Skip);
