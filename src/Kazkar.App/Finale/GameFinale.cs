@@ -21,7 +21,7 @@ public sealed class GameFinale : Component
     /// <summary>The video player's object while a video plays.</summary>
     public static string VideoObjectName => Catalogue.TemplateIds.Video.Name;
 
-    public const string Fanfare = "hundred_crystals";
+    public const string Fanfare = "100_crystals";
 
     private float _clock;
     private float _nextBurst;

@@ -48,6 +48,9 @@ public sealed class GameFinaleTests
 
         game.Game.Step((int)(finale.Seconds * 60f) + 30);
         Assert.Null(game.World.FindObjectOfType<GameFinale>());
+
+        // Its fanfare is one of the game's sounds, not a silent made-up key.
+        Assert.DoesNotContain(game.Game.Warnings, w => w.Contains(GameFinale.Fanfare, StringComparison.Ordinal));
         VideoParameters video = Assert.IsType<VideoParameters>(Assert.Single(asked));
         Assert.Equal((GameFinale.FinalVideo, null, false), (video.videoName, video.nextLevel, video.isLoadLevel));
         if (playerComesUp)
