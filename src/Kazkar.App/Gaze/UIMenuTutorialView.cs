@@ -23,7 +23,7 @@ public sealed class UIMenuTutorialView : ScreenView
     public const int Pages = 4;
 
     private bool _closed;
-    private bool _placed;
+    private int _placings;
     private Action? _onHubGone;
 
     /// <summary>How far before the eyes the panel stands, in metres.</summary>
@@ -104,14 +104,16 @@ public sealed class UIMenuTutorialView : ScreenView
     }
 
     // Once the head has settled in the hub: level with the eyes, straight ahead, then it stays put so the gaze can move over it.
+    // A panel made by a click (the cardboard tutorial's skip) first sees the rig before it has stood up to eye height,
+    // so the second frame places it again.
     protected override void LateUpdate()
     {
-        if (_placed)
+        if (_placings >= 2)
         {
             return;
         }
 
-        _placed = true;
+        _placings++;
         if (CameraLookup.MainOrFirst(World) is not { } camera)
         {
             return;
