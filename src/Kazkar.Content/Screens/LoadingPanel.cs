@@ -19,7 +19,7 @@ internal static class LoadingPanel
         canvas.SceneObject.SetActive(false);
         Image card = ScreenKit.Card(canvas, new Vector2(520f, 200f));
         card.RaycastTarget = false;
-        Label word = ScreenKit.Text(card, "Title", "loader_title", 56f, P.NightBlue, new Vector2(480f, 80f));
+        Label word = ScreenKit.Text(card, "Title", "loader_title", 56f, P.NightBlue, new Vector2(480f, 56f * ScreenKit.LineHeight));
         word.Bold = true;
         word.RectTransform.AnchoredPosition = new Vector2(0f, 30f);
         for (int i = 0; i < 3; i++)

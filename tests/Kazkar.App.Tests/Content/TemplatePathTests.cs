@@ -16,7 +16,6 @@ public class TemplatePathTests
     /// </summary>
     private static readonly TemplateId[] s_pending =
     [
-        TemplateIds.UICanvasLoading,
         TemplateIds.UICanvasHit,
     ];
 

@@ -121,7 +121,12 @@ public sealed class CardboardUIOverlayGazeTests
     [Fact]
     public void The_gaze_drags_the_inter_lens_slider_through_the_event_system_and_a_dwell_on_plus_steps_the_distortion()
     {
-        using SpineWorld game = new SpineWorld().Started();
+        // A hub seen before: the first visit's tutorial panel would stand between the eyes and the overlay.
+        using SpineWorld game = new SpineWorld(beforeScene: w =>
+        {
+            w.Preferences.SetInt(App.Models.PrefKeys.TutorPortalIntro, App.Models.PrefKeys.FlagSet);
+            w.Preferences.SetInt(App.Models.PrefKeys.TutorPortal, App.Models.PrefKeys.FlagSet);
+        }).Started();
         game.Dispatcher.Dispatch(EventGlobal.E_StartVRgame);
         game.Step(5);
         CardboardUIOverlay overlay = game.World.FindObjectOfType<CardboardUIOverlay>()!;

@@ -110,9 +110,21 @@ public sealed class ScreenCommandTests
     public void A_missing_template_of_a_later_screen_is_logged_and_nothing_breaks()
     {
         using SpineWorld game = ScreenWorld.Start();
+        game.Dispatcher.Dispatch(EventGlobal.E_NotCollectItemHit);
+        Assert.Contains(game.Errors, e => e.Contains(UICanvasHitShowCommand.PATH, StringComparison.Ordinal));
+        Assert.Equal(0, Markers(game));
+    }
+
+    [Fact]
+    public void The_loading_panel_shows_on_the_camera_and_goes_without_an_error_line()
+    {
+        using SpineWorld game = ScreenWorld.Start();
         game.Dispatcher.Dispatch(EventGlobal.E_UICanvasLoadingScreenShow);
-        Assert.Contains(game.Errors, e => e.Contains(UILoadingPopUpShowCommand.PATH, StringComparison.Ordinal));
+        Assert.Equal(1, game.Count(UILoadingPopUpShowCommand.NAME));
+        game.Dispatcher.Dispatch(EventGlobal.E_UICanvasLoadingScreenHide);
+        game.Step(2);
         Assert.Equal(0, game.Count(UILoadingPopUpShowCommand.NAME));
+        Assert.Empty(game.Errors);
     }
 
     // Markers are destroyed with a delay, so they count as pending from the start: count the live ones.
