@@ -102,6 +102,10 @@ public sealed class WindowHost
             if (FrameTimes.Frames > 0)
             {
                 _world.Console.Info($"Window ({(_world.Viewer.VrModeEnabled ? "stereo" : "flat")}): {FrameTimes}");
+                if (_backend != null)
+                {
+                    _world.Console.Info($"Window draws: {_backend.Renderer.Stats}");
+                }
             }
         }
 
@@ -151,7 +155,9 @@ public sealed class WindowHost
                 _screenshotWritten = new FrameCapturePass(_world.Console).SaveScreenshot(shot);
             }
 
+            long swapStart = RenderStats.Timestamp();
             EndDrawing();
+            _backend?.Renderer.Stats.Swap(swapStart);
             WaitForFrameEnd(watch, frameStart);
             FrameTimes.Add(watch.Elapsed.TotalMilliseconds - frameStart, stepMs);
             if (last)

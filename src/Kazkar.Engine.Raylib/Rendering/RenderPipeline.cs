@@ -70,7 +70,9 @@ public sealed class RenderPipeline : IPassedFrameSystem
     public void Tick(World world)
     {
         Renderer.BeginFrame();
+        long started = RenderStats.Now;
         Ui?.UpdateCanvases();
+        Renderer.Stats.Ui(started);
         Camera? eyes = world.Viewer.VrModeEnabled ? world.Rendering.ViewerCamera : null;
         EyeCamera = eyes;
         CollectCameras(world.Rendering.Cameras, eyes);
@@ -89,7 +91,9 @@ public sealed class RenderPipeline : IPassedFrameSystem
         {
             try
             {
+                started = RenderStats.Now;
                 Ui.DrawScreenCanvases();
+                Renderer.Stats.Ui(started);
             }
             catch (Exception e)
             {
@@ -157,7 +161,9 @@ public sealed class RenderPipeline : IPassedFrameSystem
 
         try
         {
+            long started = RenderStats.Now;
             stereo.DrawLens();
+            Renderer.Stats.Lens(started);
         }
         catch (Exception e)
         {
