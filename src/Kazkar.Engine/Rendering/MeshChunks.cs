@@ -19,7 +19,7 @@ public sealed class MeshChunks
     /// <summary>Smaller meshes are drawn whole: a draw call costs more than the vertices it would save.</summary>
     public const int DefaultMinVertices = 4096;
 
-    /// <summary>A cell with fewer triangles joins the others of its kind in one part.</summary>
+    /// <summary>A cell with fewer triangles joins its nearest full neighbour.</summary>
     public const int MinCellTriangles = 192;
 
     private const int ForgetAfterFrames = 600;
@@ -127,26 +127,47 @@ public sealed class MeshChunks
             list.Add(t);
         }
 
-        // Cells with a few stray triangles (the edge of a big ground plane) would cost a draw each
-        // for next to nothing: they are drawn together as one more part.
+        // Cells with a few stray triangles (a ball cut by a cell's wall, the edge of a big ground
+        // plane) would cost a draw each for next to nothing: each joins the nearest full cell.
         var parts = new List<List<int>>();
-        var rest = new List<int>();
+        var partKeys = new List<(int X, int Y, int Z)>();
         foreach ((int, int, int) key in order)
         {
-            List<int> cell = cells[key];
-            if (cell.Count < MinCellTriangles)
+            if (cells[key].Count >= MinCellTriangles)
             {
-                rest.AddRange(cell);
-            }
-            else
-            {
-                parts.Add(cell);
+                parts.Add(cells[key]);
+                partKeys.Add(key);
             }
         }
 
-        if (rest.Count > 0)
+        foreach ((int X, int Y, int Z) key in order)
         {
-            parts.Add(rest);
+            List<int> cell = cells[key];
+            if (cell.Count >= MinCellTriangles)
+            {
+                continue;
+            }
+
+            if (parts.Count == 0)
+            {
+                parts.Add([]);
+                partKeys.Add(key);
+            }
+
+            int nearest = 0;
+            long best = long.MaxValue;
+            for (int i = 0; i < partKeys.Count; i++)
+            {
+                long dx = partKeys[i].X - key.X, dy = partKeys[i].Y - key.Y, dz = partKeys[i].Z - key.Z;
+                long d = (dx * dx) + (dy * dy) + (dz * dz);
+                if (d < best)
+                {
+                    best = d;
+                    nearest = i;
+                }
+            }
+
+            parts[nearest].AddRange(cell);
         }
 
         if (parts.Count <= 1)
