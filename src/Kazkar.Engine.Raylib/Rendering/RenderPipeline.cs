@@ -69,6 +69,7 @@ public sealed class RenderPipeline : IPassedFrameSystem
 
     public void Tick(World world)
     {
+        long allocation = RenderStats.Bytes;
         Renderer.BeginFrame();
         long started = RenderStats.Now;
         Ui?.UpdateCanvases();
@@ -86,6 +87,7 @@ public sealed class RenderPipeline : IPassedFrameSystem
         {
             DrawStereo(eyes);
         }
+
 
         if (Ui != null)
         {
@@ -111,6 +113,7 @@ public sealed class RenderPipeline : IPassedFrameSystem
         }
 
         Renderer.EndFrame();
+        Renderer.Stats.Allocated(allocation);
     }
 
     // Background and scene are one draw of the camera; world canvases follow for window cameras.

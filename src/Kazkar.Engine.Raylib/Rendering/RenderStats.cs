@@ -11,6 +11,7 @@ namespace Kazkar.Engine.Raylib.Rendering;
 public sealed class RenderStats
 {
     private long _cameras, _drawCalls, _vertices, _triangles, _programSwitches, _textureSwitches, _culled;
+    private long _allocated;
     private long _buildTicks, _drawTicks, _uiTicks, _lensTicks, _swapTicks;
 
     /// <summary>Frames counted so far.</summary>
@@ -28,6 +29,9 @@ public sealed class RenderStats
     public int ProgramSwitches { get; private set; }
 
     public int TextureSwitches { get; private set; }
+
+    /// <summary>Meshes cut into cells so far.</summary>
+    public int MeshesCut { get; internal set; }
 
     /// <summary>Renderers left out by the frustum or the fog in the last frame.</summary>
     public int Culled { get; private set; }
@@ -76,6 +80,26 @@ public sealed class RenderStats
 
     internal void Lens(long since) => _lensTicks += Now - since;
 
+    /// <summary>Frames at the start whose allocations are not counted: uploads, first cuts, pictures made once.</summary>
+    public const int WarmFrames = 300;
+
+    /// <summary>Bytes the drawing and the window's own work (input, swap) allocated on this thread after the warm frames.</summary>
+    public long AllocatedBytes => _allocated;
+
+    internal static long Bytes => GC.GetAllocatedBytesForCurrentThread();
+
+    /// <summary>Counts what was allocated since <paramref name="since"/> (a reading of <see cref="AllocationMark"/>).</summary>
+    public void Allocated(long since)
+    {
+        if (Frames > WarmFrames)
+        {
+            _allocated += Bytes - since;
+        }
+    }
+
+    /// <summary>A reading for <see cref="Allocated"/>.</summary>
+    public static long AllocationMark() => Bytes;
+
     /// <summary>Time spent handing the finished frame to the display (the rasteriser finishing, then the swap).</summary>
     public void Swap(long since) => _swapTicks += Now - since;
 
@@ -84,8 +108,8 @@ public sealed class RenderStats
 
     public override string ToString() =>
         $"{Frames} frames, per frame {Mean(_cameras + Cameras):0.0} views, {MeanDrawCalls:0} draw calls, {MeanVertices:0} vertices, {MeanTriangles:0} triangles, " +
-        $"{Mean(_programSwitches + ProgramSwitches):0.0} program and {Mean(_textureSwitches + TextureSwitches):0.0} texture changes, {Mean(_culled + Culled):0} culled; " +
-        $"draw lists {Ms(_buildTicks):0.00} ms, meshes {Ms(_drawTicks):0.00} ms, interface {Ms(_uiTicks):0.00} ms, lenses {Ms(_lensTicks):0.00} ms, swap {Ms(_swapTicks):0.00} ms";
+        $"{Mean(_programSwitches + ProgramSwitches):0.0} program and {Mean(_textureSwitches + TextureSwitches):0.0} texture changes, {Mean(_culled + Culled):0} culled, {MeshesCut} meshes cut into cells; " +
+        $"draw lists {Ms(_buildTicks):0.00} ms, meshes {Ms(_drawTicks):0.00} ms, interface {Ms(_uiTicks):0.00} ms, lenses {Ms(_lensTicks):0.00} ms, swap {Ms(_swapTicks):0.00} ms; {_allocated} B allocated by drawing and the window after the first {WarmFrames} frames";
 
     private double Mean(long total) => Frames > 0 ? (double)total / Frames : 0;
 

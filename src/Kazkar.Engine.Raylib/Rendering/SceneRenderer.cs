@@ -50,6 +50,7 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
         _dissolve = SurfaceProgram.Load(world.Console, "DISSOLVE");
         _sky = SkyDrawer.Create(world.Console, _meshes);
         _particleDrawer = ParticleDrawer.Create(world.Console, Textures);
+        _drawList.Chunks.CutOffThread = true;
     }
 
     public bool IsAvailable => _lit != null;
@@ -75,6 +76,13 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
         set => _drawList.Chunks.Enabled = value;
     }
 
+    /// <summary>Whether big meshes are cut on a worker (on: drawn whole until ready) or at once (tests that compare pictures).</summary>
+    public bool CutCellsOffThread
+    {
+        get => _drawList.Chunks.CutOffThread;
+        set => _drawList.Chunks.CutOffThread = value;
+    }
+
     /// <summary>Whether meshes are drawn with the program kept bound between draws (on; off draws each through raylib, to compare).</summary>
     public bool KeepProgramBound { get; set; } = true;
 
@@ -92,6 +100,7 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
     /// <summary>Called once after a frame drew: unused GPU meshes and released targets go.</summary>
     public void EndFrame()
     {
+        Stats.MeshesCut = _drawList.Chunks.Cuts;
         _meshes.EndFrame();
         _drawList.Chunks.EndFrame();
         Textures.SweepReleased();

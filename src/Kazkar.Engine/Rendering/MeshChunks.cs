@@ -8,8 +8,10 @@ namespace Kazkar.Engine.Rendering;
 /// vertex of a draw even when most of it is behind the camera or lost in the fog. Each triangle
 /// goes to the cell holding its centre; the cells together are the mesh, triangle for triangle.
 /// Cut once per mesh version and kept; a mesh that changes after being cut is drawn whole from
-/// then on, since cutting it every frame would cost more than it saves. Meshes no camera asked for
-/// in a while are forgotten. Allocates only when it cuts.
+/// then on, since cutting it every frame would cost more than it saves. With
+/// <see cref="CutOffThread"/> the cutting runs on a worker and the mesh is drawn whole until its
+/// cells are ready, so the first sight of a big piece costs the frame nothing. Meshes no camera
+/// asked for in a while are forgotten. Allocates only when it cuts.
 /// </summary>
 public sealed class MeshChunks
 {
@@ -22,7 +24,7 @@ public sealed class MeshChunks
     /// <summary>A cell with fewer triangles joins its nearest full neighbour.</summary>
     public const int MinCellTriangles = 192;
 
-    private const int ForgetAfterFrames = 600;
+    private const int ForgetAfterFrames = 3600;
 
     private readonly Dictionary<Mesh, Entry> _entries = [];
     private readonly List<Mesh> _stale = [];
@@ -41,6 +43,9 @@ public sealed class MeshChunks
     /// <summary>Off: every mesh is drawn whole (to compare against).</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>Cut on a worker thread (the window); off, the cut is made at once (tests).</summary>
+    public bool CutOffThread { get; set; }
+
     /// <summary>Meshes cut so far (each version counted once).</summary>
     public int Cuts { get; private set; }
 
@@ -56,25 +61,46 @@ public sealed class MeshChunks
             return false;
         }
 
-        if (_entries.TryGetValue(mesh, out Entry? entry))
+        if (!_entries.TryGetValue(mesh, out Entry? entry))
         {
-            entry.LastUsed = _frame;
-            if (entry.Version != mesh.Version)
+            Cuts++;
+            entry = new Entry { Version = mesh.Version };
+            _entries[mesh] = entry;
+            if (CutOffThread)
             {
-                entry.Changing = true;
-                entry.Chunks = [];
+                entry.Pending = CutLater(mesh, CellSize);
             }
-
-            chunks = entry.Chunks;
-            return !entry.Changing && chunks.Length > 1;
+            else
+            {
+                entry.Chunks = Split(mesh, CellSize);
+            }
         }
 
-        Mesh[] cut = Split(mesh, CellSize);
-        Cuts++;
-        _entries[mesh] = new Entry { Version = mesh.Version, Chunks = cut, LastUsed = _frame };
-        chunks = cut;
-        return cut.Length > 1;
+        entry.LastUsed = _frame;
+        if (entry.Pending != null)
+        {
+            if (!entry.Pending.IsCompleted)
+            {
+                return false;
+            }
+
+            // A cut that failed (the mesh was being rebuilt under it) leaves the mesh drawn whole.
+            entry.Chunks = entry.Pending.IsCompletedSuccessfully ? entry.Pending.Result : [];
+            entry.Pending = null;
+        }
+
+        if (entry.Version != mesh.Version)
+        {
+            entry.Changing = true;
+            entry.Chunks = [];
+        }
+
+        chunks = entry.Chunks;
+        return !entry.Changing && chunks.Length > 1;
     }
+
+    // Apart from TryGet: a lambda there would make its closure on every call, not only when it cuts.
+    private static Task<Mesh[]> CutLater(Mesh mesh, float cellSize) => Task.Run(() => Split(mesh, cellSize));
 
     /// <summary>Called once a frame: forgets meshes nobody drew for a while.</summary>
     public void EndFrame()
@@ -104,15 +130,26 @@ public sealed class MeshChunks
     public static Mesh[] Split(Mesh mesh, float cellSize)
     {
         ArgumentNullException.ThrowIfNull(mesh);
-        Vector3[] v = mesh.Vertices;
-        int[] tris = mesh.Triangles;
+        var source = new Source(mesh);
+        Vector3[] v = source.Vertices;
+        int[] tris = source.Triangles;
         var cells = new Dictionary<(int, int, int), List<int>>();
         var order = new List<(int, int, int)>();
+        var large = new List<int>();
         for (int t = 0; t + 2 < tris.Length; t += 3)
         {
             int a = tris[t], b = tris[t + 1], c = tris[t + 2];
             if ((uint)a >= (uint)v.Length || (uint)b >= (uint)v.Length || (uint)c >= (uint)v.Length)
             {
+                continue;
+            }
+
+            // A triangle wider than a cell (a ground plane) would stretch any cell it joined over
+            // the whole mesh: such triangles are a part of their own.
+            Vector3 size = Vector3.Max(v[a], Vector3.Max(v[b], v[c])) - Vector3.Min(v[a], Vector3.Min(v[b], v[c]));
+            if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > cellSize)
+            {
+                large.Add(t);
                 continue;
             }
 
@@ -127,8 +164,8 @@ public sealed class MeshChunks
             list.Add(t);
         }
 
-        // Cells with a few stray triangles (a ball cut by a cell's wall, the edge of a big ground
-        // plane) would cost a draw each for next to nothing: each joins the nearest full cell.
+        // Cells with a few stray triangles (a ball cut by a cell's wall) would cost a draw each for
+        // next to nothing: each joins a full cell beside it, else the part of leftovers.
         var parts = new List<List<int>>();
         var partKeys = new List<(int X, int Y, int Z)>();
         foreach ((int, int, int) key in order)
@@ -148,26 +185,25 @@ public sealed class MeshChunks
                 continue;
             }
 
-            if (parts.Count == 0)
-            {
-                parts.Add([]);
-                partKeys.Add(key);
-            }
-
-            int nearest = 0;
+            int nearest = -1;
             long best = long.MaxValue;
             for (int i = 0; i < partKeys.Count; i++)
             {
-                long dx = partKeys[i].X - key.X, dy = partKeys[i].Y - key.Y, dz = partKeys[i].Z - key.Z;
+                long dx = Math.Abs(partKeys[i].X - key.X), dy = Math.Abs(partKeys[i].Y - key.Y), dz = Math.Abs(partKeys[i].Z - key.Z);
                 long d = (dx * dx) + (dy * dy) + (dz * dz);
-                if (d < best)
+                if (Math.Max(dx, Math.Max(dy, dz)) <= 1 && d < best)
                 {
                     best = d;
                     nearest = i;
                 }
             }
 
-            parts[nearest].AddRange(cell);
+            (nearest >= 0 ? parts[nearest] : large).AddRange(cell);
+        }
+
+        if (large.Count > 0)
+        {
+            parts.Add(large);
         }
 
         if (parts.Count <= 1)
@@ -179,16 +215,17 @@ public sealed class MeshChunks
         int[] remap = new int[v.Length];
         for (int i = 0; i < parts.Count; i++)
         {
-            chunks[i] = Cell(mesh, parts[i], remap, $"{mesh.Name} [{i}]");
+            chunks[i] = Cell(source, parts[i], remap, $"{mesh.Name} [{i}]");
         }
 
         return chunks;
     }
 
-    private static Mesh Cell(Mesh mesh, List<int> triangleStarts, int[] remap, string name)
+    private static Mesh Cell(Source mesh, List<int> triangleStarts, int[] remap, string name)
     {
         Array.Fill(remap, -1);
-        bool normals = mesh.Normals.Length == mesh.VertexCount, uv = mesh.Uv.Length == mesh.VertexCount, colors = mesh.Colors.Length == mesh.VertexCount;
+        int count = mesh.Vertices.Length;
+        bool normals = mesh.Normals.Length == count, uv = mesh.Uv.Length == count, colors = mesh.Colors.Length == count;
         var positions = new List<Vector3>();
         var normalList = new List<Vector3>();
         var uvList = new List<Vector2>();
@@ -236,10 +273,21 @@ public sealed class MeshChunks
         return cell;
     }
 
+    // The mesh's arrays read once, so a cut on a worker sees one consistent set.
+    private readonly struct Source(Mesh mesh)
+    {
+        public readonly Vector3[] Vertices = mesh.Vertices;
+        public readonly Vector3[] Normals = mesh.Normals;
+        public readonly Vector2[] Uv = mesh.Uv;
+        public readonly Color[] Colors = mesh.Colors;
+        public readonly int[] Triangles = mesh.Triangles;
+    }
+
     private sealed class Entry
     {
         public int Version;
         public Mesh[] Chunks = [];
+        public Task<Mesh[]>? Pending;
         public int LastUsed;
         public bool Changing;
     }

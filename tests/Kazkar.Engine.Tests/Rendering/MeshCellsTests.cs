@@ -79,10 +79,20 @@ public class MeshCellsTests
             builder.Triangle(a, c, b);
         }
 
+        // And a ground plane under it all, two triangles wider than any cell.
+        int g0 = builder.Add(new Vector3(-50f, -1f, -10f), Vector3.UnitY, Vector2.Zero);
+        int g1 = builder.Add(new Vector3(50f, -1f, -10f), Vector3.UnitY, Vector2.Zero);
+        int g2 = builder.Add(new Vector3(-50f, -1f, 100f), Vector3.UnitY, Vector2.Zero);
+        int g3 = builder.Add(new Vector3(50f, -1f, 100f), Vector3.UnitY, Vector2.Zero);
+        builder.Triangle(g0, g2, g1);
+        builder.Triangle(g1, g2, g3);
+
         Mesh[] cells = MeshChunks.Split(builder.Build("WithStrays"), 12f);
-        Assert.All(cells, c => Assert.True(c.TriangleCount >= MeshChunks.MinCellTriangles, $"{c.Name}: {c.TriangleCount} triangles"));
-        Assert.Equal(street.TriangleCount + 6, cells.Sum(c => c.TriangleCount));
-        Assert.Single(cells, c => c.Bounds.Max.X > 90f);
+        Assert.Equal(street.TriangleCount + 8, cells.Sum(c => c.TriangleCount));
+        // The far strays and the ground make one part of leftovers; every cell stays about a cell wide.
+        Mesh leftovers = Assert.Single(cells, c => c.Bounds.Size.X > 30f);
+        Assert.Equal(8, leftovers.TriangleCount);
+        Assert.All(cells.Where(c => c != leftovers), c => Assert.True(c.Bounds.Size.X < 30f && c.Bounds.Size.Z < 30f, $"{c.Name}: {c.Bounds.Size}"));
     }
 
     public static TheoryData<string> WholeMeshes => ["small", "model file", "one cell"];
@@ -125,7 +135,7 @@ public class MeshCellsTests
         var chunks = new MeshChunks();
         Mesh street = Street();
         chunks.TryGet(street, out _);
-        for (int i = 0; i < 1200; i++)
+        for (int i = 0; i < 4000; i++)
         {
             chunks.EndFrame();
         }

@@ -33,6 +33,7 @@ public class CellDrawWindowTests(WindowFixture window)
         window.Run(() =>
         {
             using var rig = new RenderRig();
+            rig.Renderer.CutCellsOffThread = false;
             var target = new RenderTexture(Width, Height);
             rig.Camera.TargetTexture = target;
             rig.Camera.Transform.Position = new Vector3(0.4f, 0.3f, 30f);
