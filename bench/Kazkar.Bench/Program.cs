@@ -26,6 +26,11 @@ internal static class Program
             return HubPreviewRatio.Run(args.Length > 1 && int.TryParse(args[1], out int frames) ? frames : 1200);
         }
 
+        if (args.Length > 0 && args[0] == "--run-fps")
+        {
+            return RunFps.Run(args.Length > 1 && int.TryParse(args[1], out int frames) ? frames : 1600, args.Length > 2 ? args[2] : "Village", args.Length > 3 ? args[3] : null);
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

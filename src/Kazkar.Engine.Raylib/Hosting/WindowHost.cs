@@ -102,6 +102,10 @@ public sealed class WindowHost
             if (FrameTimes.Frames > 0)
             {
                 _world.Console.Info($"Window ({(_world.Viewer.VrModeEnabled ? "stereo" : "flat")}): {FrameTimes}");
+                if (_backend != null)
+                {
+                    _world.Console.Info($"Window draws: {_backend.Renderer.Stats}");
+                }
             }
         }
 
@@ -122,6 +126,7 @@ public sealed class WindowHost
         while (!WindowShouldClose() && !_closeRequested)
         {
             double frameStart = watch.Elapsed.TotalMilliseconds;
+            long allocation = RenderStats.AllocationMark();
             ApplyFrameRate();
             _input?.Poll(GetRenderWidth(), GetRenderHeight());
             if (_input is { FullScreenPressed: true })
@@ -143,15 +148,20 @@ public sealed class WindowHost
 
             BeginDrawing();
             ClearBackground(Raylib_cs.Color.Black);
+            _backend?.Renderer.Stats.Allocated(allocation);
             double stepStart = watch.Elapsed.TotalMilliseconds;
             _world.Step(_clock.NextDelta());
             double stepMs = watch.Elapsed.TotalMilliseconds - stepStart;
+            allocation = RenderStats.AllocationMark();
             if (shot != null && _backend == null)
             {
                 _screenshotWritten = new FrameCapturePass(_world.Console).SaveScreenshot(shot);
             }
 
+            long swapStart = RenderStats.Timestamp();
             EndDrawing();
+            _backend?.Renderer.Stats.Swap(swapStart);
+            _backend?.Renderer.Stats.Allocated(allocation);
             WaitForFrameEnd(watch, frameStart);
             FrameTimes.Add(watch.Elapsed.TotalMilliseconds - frameStart, stepMs);
             if (last)

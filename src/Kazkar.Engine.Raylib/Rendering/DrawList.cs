@@ -8,6 +8,9 @@ namespace Kazkar.Engine.Raylib.Rendering;
 internal struct DrawItem
 {
     public MeshRenderer Renderer;
+
+    /// <summary>The renderer's mesh, or the cell of it to draw.</summary>
+    public Mesh Mesh;
     public EngineMaterial Material;
     public Matrix4x4 World;
     public int Queue;
@@ -30,7 +33,14 @@ internal sealed class DrawList
 
     public ReadOnlySpan<DrawItem> Items => _sorted.AsSpan(0, Count);
 
-    public void Build(ComponentSet<MeshRenderer> renderers, Camera camera, in Frustum frustum)
+    /// <summary>Big meshes drawn as the cells of space they cover (see <see cref="MeshChunks"/>).</summary>
+    public MeshChunks Chunks { get; } = new();
+
+    /// <summary>
+    /// What <paramref name="camera"/> sees of <paramref name="renderers"/>: inside the frustum and
+    /// nearer than <paramref name="farthest"/> (things wholly past it are not drawn).
+    /// </summary>
+    public void Build(ComponentSet<MeshRenderer> renderers, Camera camera, in Frustum frustum, RenderStats? stats = null, float farthest = float.PositiveInfinity)
     {
         Count = 0;
         Vector3 eye = camera.Transform.Position;
@@ -44,26 +54,54 @@ internal sealed class DrawList
             }
 
             Matrix4x4 world = r.Transform.LocalToWorld;
-            Bounds b = mesh.Bounds;
-            Vector3 center = Vector3.Transform(b.Center, world);
             float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            if (!frustum.Intersects(center, b.Extents.Length() * scale))
+            if (!Chunks.TryGet(mesh, out Mesh[] chunks))
             {
+                Consider(r, mesh, world, scale, eye, frustum, farthest, stats);
                 continue;
             }
 
-            float distance = Vector3.Distance(center, eye);
-            for (int i = 0; i < r.MaterialCount; i++)
+            // The whole first: a mesh wholly out of view costs one test, not one per cell.
+            if (Visible(mesh.Bounds, world, scale, eye, frustum, farthest, out _))
             {
-                EngineMaterial? m = r.GetSharedMaterial(i);
-                if (m != null)
+                foreach (Mesh chunk in chunks)
                 {
-                    Add(new DrawItem { Renderer = r, Material = m, World = world, Queue = m.RenderQueue, Transparent = m.IsTransparent, Distance = distance });
+                    Consider(r, chunk, world, scale, eye, frustum, farthest, stats);
                 }
+            }
+            else
+            {
+                stats?.CulledOne();
             }
         }
 
         Sort();
+    }
+
+    private void Consider(MeshRenderer r, Mesh mesh, in Matrix4x4 world, float scale, Vector3 eye, in Frustum frustum, float farthest, RenderStats? stats)
+    {
+        if (!Visible(mesh.Bounds, world, scale, eye, frustum, farthest, out float distance))
+        {
+            stats?.CulledOne();
+            return;
+        }
+
+        for (int i = 0; i < r.MaterialCount; i++)
+        {
+            EngineMaterial? m = r.GetSharedMaterial(i);
+            if (m != null)
+            {
+                Add(new DrawItem { Renderer = r, Mesh = mesh, Material = m, World = world, Queue = m.RenderQueue, Transparent = m.IsTransparent, Distance = distance });
+            }
+        }
+    }
+
+    private static bool Visible(in Bounds b, in Matrix4x4 world, float scale, Vector3 eye, in Frustum frustum, float farthest, out float distance)
+    {
+        Vector3 center = Vector3.Transform(b.Center, world);
+        float radius = b.Extents.Length() * scale;
+        distance = Vector3.Distance(center, eye);
+        return distance - radius <= farthest && frustum.Intersects(center, radius);
     }
 
     // Sorting plain number keys with their indices needs no comparer object, so nothing is allocated.

@@ -69,8 +69,11 @@ public sealed class RenderPipeline : IPassedFrameSystem
 
     public void Tick(World world)
     {
+        long allocation = RenderStats.Bytes;
         Renderer.BeginFrame();
+        long started = RenderStats.Now;
         Ui?.UpdateCanvases();
+        Renderer.Stats.Ui(started);
         Camera? eyes = world.Viewer.VrModeEnabled ? world.Rendering.ViewerCamera : null;
         EyeCamera = eyes;
         CollectCameras(world.Rendering.Cameras, eyes);
@@ -85,11 +88,14 @@ public sealed class RenderPipeline : IPassedFrameSystem
             DrawStereo(eyes);
         }
 
+
         if (Ui != null)
         {
             try
             {
+                started = RenderStats.Now;
                 Ui.DrawScreenCanvases();
+                Renderer.Stats.Ui(started);
             }
             catch (Exception e)
             {
@@ -107,6 +113,7 @@ public sealed class RenderPipeline : IPassedFrameSystem
         }
 
         Renderer.EndFrame();
+        Renderer.Stats.Allocated(allocation);
     }
 
     // Background and scene are one draw of the camera; world canvases follow for window cameras.
@@ -157,7 +164,9 @@ public sealed class RenderPipeline : IPassedFrameSystem
 
         try
         {
+            long started = RenderStats.Now;
             stereo.DrawLens();
+            Renderer.Stats.Lens(started);
         }
         catch (Exception e)
         {

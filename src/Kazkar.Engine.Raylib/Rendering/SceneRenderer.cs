@@ -35,6 +35,9 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private readonly ParticleDrawer? _particleDrawer;
     private readonly Camera3D _dummy = new(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective);
     private readonly HashSet<string> _unknownShaders = [];
+    private uint _lastTexture;
+    private SurfaceProgram? _current;
+    private EngineMaterial? _lastMaterial;
 
     public SceneRenderer(World world)
     {
@@ -47,6 +50,7 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
         _dissolve = SurfaceProgram.Load(world.Console, "DISSOLVE");
         _sky = SkyDrawer.Create(world.Console, _meshes);
         _particleDrawer = ParticleDrawer.Create(world.Console, Textures);
+        _drawList.Chunks.CutOffThread = true;
     }
 
     public bool IsAvailable => _lit != null;
@@ -55,9 +59,32 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
     public TextureCache Textures { get; }
 
     /// <summary>Mesh draws in the last frame, for the frame statistics.</summary>
-    public int DrawCalls { get; private set; }
+    public int DrawCalls => Stats.DrawCalls;
+
+    /// <summary>Counts and times of the frame, kept over the run.</summary>
+    public RenderStats Stats { get; } = new();
 
     public int ParticlesDrawn { get; private set; }
+
+    /// <summary>Whether what lies wholly in the fog is left out (on; off to compare).</summary>
+    public bool FogCulling { get; set; } = true;
+
+    /// <summary>Whether big meshes are drawn by the cells of space they cover (on; off to compare).</summary>
+    public bool MeshCells
+    {
+        get => _drawList.Chunks.Enabled;
+        set => _drawList.Chunks.Enabled = value;
+    }
+
+    /// <summary>Whether big meshes are cut on a worker (on: drawn whole until ready) or at once (tests that compare pictures).</summary>
+    public bool CutCellsOffThread
+    {
+        get => _drawList.Chunks.CutOffThread;
+        set => _drawList.Chunks.CutOffThread = value;
+    }
+
+    /// <summary>Whether meshes are drawn with the program kept bound between draws (on; off draws each through raylib, to compare).</summary>
+    public bool KeepProgramBound { get; set; } = true;
 
     /// <summary>The window's capture hooks, set by the backend that owns the pipeline.</summary>
     public IFrameCapture? Capture { get; set; }
@@ -66,14 +93,16 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
     public void BeginFrame()
     {
         Textures.BeginFrame();
-        DrawCalls = 0;
+        Stats.BeginFrame();
         ParticlesDrawn = 0;
     }
 
     /// <summary>Called once after a frame drew: unused GPU meshes and released targets go.</summary>
     public void EndFrame()
     {
+        Stats.MeshesCut = _drawList.Chunks.Cuts;
         _meshes.EndFrame();
+        _drawList.Chunks.EndFrame();
         Textures.SweepReleased();
     }
 
@@ -156,6 +185,7 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
             return;
         }
 
+        Stats.Camera();
         RenderTexture? target = camera.TargetTexture is { IsReleased: false } t ? t : null;
         int width = target?.Width ?? GetRenderWidth(), height = target?.Height ?? GetRenderHeight();
         if (target != null)
@@ -190,11 +220,21 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
             _sky?.Draw(camera, settings.SkyMaterial);
         }
 
-        _drawList.Build(_registry.Renderers, camera, new Frustum(view * projection));
+        long started = RenderStats.Now;
+        float farthest = FogCulling && background == null ? FogReach.Of(settings, camera) : float.PositiveInfinity;
+        _drawList.Build(_registry.Renderers, camera, new Frustum(view * projection), Stats, farthest);
+        Stats.Build(started);
+        started = RenderStats.Now;
+        _lastTexture = uint.MaxValue;
+        _current = null;
+        _lastMaterial = null;
+        Matrix4x4 viewProjection = view * projection;
         foreach (ref readonly DrawItem item in _drawList.Items)
         {
-            DrawItem(item);
+            DrawItem(item, viewProjection);
         }
+
+        EndItems();
 
         GlState.Blend(Engine.Rendering.BlendMode.Transparent);
         Rlgl.EnableDepthMask();
@@ -206,7 +246,10 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
 
         EndMode3D();
         GlState.Restore();
+        Stats.Drawn(started);
+        started = RenderStats.Now;
         over?.DrawOver(camera, w, h);
+        Stats.Ui(started);
         if (target != null)
         {
             EndTextureMode();
@@ -244,14 +287,37 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
-    private void DrawItem(in DrawItem item)
+    // Meshes of our own are drawn with the program left bound from one draw to the next: raylib's
+    // DrawMesh unbinds it after each, and a software GL then validates the whole pipeline again on
+    // every draw. Uniforms are set only when the material or texture differs from the last draw's.
+    private void DrawItem(in DrawItem item, in Matrix4x4 viewProjection)
     {
         EngineMaterial m = item.Material;
         SurfaceProgram program = Program(m);
-        bool unlit = m.Shader == ShaderNames.Unlit;
         Raylib_cs.Texture2D tex = Textures.Resolve(m.MainTexture, out bool topFirst);
-        program.SetMaterial(m, topFirst, unlit);
-        program.Program.SetTexture(tex);
+        if (!ReferenceEquals(program, _current))
+        {
+            _current = program;
+            _lastMaterial = null;
+            Rlgl.EnableShader(program.Program.Shader.Id);
+            Stats.ProgramSwitched();
+        }
+
+        if (tex.Id != _lastTexture)
+        {
+            _lastTexture = tex.Id;
+            _lastMaterial = null;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(tex.Id);
+            Stats.TextureSwitched();
+        }
+
+        if (!ReferenceEquals(m, _lastMaterial))
+        {
+            _lastMaterial = m;
+            program.SetMaterial(m, topFirst, m.Shader == ShaderNames.Unlit);
+        }
+
         GlState.Cull(m.Cull);
         GlState.Blend(m.BlendMode == Engine.Rendering.BlendMode.Opaque && item.Transparent ? Engine.Rendering.BlendMode.Transparent : m.BlendMode);
         if (item.Transparent)
@@ -263,14 +329,58 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        ReadOnlySpan<Raylib_cs.Mesh> gpu = _meshes.Get(item.Renderer.Mesh!, out bool mirrored);
-        Matrix4x4 world = mirrored ? Matrix4x4.CreateScale(1f, 1f, -1f) * item.World : item.World;
-        Matrix4x4 transposed = Matrix4x4.Transpose(world);
+        ReadOnlySpan<Raylib_cs.Mesh> gpu = _meshes.Get(item.Mesh, out bool fromFile);
+        if (fromFile || !KeepProgramBound)
+        {
+            // Model files may lack attributes raylib fills in for each draw: drawn its way.
+            Matrix4x4 transposed = Matrix4x4.Transpose(fromFile ? Matrix4x4.CreateScale(1f, 1f, -1f) * item.World : item.World);
+            program.Program.SetTexture(tex);
+            foreach (Raylib_cs.Mesh mesh in gpu)
+            {
+                DrawMesh(mesh, program.Program.Material, transposed);
+                Stats.Draw(mesh.VertexCount, mesh.TriangleCount);
+            }
+
+            _current = null;
+            _lastTexture = uint.MaxValue;
+            return;
+        }
+
+        program.SetObject(item.World, viewProjection);
         foreach (Raylib_cs.Mesh mesh in gpu)
         {
-            DrawMesh(mesh, program.Program.Material, transposed);
-            DrawCalls++;
+            if (!Rlgl.EnableVertexArray(mesh.VaoId))
+            {
+                continue;
+            }
+
+            unsafe
+            {
+                if (mesh.Indices != null)
+                {
+                    Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+                }
+                else
+                {
+                    Rlgl.DrawVertexArray(0, mesh.VertexCount);
+                }
+            }
+
+            Stats.Draw(mesh.VertexCount, mesh.TriangleCount);
         }
+    }
+
+    // Leaves GL as raylib's own drawing expects it after the scene's meshes.
+    private void EndItems()
+    {
+        if (_current != null)
+        {
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableShader();
+            Rlgl.DisableTexture();
+        }
+
+        _current = null;
     }
 
     private SurfaceProgram Program(EngineMaterial m)

@@ -11,11 +11,15 @@ internal sealed class SurfaceProgram : IDisposable
     private readonly int _ambientSky, _ambientEquator, _ambientGround;
     private readonly int _dirCount, _dirDirection, _dirColor, _pointCount, _pointPosition, _pointColor;
     private readonly int _viewPos, _fogColor, _fog;
+    private readonly int _mvp, _model, _normal;
     private readonly int _distance, _offset, _scale, _fromColor, _toColor, _wipe, _edgeColor, _edgeWidth, _noiseScale;
 
     private SurfaceProgram(GpuProgram program)
     {
         Program = program;
+        _mvp = program.Loc("mvp");
+        _model = program.Loc("matModel");
+        _normal = program.Loc("matNormal");
         _color = program.Loc("u_color");
         _emission = program.Loc("u_emission");
         _unlit = program.Loc("u_unlit");
@@ -94,6 +98,28 @@ internal sealed class SurfaceProgram : IDisposable
             Program.Set(_edgeColor, m.TryGetValue(MaterialProperties.EdgeColor, out Vector4 edge) ? edge : MaterialProperties.DefaultEdgeColor);
             Program.Set(_edgeWidth, m.TryGetValue(MaterialProperties.EdgeWidth, out Vector4 w) ? w.X : MaterialProperties.DefaultEdgeWidth);
             Program.Set(_noiseScale, m.TryGetValue(MaterialProperties.NoiseScale, out Vector4 ns) ? ns.X : MaterialProperties.DefaultNoiseScale);
+        }
+    }
+
+    /// <summary>
+    /// Per draw: the object's matrices, as raylib's own mesh drawing would set them (GL takes the
+    /// transposes of the engine's row-vector matrices; the normal matrix is the inverse's transpose).
+    /// </summary>
+    public void SetObject(in Matrix4x4 world, in Matrix4x4 viewProjection)
+    {
+        if (_mvp >= 0)
+        {
+            Raylib_cs.Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * viewProjection));
+        }
+
+        if (_model >= 0)
+        {
+            Raylib_cs.Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(world));
+        }
+
+        if (_normal >= 0)
+        {
+            Raylib_cs.Rlgl.SetUniformMatrix(_normal, Matrix4x4.Invert(world, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity);
         }
     }
 

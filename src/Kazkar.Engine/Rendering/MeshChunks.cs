@@ -1,0 +1,294 @@
+using System.Numerics;
+
+namespace Kazkar.Engine.Rendering;
+
+/// <summary>
+/// Big meshes cut into cubes of space, so a camera sends only the parts it can see: a stretch of
+/// scenery baked into one mesh is tens of metres long, and a software rasteriser shades every
+/// vertex of a draw even when most of it is behind the camera or lost in the fog. Each triangle
+/// goes to the cell holding its centre; the cells together are the mesh, triangle for triangle.
+/// Cut once per mesh version and kept; a mesh that changes after being cut is drawn whole from
+/// then on, since cutting it every frame would cost more than it saves. With
+/// <see cref="CutOffThread"/> the cutting runs on a worker and the mesh is drawn whole until its
+/// cells are ready, so the first sight of a big piece costs the frame nothing. Meshes no camera
+/// asked for in a while are forgotten. Allocates only when it cuts.
+/// </summary>
+public sealed class MeshChunks
+{
+    /// <summary>Cells are this wide (metres in the mesh's own space).</summary>
+    public const float DefaultCellSize = 12f;
+
+    /// <summary>Smaller meshes are drawn whole: a draw call costs more than the vertices it would save.</summary>
+    public const int DefaultMinVertices = 4096;
+
+    /// <summary>A cell with fewer triangles joins its nearest full neighbour.</summary>
+    public const int MinCellTriangles = 192;
+
+    private const int ForgetAfterFrames = 3600;
+
+    private readonly Dictionary<Mesh, Entry> _entries = [];
+    private readonly List<Mesh> _stale = [];
+    private int _frame;
+
+    public MeshChunks(float cellSize = DefaultCellSize, int minVertices = DefaultMinVertices)
+    {
+        CellSize = cellSize > 0f && float.IsFinite(cellSize) ? cellSize : DefaultCellSize;
+        MinVertices = Math.Max(1, minVertices);
+    }
+
+    public float CellSize { get; }
+
+    public int MinVertices { get; }
+
+    /// <summary>Off: every mesh is drawn whole (to compare against).</summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Cut on a worker thread (the window); off, the cut is made at once (tests).</summary>
+    public bool CutOffThread { get; set; }
+
+    /// <summary>Meshes cut so far (each version counted once).</summary>
+    public int Cuts { get; private set; }
+
+    /// <summary>
+    /// The parts to draw in place of <paramref name="mesh"/>, or false when it is drawn whole
+    /// (small, a model file, changing, or cutting would not split it).
+    /// </summary>
+    public bool TryGet(Mesh mesh, out Mesh[] chunks)
+    {
+        chunks = [];
+        if (!Enabled || mesh.VertexCount < MinVertices || mesh.SourcePath != null)
+        {
+            return false;
+        }
+
+        if (!_entries.TryGetValue(mesh, out Entry? entry))
+        {
+            Cuts++;
+            entry = new Entry { Version = mesh.Version };
+            _entries[mesh] = entry;
+            if (CutOffThread)
+            {
+                entry.Pending = CutLater(mesh, CellSize);
+            }
+            else
+            {
+                entry.Chunks = Split(mesh, CellSize);
+            }
+        }
+
+        entry.LastUsed = _frame;
+        if (entry.Pending != null)
+        {
+            if (!entry.Pending.IsCompleted)
+            {
+                return false;
+            }
+
+            // A cut that failed (the mesh was being rebuilt under it) leaves the mesh drawn whole.
+            entry.Chunks = entry.Pending.IsCompletedSuccessfully ? entry.Pending.Result : [];
+            entry.Pending = null;
+        }
+
+        if (entry.Version != mesh.Version)
+        {
+            entry.Changing = true;
+            entry.Chunks = [];
+        }
+
+        chunks = entry.Chunks;
+        return !entry.Changing && chunks.Length > 1;
+    }
+
+    // Apart from TryGet: a lambda there would make its closure on every call, not only when it cuts.
+    private static Task<Mesh[]> CutLater(Mesh mesh, float cellSize) => Task.Run(() => Split(mesh, cellSize));
+
+    /// <summary>Called once a frame: forgets meshes nobody drew for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 300 != 0)
+        {
+            return;
+        }
+
+        _stale.Clear();
+        foreach (KeyValuePair<Mesh, Entry> kv in _entries)
+        {
+            if (_frame - kv.Value.LastUsed > ForgetAfterFrames)
+            {
+                _stale.Add(kv.Key);
+            }
+        }
+
+        foreach (Mesh m in _stale)
+        {
+            _entries.Remove(m);
+        }
+    }
+
+    /// <summary>The mesh's triangles grouped by the cell of their centres, one mesh per cell that has any.</summary>
+    public static Mesh[] Split(Mesh mesh, float cellSize)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var source = new Source(mesh);
+        Vector3[] v = source.Vertices;
+        int[] tris = source.Triangles;
+        var cells = new Dictionary<(int, int, int), List<int>>();
+        var order = new List<(int, int, int)>();
+        var large = new List<int>();
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            if ((uint)a >= (uint)v.Length || (uint)b >= (uint)v.Length || (uint)c >= (uint)v.Length)
+            {
+                continue;
+            }
+
+            // A triangle wider than a cell (a ground plane) would stretch any cell it joined over
+            // the whole mesh: such triangles are a part of their own.
+            Vector3 size = Vector3.Max(v[a], Vector3.Max(v[b], v[c])) - Vector3.Min(v[a], Vector3.Min(v[b], v[c]));
+            if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > cellSize)
+            {
+                large.Add(t);
+                continue;
+            }
+
+            Vector3 centre = (v[a] + v[b] + v[c]) / (3f * cellSize);
+            var key = ((int)MathF.Floor(centre.X), (int)MathF.Floor(centre.Y), (int)MathF.Floor(centre.Z));
+            if (!cells.TryGetValue(key, out List<int>? list))
+            {
+                cells[key] = list = [];
+                order.Add(key);
+            }
+
+            list.Add(t);
+        }
+
+        // Cells with a few stray triangles (a ball cut by a cell's wall) would cost a draw each for
+        // next to nothing: each joins a full cell beside it, else the part of leftovers.
+        var parts = new List<List<int>>();
+        var partKeys = new List<(int X, int Y, int Z)>();
+        foreach ((int, int, int) key in order)
+        {
+            if (cells[key].Count >= MinCellTriangles)
+            {
+                parts.Add(cells[key]);
+                partKeys.Add(key);
+            }
+        }
+
+        foreach ((int X, int Y, int Z) key in order)
+        {
+            List<int> cell = cells[key];
+            if (cell.Count >= MinCellTriangles)
+            {
+                continue;
+            }
+
+            int nearest = -1;
+            long best = long.MaxValue;
+            for (int i = 0; i < partKeys.Count; i++)
+            {
+                long dx = Math.Abs(partKeys[i].X - key.X), dy = Math.Abs(partKeys[i].Y - key.Y), dz = Math.Abs(partKeys[i].Z - key.Z);
+                long d = (dx * dx) + (dy * dy) + (dz * dz);
+                if (Math.Max(dx, Math.Max(dy, dz)) <= 1 && d < best)
+                {
+                    best = d;
+                    nearest = i;
+                }
+            }
+
+            (nearest >= 0 ? parts[nearest] : large).AddRange(cell);
+        }
+
+        if (large.Count > 0)
+        {
+            parts.Add(large);
+        }
+
+        if (parts.Count <= 1)
+        {
+            return [mesh];
+        }
+
+        var chunks = new Mesh[parts.Count];
+        int[] remap = new int[v.Length];
+        for (int i = 0; i < parts.Count; i++)
+        {
+            chunks[i] = Cell(source, parts[i], remap, $"{mesh.Name} [{i}]");
+        }
+
+        return chunks;
+    }
+
+    private static Mesh Cell(Source mesh, List<int> triangleStarts, int[] remap, string name)
+    {
+        Array.Fill(remap, -1);
+        int count = mesh.Vertices.Length;
+        bool normals = mesh.Normals.Length == count, uv = mesh.Uv.Length == count, colors = mesh.Colors.Length == count;
+        var positions = new List<Vector3>();
+        var normalList = new List<Vector3>();
+        var uvList = new List<Vector2>();
+        var colorList = new List<Color>();
+        int[] indices = new int[triangleStarts.Count * 3];
+        int n = 0;
+        foreach (int t in triangleStarts)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                int source = mesh.Triangles[t + k];
+                if (remap[source] < 0)
+                {
+                    remap[source] = positions.Count;
+                    positions.Add(mesh.Vertices[source]);
+                    if (normals)
+                    {
+                        normalList.Add(mesh.Normals[source]);
+                    }
+
+                    if (uv)
+                    {
+                        uvList.Add(mesh.Uv[source]);
+                    }
+
+                    if (colors)
+                    {
+                        colorList.Add(mesh.Colors[source]);
+                    }
+                }
+
+                indices[n++] = remap[source];
+            }
+        }
+
+        var cell = new Mesh(name)
+        {
+            Vertices = [.. positions],
+            Normals = [.. normalList],
+            Uv = [.. uvList],
+            Colors = [.. colorList],
+            Triangles = indices,
+        };
+        cell.RecalculateBounds();
+        return cell;
+    }
+
+    // The mesh's arrays read once, so a cut on a worker sees one consistent set.
+    private readonly struct Source(Mesh mesh)
+    {
+        public readonly Vector3[] Vertices = mesh.Vertices;
+        public readonly Vector3[] Normals = mesh.Normals;
+        public readonly Vector2[] Uv = mesh.Uv;
+        public readonly Color[] Colors = mesh.Colors;
+        public readonly int[] Triangles = mesh.Triangles;
+    }
+
+    private sealed class Entry
+    {
+        public int Version;
+        public Mesh[] Chunks = [];
+        public Task<Mesh[]>? Pending;
+        public int LastUsed;
+        public bool Changing;
+    }
+}
