@@ -10,6 +10,7 @@ using Kazkar.Content.Screens;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Physics;
 using Kazkar.Engine.Rendering;
+using Kazkar.Engine.Rendering.Particles;
 using Kazkar.Engine.UI;
 using P = Kazkar.Content.Theme.UiTheme.Palette;
 
@@ -262,6 +263,7 @@ public static class PortalsMenuScene
         PriceTag(world, padlock.Transform, entry.Cost);
         stand.canBuyLockColor = P.MeadowGreen;
         stand.canBuyParticlesColor = new Color(0.6f, 1f, 0.6f);
+        stand.openSparkle = OpenSparkle(world, place, entry);
         stand.closedParticles = PropObjects.Motes(o.Transform, new Vector3(0f, PortalArt.RingHeight, -0.2f), new Vector3(2.2f, 2.2f, 0.5f), new Color(0.85f, 0.75f, 1f), P.White, 6f, 0.06f);
 
         // The sign hung on the sleeping gate turns from the name to the price while looked at.
@@ -297,6 +299,27 @@ public static class PortalsMenuScene
         hit.Center = new Vector3(0f, 1.8f, 0f);
         hit.Size = new Vector3(3f, 3.6f, 0.3f);
         return stand;
+    }
+
+    /// <summary>Gold and the level's own colour bursting out of the ring as the gate opens; beside the stand, which hides.</summary>
+    private static ParticleSystem OpenSparkle(World world, Transform place, PortalEntry entry)
+    {
+        SceneObject o = world.CreateObject("OpenSparkle", place);
+        o.Transform.LocalPosition = new Vector3(0f, PortalArt.RingHeight, -0.6f);
+        ParticleSystem ps = o.AddComponent<ParticleSystem>();
+        ps.MaxParticles = 48;
+        ps.RateOverTime = 0f;
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.5f;
+        ps.StartSpeed = new FloatRange(1.5f, 3.2f);
+        ps.StartLifetime = new FloatRange(0.8f, 1.4f);
+        ps.StartSize = new FloatRange(0.14f, 0.3f);
+        ps.StartColor = new ColorRange(P.AmberGlow, entry.Swirl);
+        ps.EndColor = P.White.WithAlpha(0f);
+        ps.Drag = 2f;
+        ps.GravityModifier = 0.15f;
+        ps.Look = ParticleLook.Sparkle;
+        return ps;
     }
 
     // The price hangs on the lock itself, so a locked gate always says what opens it.

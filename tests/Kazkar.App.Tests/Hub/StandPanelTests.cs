@@ -3,9 +3,11 @@ using Kazkar.App.Framework.Ioc;
 using Kazkar.App.Hub;
 using Kazkar.App.Models;
 using Kazkar.App.Services.Analytics;
+using Kazkar.App.Tests.Services.Sound;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
+using Kazkar.Engine.Rendering.Particles;
 using Kazkar.Engine.UI;
 
 namespace Kazkar.App.Tests.Hub;
@@ -162,9 +164,14 @@ public sealed class StandPanelTests
     [Theory]
     [InlineData(100, true)]
     [InlineData(99, false)]
-    public void Resting_the_gaze_on_the_buy_button_buys_once_the_dwell_is_done(int amber, bool bought)
+    public void Resting_the_gaze_on_the_buy_button_buys_once_the_dwell_is_done_with_one_chime_or_one_soft_not_yet(int amber, bool bought)
     {
-        using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, amber)).InVR().LookAway();
+        var audio = new RecordingAudio();
+        using HubWorld game = new HubWorld(w =>
+        {
+            w.Preferences.SetInt(PrefKeys.AllCrystalS, amber);
+            w.Audio = audio;
+        }).InVR().LookAway();
         CanvasClosedPortalBehaviour panel = game.Stand("Village").Panel!;
 
         // Onto the gate first (the panel opens and grows), then down onto the button.
@@ -179,6 +186,13 @@ public sealed class StandPanelTests
         game.Game.Step((int)(Kazkar.Content.Hub.StandPanel.BuyDwell * Frame60 * 0.6f) + 2);
         Assert.Equal(bought ? 1 : 0, game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0));
         Assert.Equal(bought ? 0 : 99, game.World.Preferences.GetInt(PrefKeys.AllCrystalS, -1));
+        ParticleSystem sparkle = game.Stand("Village").openSparkle!;
+        Assert.Equal(bought, sparkle.ParticleCount > 0);
+
+        // The gaze stays on: the hub's pass swaps the stand for the open gate, and nothing sounds again.
+        game.Game.Step(Frame60);
+        Assert.Equal([bought ? "portal_open_chime" : "not_enough_amber"], audio.Started.Select(v => Path.GetFileNameWithoutExtension(v.Clip)).Where(c => c is "portal_open_chime" or "not_enough_amber"));
+        Assert.Equal(bought, sparkle.SceneObject.ActiveInHierarchy && sparkle.ParticleCount > 0);
     }
 
     [Fact]

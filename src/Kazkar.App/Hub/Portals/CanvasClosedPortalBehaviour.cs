@@ -191,6 +191,7 @@ public sealed class CanvasClosedPortalBehaviour : Component, IPointerEnterHandle
         }
 
         Open(World, portal, left);
+        portalCloseBehaviour?.SparkleOpen();
         return true;
     }
 
