@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kazkar.App.Catalogue;
+using Kazkar.App.Gaze;
 using Kazkar.App.UI;
 using Kazkar.Content.Screens;
 using Kazkar.Engine.Core;
@@ -29,6 +30,9 @@ internal static class RunPanels
 
     /// <summary>The hub's amber counter: in front of the gateways (5.5 m away, their rings and glows a little nearer).</summary>
     public const float HubPanelDistance = 4.5f;
+
+    /// <summary>Seconds of looking that press a game-over button.</summary>
+    public const float GameOverDwell = 1f;
 
     public static void Register(World world)
     {
@@ -151,6 +155,13 @@ internal static class RunPanels
         view.restartButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-180f, -270f);
         view.homeButton = ScreenKit.Pill(card, "HomeButton", "game_over_home", P.DeepSky, new Vector2(320f, 110f));
         view.homeButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(180f, -270f);
+
+        // A viewer without a trigger still leaves the popup: a second's look presses any of its buttons.
+        foreach (Button button in new[] { view.restartButton, view.homeButton, view.closeButton })
+        {
+            ButtonPointerEnterHandler.Attach(button, GameOverDwell);
+        }
+
         return ScreenKit.Done(canvas, view).SceneObject;
     }
 

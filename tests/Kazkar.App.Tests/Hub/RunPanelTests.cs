@@ -79,6 +79,28 @@ public sealed class RunPanelTests
         Assert.Contains(game.Sent, s => s.Event == EventGlobal.E_UICanvasPortalsMenuShow);
     }
 
+    [Theory]
+    [InlineData("RestartButton", EventGlobal.E_LoadLevel)]
+    [InlineData("HomeButton", EventGlobal.E_UICanvasPortalsMenuShow)]
+    [InlineData("CloseButton", EventGlobal.E_UICanvasPortalsMenuShow)]
+    public void A_second_of_looking_at_a_game_over_button_presses_it_without_a_trigger(string button, EventGlobal leads)
+    {
+        using HubWorld game = new HubWorld().InVR().LookAway();
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasGameOverPopupShow);
+        game.Game.Step(2);
+        UIGameOverPopupView popup = game.World.FindObjectOfType<UIGameOverPopupView>()!;
+        RectTransform rect = new[] { popup.restartButton!, popup.homeButton!, popup.closeButton! }.First(b => b.SceneObject.Name == button).GetComponent<RectTransform>()!;
+        game.LookAt(rect.Transform.TransformPoint(new Vector3(rect.Rect.Center, 0f)));
+
+        // Most of the second: still up. Then it is pressed once and the popup goes.
+        game.Game.Step(50);
+        Assert.NotNull(game.World.FindObjectOfType<UIGameOverPopupView>());
+        Assert.DoesNotContain(game.Sent, s => s.Event == leads);
+        game.Game.Step(20);
+        Assert.Null(game.World.FindObjectOfType<UIGameOverPopupView>());
+        Assert.Single(game.Sent, s => s.Event == leads);
+    }
+
     [Fact]
     public void The_popup_counts_down_to_the_amber_missing_for_the_next_portal_and_to_zero_when_all_are_open()
     {

@@ -161,6 +161,25 @@ public sealed class StandPanelTests
         Assert.Null(game.World.Find(TemplateIds.UICanvasUnlockHelp.Name));
     }
 
+    [Fact]
+    public void A_second_of_looking_at_the_preview_back_button_returns_to_the_hub_without_a_trigger()
+    {
+        using HubWorld game = new HubWorld().InVR().LookAway();
+        CanvasClosedPortalBehaviour panel = game.Stand("Village").Panel!;
+        panel.OnPointerEnter(new PointerEventData());
+        panel.content!.GetComponentInChildren<PreviewLevelButton>()!.OnPointerClick(new PointerEventData());
+        game.Game.Step(10);
+        Button back = game.World.FindObjectOfType<Kazkar.App.Runner.PlayerPreviewBehaviour>()!.clickButton!;
+        RectTransform rect = back.GetComponent<RectTransform>()!;
+        game.LookAt(rect.Transform.TransformPoint(new System.Numerics.Vector3(rect.Rect.Center, 0f)));
+        game.Game.Step(50);
+        Assert.Null(game.Hub);
+
+        game.Game.Step(30);
+        Assert.NotNull(game.Hub);
+        Assert.Null(game.World.Find(TemplateIds.UICanvasUnlockHelp.Name));
+    }
+
     [Theory]
     [InlineData(100, true)]
     [InlineData(99, false)]
@@ -175,10 +194,10 @@ public sealed class StandPanelTests
         CanvasClosedPortalBehaviour panel = game.Stand("Village").Panel!;
 
         // Onto the gate first (the panel opens and grows), then down onto the button.
-        LookAt(game, panel.Transform.Position);
+        game.LookAt(panel.Transform.Position);
         game.Game.Step(30);
         Assert.True(panel.isPointerHover);
-        LookAt(game, GameBotHandsMiddle(panel.crystalButtonRect!));
+        game.LookAt(GameBotHandsMiddle(panel.crystalButtonRect!));
         game.Game.Step((int)(Kazkar.Content.Hub.StandPanel.BuyDwell * Frame60 * 0.5f));
         Assert.Equal(0, game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0));
         Assert.InRange(panel.crystalButton!.SceneObject.GetComponent<Kazkar.App.Gaze.ButtonPointerEnterHandler>()!.Progress, 0.3f, 0.7f);
@@ -200,14 +219,14 @@ public sealed class StandPanelTests
     {
         using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, 100)).InVR().LookAway();
         CanvasClosedPortalBehaviour panel = game.Stand("Village").Panel!;
-        LookAt(game, panel.Transform.Position);
+        game.LookAt(panel.Transform.Position);
         game.Game.Step(30);
         System.Numerics.Vector3 button = GameBotHandsMiddle(panel.crystalButtonRect!);
         game.LookAway();
         Assert.False(panel.isPointerHover);
 
         // Straight onto where the button will be: the panel opens and the button grows in under the gaze.
-        LookAt(game, button);
+        game.LookAt(button);
         game.Game.Step((int)((Kazkar.Content.Hub.StandPanel.BuyDwell + CanvasClosedPortalBehaviour.OpenSeconds + 0.1f) * Frame60));
         Assert.Equal(0, game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0));
         game.Game.Step((int)(Kazkar.Content.Hub.StandPanel.BuyDwell * Frame60));
@@ -215,15 +234,6 @@ public sealed class StandPanelTests
     }
 
     private static System.Numerics.Vector3 GameBotHandsMiddle(RectTransform rect) => rect.Transform.TransformPoint(new System.Numerics.Vector3(rect.Rect.Center, 0f));
-
-    private static void LookAt(HubWorld game, System.Numerics.Vector3 point)
-    {
-        Camera eye = Kazkar.App.Framework.CameraLookup.MainOrFirst(game.World)!;
-        System.Numerics.Vector3 d = System.Numerics.Vector3.Normalize(point - eye.Transform.Position);
-        var head = game.World.Input.Head;
-        head.Recenter();
-        head.Turn(new System.Numerics.Vector2(MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, MathF.Asin(d.Y) * 180f / MathF.PI) / head.Sensitivity);
-    }
 
     private static List<(EventGlobal Event, object? Data)> Listen(HubWorld game, params EventGlobal[] events)
     {
