@@ -31,6 +31,12 @@ internal static class RunPanels
     /// <summary>The hub's amber counter: in front of the gateways (5.5 m away, their rings and glows a little nearer).</summary>
     public const float HubPanelDistance = 4.5f;
 
+    /// <summary>
+    /// The hub counter's pill: its middle 20 units above the top of the view's height (about 28° above
+    /// the gaze), so a stand's sign stays below it while the child looks at the stand's lowest button.
+    /// </summary>
+    private const float HubPillFromTop = 20f, HubPillHeight = 92f;
+
     /// <summary>Seconds of looking that press a game-over button.</summary>
     public const float GameOverDwell = 1f;
 
@@ -81,14 +87,17 @@ internal static class RunPanels
         Canvas canvas = HeadPanel(world, TemplateIds.UICanvasAmber.Name);
         var amber = canvas.AddComponent<UIHUDAmberBehaviour>();
         amber.planeDistance = HubPanelDistance;
-        Image pill = Pill(canvas, "AmberPanel", new Vector2(250f, 100f), new Vector2(0f, -80f));
+        // One place high in the view for the amber and, while the next stand is looked at, the amber
+        // against its price: a child looking anywhere on the stand sees it clear above the sign.
+        Image pill = Pill(canvas, "AmberPanel", new Vector2(250f, HubPillHeight), new Vector2(0f, HubPillFromTop));
         CrystalIcon(pill, new Vector2(-72f, 0f));
-        amber.DistanceText = Figure(pill, "DistanceText", new Vector2(140f, 90f), new Vector2(38f, 0f));
+        amber.DistanceText = Figure(pill, "DistanceText", new Vector2(140f, 86f), new Vector2(38f, 0f));
+        amber.AmberGO = pill.SceneObject;
 
-        Image need = Pill(canvas, "NeedMoney", new Vector2(460f, 100f), new Vector2(0f, -200f));
+        Image need = Pill(canvas, "NeedMoney", new Vector2(460f, HubPillHeight), new Vector2(0f, HubPillFromTop));
         need.Color = P.BerryInk;
         CrystalIcon(need, new Vector2(-175f, 0f));
-        amber.NeedMoneyText = Figure(need, "NeedMoneyText", new Vector2(320f, 90f), new Vector2(45f, 0f));
+        amber.NeedMoneyText = Figure(need, "NeedMoneyText", new Vector2(320f, 86f), new Vector2(45f, 0f));
         amber.NeedMoneyText.Color = P.White;
         amber.NeedMoneyGO = need.SceneObject;
         return ScreenKit.Done(canvas, amber).SceneObject;

@@ -8,7 +8,7 @@ namespace Kazkar.App.UI;
 
 /// <summary>
 /// The hub's amber counter, floating in front of the eyes; while the child looks at the next portal it
-/// also shows the amber owned against the price.
+/// shows the amber owned against the price instead, in the same place, so the two never crowd the view.
 /// </summary>
 public sealed class UIHUDAmberBehaviour : Component
 {
@@ -22,14 +22,17 @@ public sealed class UIHUDAmberBehaviour : Component
 
     public SceneObject? NeedMoneyGO { get; set; }
 
+    /// <summary>The counter's own pill, which gives way to <see cref="NeedMoneyGO"/> (it shows the amber too); optional.</summary>
+    public SceneObject? AmberGO { get; set; }
+
     public float planeDistance { get; set; } = 25f;
 
     protected override void Start()
     {
         ShowAmber();
-        NeedMoneyGO?.SetActive(false);
+        OnNeedMoneyHide();
         _onShow = e => OnNeedMoneyShow(e.data);
-        _onHide = () => NeedMoneyGO?.SetActive(false);
+        _onHide = OnNeedMoneyHide;
         MainContextView.AddListenerStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyShow, _onShow);
         MainContextView.AddListenerStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyHide, _onHide);
     }
@@ -76,11 +79,22 @@ public sealed class UIHUDAmberBehaviour : Component
         if (amber < portal.levelOpenCost)
         {
             NeedMoneyGO?.SetActive(true);
+            if (NeedMoneyGO != null)
+            {
+                AmberGO?.SetActive(false);
+            }
+
             if (NeedMoneyText != null)
             {
                 NeedMoneyText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", amber, portal.levelOpenCost);
             }
         }
+    }
+
+    public void OnNeedMoneyHide()
+    {
+        NeedMoneyGO?.SetActive(false);
+        AmberGO?.SetActive(true);
     }
 
     private int Amber() => World.Preferences.GetInt(Models.PrefKeys.AllCrystalS, Models.PrefKeys.AllCrystalSDefault);
