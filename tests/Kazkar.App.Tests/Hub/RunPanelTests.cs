@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kazkar.App.Catalogue;
+using Kazkar.App.Finale;
 using Kazkar.App.Hub;
 using Kazkar.App.Models;
 using Kazkar.App.Runner;
@@ -99,6 +100,40 @@ public sealed class RunPanelTests
         game.Game.Step(20);
         Assert.Null(game.World.FindObjectOfType<UIGameOverPopupView>());
         Assert.Single(game.Sent, s => s.Event == leads);
+    }
+
+    [Fact]
+    public void The_head_locked_counters_give_the_view_to_the_game_over_popup_and_the_finale_while_they_last()
+    {
+        using HubWorld game = new HubWorld().InVR();
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasHUDShow);
+        game.Game.Step(2);
+        HeadLockedPanel hud = game.World.FindObjectOfType<UIHUDView>()!.GetComponent<HeadLockedPanel>()!;
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasGameOverPopupShow);
+        game.Game.Step(2);
+        Assert.True(hud.Covered);
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasGameOverPopupHide);
+        game.Game.Step(2);
+        Assert.False(hud.Covered);
+
+        GameFinale.Due = true;
+        try
+        {
+            game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasHUDHide);
+            game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
+            game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
+            game.Game.Step(2);
+            GameFinale finale = game.World.FindObjectOfType<GameFinale>()!;
+            HeadLockedPanel counter = game.World.FindObjectOfType<UIHUDAmberBehaviour>()!.GetComponent<HeadLockedPanel>()!;
+            Assert.True(counter.Covered);
+            finale.Skip();
+            game.Game.Step(2);
+            Assert.False(counter.Covered);
+        }
+        finally
+        {
+            GameFinale.Due = false;
+        }
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kazkar.App.Finale;
 using Kazkar.App.Framework.Ioc;
 using Kazkar.App.Hub;
 using Kazkar.Engine.Core;
@@ -27,10 +28,14 @@ public sealed class UIHUDAmberBehaviour : Component
 
     public float planeDistance { get; set; } = 25f;
 
+    /// <summary>The finale playing in the hub, whose banner has the view while it lasts; none otherwise.</summary>
+    public GameFinale? Finale { get; set; }
+
     protected override void Start()
     {
         ShowAmber();
         OnNeedMoneyHide();
+        Finale ??= World.FindObjectOfType<GameFinale>();
         _onShow = e => OnNeedMoneyShow(e.data);
         _onHide = OnNeedMoneyHide;
         MainContextView.AddListenerStrangeEvent(EventGlobal.E_UICanvasUnlockHelpNotEnofMoneyShow, _onShow);
@@ -52,6 +57,7 @@ public sealed class UIHUDAmberBehaviour : Component
         {
             panel.PlaneDistance = planeDistance;
             panel.Place();
+            panel.Covered = Finale is { IsDestroyed: false, Ended: false };
         }
 
         // A purchase in the hub spends amber while the counter is up: the child sees it go down.
