@@ -58,6 +58,7 @@ internal static partial class VrTour
             new("hub.png", d => d.Hub()),
             new("hub_closed_stand_hovered.png", d => d.StandLookedAt()),
             new("hub_buy.png", d => d.StandToBuy()),
+            new("hub_opened.png", d => d.StandOpened()),
             new("select_character.png", d => d.HeroChoice()),
             new("run_hud.png", d => d.RunHud()),
             new("game_over.png", d => d.GameOver()),

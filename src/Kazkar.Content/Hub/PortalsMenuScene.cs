@@ -310,19 +310,21 @@ public static class PortalsMenuScene
     private static ParticleSystem OpenSparkle(World world, Transform place, PortalEntry entry)
     {
         SceneObject o = world.CreateObject("OpenSparkle", place);
-        o.Transform.LocalPosition = new Vector3(0f, PortalArt.RingHeight, -0.6f);
+
+        // In front of the panel, so the burst flies out over the buttons toward the child.
+        o.Transform.LocalPosition = new Vector3(0f, PortalArt.RingHeight, -1.1f);
         ParticleSystem ps = o.AddComponent<ParticleSystem>();
-        ps.MaxParticles = 48;
+        ps.MaxParticles = 70;
         ps.RateOverTime = 0f;
         ps.Shape = ParticleShape.Sphere;
-        ps.ShapeRadius = 0.5f;
-        ps.StartSpeed = new FloatRange(1.5f, 3.2f);
-        ps.StartLifetime = new FloatRange(0.8f, 1.4f);
-        ps.StartSize = new FloatRange(0.14f, 0.3f);
+        ps.ShapeRadius = 0.9f;
+        ps.StartSpeed = new FloatRange(1.2f, 2.8f);
+        ps.StartLifetime = new FloatRange(1.0f, 1.8f);
+        ps.StartSize = new FloatRange(0.22f, 0.45f);
         ps.StartColor = new ColorRange(P.AmberGlow, entry.Swirl);
         ps.EndColor = P.White.WithAlpha(0f);
-        ps.Drag = 2f;
-        ps.GravityModifier = 0.15f;
+        ps.Drag = 1.6f;
+        ps.GravityModifier = 0.12f;
         ps.Look = ParticleLook.Sparkle;
         return ps;
     }

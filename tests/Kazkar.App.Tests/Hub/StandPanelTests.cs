@@ -65,6 +65,11 @@ public sealed class StandPanelTests
 
         // A second look before the hub's pass does not pay twice.
         Assert.False(panel.crystalButton.Click());
+
+        // The amber it took does not turn the button it was bought with to "not enough yet".
+        game.Game.Step();
+        Assert.Equal(!bought, panel.notEnoughAmber!.ActiveSelf);
+        Assert.Equal(bought ? panel.crystalButton.canBuySprite.Color : panel.crystalButton.cantBuySprite.Color, panel.crystalButton.buttonImage!.Color);
         Assert.Equal(left, game.World.Preferences.GetInt(PrefKeys.AllCrystalS, -1));
         Assert.Equal(bought ? 1 : 0, game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0));
         Assert.DoesNotContain(game.DataOf(EventGlobal.E_AnalyticsTracking).OfType<AnalyticsTrackingModel>(), m => m.ParameterName == "Portal_Village");

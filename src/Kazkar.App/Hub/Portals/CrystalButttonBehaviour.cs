@@ -38,7 +38,7 @@ public sealed class CrystalButttonBehaviour : Component, IPointerEnterHandler, I
 
     public void OnPointerClick(PointerEventData eventData) => Click();
 
-    /// <summary>Greyed when the amber is short, bright when it is enough.</summary>
+    /// <summary>Greyed when the amber is short, bright when it is enough or the portal is bought.</summary>
     public void ShowLook()
     {
         if (buttonImage == null || portal?.Portal is not { } open)
@@ -46,7 +46,8 @@ public sealed class CrystalButttonBehaviour : Component, IPointerEnterHandler, I
             return;
         }
 
-        (portal.Amber < open.levelOpenCost ? cantBuySprite : canBuySprite).ApplyTo(buttonImage);
+        bool shortOfAmber = portal.Amber < open.levelOpenCost && !CanvasClosedPortalBehaviour.IsOpen(World, open);
+        (shortOfAmber ? cantBuySprite : canBuySprite).ApplyTo(buttonImage);
     }
 
     /// <summary>The gaze purchase; false when the amber is short or the portal is open already.</summary>
