@@ -57,6 +57,7 @@ internal static partial class VrTour
         {
             new("hub.png", d => d.Hub()),
             new("hub_closed_stand_hovered.png", d => d.StandLookedAt()),
+            new("preview_help.png", d => d.PreviewWithHelp(), _ => Driver.LeavePreview()),
             new("hub_buy.png", d => d.StandToBuy()),
             new("hub_opened.png", d => d.StandOpened()),
             new("select_character.png", d => d.HeroChoice()),

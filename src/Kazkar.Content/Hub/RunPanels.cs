@@ -28,6 +28,9 @@ internal static class RunPanels
     /// </summary>
     public const float PanelDistance = 6f;
 
+    /// <summary>The unlock help during the preview flight: nearer than the ground the child looks down at, farther than the back button.</summary>
+    public const float HelpDistance = 2f;
+
     /// <summary>The hub's amber counter: in front of the gateways (5.5 m away, their rings and glows a little nearer).</summary>
     public const float HubPanelDistance = 4.5f;
 
@@ -107,21 +110,24 @@ internal static class RunPanels
     {
         Canvas canvas = HeadPanel(world, TemplateIds.UICanvasUnlockHelp.Name);
         var view = canvas.AddComponent<UIUnlockHelpView>();
-        view.planeDistance = PanelDistance;
-        Image card = ScreenKit.Card(canvas, new Vector2(760f, 330f));
-        ScreenKit.Anchor(card.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -200f));
-        view.name = UiFactory.CreateLabel(card, "Name", string.Empty, 52f, P.NightBlue);
+
+        // Near, so the ground of the flight never comes in front of it when the child looks down at the
+        // back button, and high in the view, so the middle (where the gaze rests) stays on the level.
+        view.planeDistance = HelpDistance;
+        Image card = ScreenKit.Card(canvas, new Vector2(780f, 270f));
+        ScreenKit.Anchor(card.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -35f));
+        view.name = UiFactory.CreateLabel(card, "Name", string.Empty, 50f, P.NightBlue);
         view.name.Bold = true;
-        view.name.RectTransform.SizeDelta = new Vector2(700f, 90f);
-        view.name.RectTransform.AnchoredPosition = new Vector2(0f, 105f);
-        view.description = UiFactory.CreateLabel(card, "Description", string.Empty, 32f, P.Ink);
-        view.description.RectTransform.SizeDelta = new Vector2(700f, 110f);
-        view.description.RectTransform.AnchoredPosition = new Vector2(0f, 15f);
-        CrystalIcon(card, new Vector2(-250f, -100f));
-        view.crystalNeed = Figure(card, "CrystalNeed", new Vector2(150f, 90f), new Vector2(-130f, -100f));
+        view.name.RectTransform.SizeDelta = new Vector2(720f, 70f);
+        view.name.RectTransform.AnchoredPosition = new Vector2(0f, 88f);
+        view.description = UiFactory.CreateLabel(card, "Description", string.Empty, 30f, P.Ink);
+        view.description.RectTransform.SizeDelta = new Vector2(720f, 84f);
+        view.description.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
+        CrystalIcon(card, new Vector2(-250f, -82f));
+        view.crystalNeed = Figure(card, "CrystalNeed", new Vector2(150f, 80f), new Vector2(-130f, -82f));
         Label have = ScreenKit.Text(card, "HaveCaption", "unlock_have", 30f, P.Ink, new Vector2(170f, 60f));
-        have.RectTransform.AnchoredPosition = new Vector2(70f, -100f);
-        view.crystalCount = Figure(card, "CrystalCount", new Vector2(150f, 90f), new Vector2(230f, -100f));
+        have.RectTransform.AnchoredPosition = new Vector2(70f, -82f);
+        view.crystalCount = Figure(card, "CrystalCount", new Vector2(150f, 80f), new Vector2(230f, -82f));
         Image more = Pill(canvas, "NotEnofCoins", new Vector2(560f, 90f), new Vector2(0f, -570f));
         more.Color = P.BerryInk;
         Label moreText = ScreenKit.Text(more, "Text", "unlock_need_more", 34f, P.White, new Vector2(520f, 80f));

@@ -97,6 +97,27 @@ public sealed class HubLayoutTests
         }
     }
 
+    [Fact]
+    public void The_unlock_help_keeps_to_the_top_of_the_view_and_nearer_than_the_ground_below_the_back_button()
+    {
+        using HubWorld game = Hub(60);
+        CanvasClosedPortalBehaviour panel = game.Stand("Village").Panel!;
+        panel.OnPointerEnter(new PointerEventData());
+        panel.content!.GetComponentInChildren<PreviewLevelButton>()!.Click();
+        game.Game.Step(10);
+        Camera head = App.Framework.CameraLookup.MainOrFirst(game.World)!;
+        UIUnlockHelpView help = game.World.FindObjectOfType<UIUnlockHelpView>()!;
+        var rects = new List<RectTransform>();
+        help.SceneObject.GetComponentsInChildren(rects);
+        Box card = InImage(head, rects.First(r => r.SceneObject.Name == "Window"));
+        Assert.True(card.Y0 > 0.05f, $"the card {card} covers the middle of the view");
+
+        // Looking down at the back button, the card's lowest ray meets the ground farther off than the card.
+        float lowest = MathF.Atan(card.Y0) - (45f * MathF.PI / 180f);
+        float ground = 1.6f / MathF.Sin(-lowest);
+        Assert.True(help.planeDistance < ground, $"the ground {ground:0.0} m away covers the card at {help.planeDistance} m");
+    }
+
     private static HubWorld Hub(int amber)
     {
         HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, amber)).InVR().LookAway();
