@@ -38,7 +38,7 @@ internal static class RunPanels
     /// The hub counter's pill: its middle 20 units above the top of the view's height (about 28° above
     /// the gaze), so a stand's sign stays below it while the child looks at the stand's lowest button.
     /// </summary>
-    private const float HubPillFromTop = 20f, HubPillHeight = 92f;
+    private const float HubPillFromTop = 20f, HubPillHeight = 96f;
 
     /// <summary>Seconds of looking that press a game-over button.</summary>
     public const float GameOverDwell = 1f;
@@ -94,13 +94,13 @@ internal static class RunPanels
         // against its price: a child looking anywhere on the stand sees it clear above the sign.
         Image pill = Pill(canvas, "AmberPanel", new Vector2(250f, HubPillHeight), new Vector2(0f, HubPillFromTop));
         CrystalIcon(pill, new Vector2(-72f, 0f));
-        amber.DistanceText = Figure(pill, "DistanceText", new Vector2(140f, 86f), new Vector2(38f, 0f));
+        amber.DistanceText = Figure(pill, "DistanceText", new Vector2(140f, 92f), new Vector2(38f, 0f));
         amber.AmberGO = pill.SceneObject;
 
         Image need = Pill(canvas, "NeedMoney", new Vector2(460f, HubPillHeight), new Vector2(0f, HubPillFromTop));
         need.Color = P.BerryInk;
         CrystalIcon(need, new Vector2(-175f, 0f));
-        amber.NeedMoneyText = Figure(need, "NeedMoneyText", new Vector2(320f, 86f), new Vector2(45f, 0f));
+        amber.NeedMoneyText = Figure(need, "NeedMoneyText", new Vector2(320f, 92f), new Vector2(45f, 0f));
         amber.NeedMoneyText.Color = P.White;
         amber.NeedMoneyGO = need.SceneObject;
         return ScreenKit.Done(canvas, amber).SceneObject;
@@ -124,10 +124,10 @@ internal static class RunPanels
         view.description.RectTransform.SizeDelta = new Vector2(720f, 84f);
         view.description.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
         CrystalIcon(card, new Vector2(-250f, -82f));
-        view.crystalNeed = Figure(card, "CrystalNeed", new Vector2(150f, 80f), new Vector2(-130f, -82f));
+        view.crystalNeed = Figure(card, "CrystalNeed", new Vector2(150f, 92f), new Vector2(-130f, -82f));
         Label have = ScreenKit.Text(card, "HaveCaption", "unlock_have", 30f, P.Ink, new Vector2(170f, 60f));
         have.RectTransform.AnchoredPosition = new Vector2(70f, -82f);
-        view.crystalCount = Figure(card, "CrystalCount", new Vector2(150f, 80f), new Vector2(230f, -82f));
+        view.crystalCount = Figure(card, "CrystalCount", new Vector2(150f, 92f), new Vector2(230f, -82f));
         Image more = Pill(canvas, "NotEnofCoins", new Vector2(560f, 90f), new Vector2(0f, -570f));
         more.Color = P.BerryInk;
         Label moreText = ScreenKit.Text(more, "Text", "unlock_need_more", 34f, P.White, new Vector2(520f, 80f));
