@@ -103,11 +103,10 @@ public static class StandPanel
         Label word = ScreenKit.Text(back, "Word", "hub_buy", 40f, P.NightBlue, new Vector2(215f, 64f), TextAlignment.MiddleRight);
         word.Bold = true;
         word.RectTransform.AnchoredPosition = new Vector2(-170f, 0f);
-        Label price = UiFactory.CreateLabel(back, "Price", cost.ToString(System.Globalization.CultureInfo.InvariantCulture), 56f, P.White, TextAlignment.MiddleLeft);
+        // Night blue like the word: it reads on the bright button and on the greyed one alike.
+        Label price = UiFactory.CreateLabel(back, "Price", cost.ToString(System.Globalization.CultureInfo.InvariantCulture), 56f, P.NightBlue, TextAlignment.MiddleLeft);
         price.Bold = true;
-        price.OutlineWidth = 4f;
-        price.OutlineColor = P.NightBlue;
-        price.RectTransform.SizeDelta = new Vector2(160f, 70f);
+        price.RectTransform.SizeDelta = new Vector2(160f, 92f);
         price.RectTransform.AnchoredPosition = new Vector2(146f, 0f);
         panel.levelOpenCost = price;
 

@@ -55,6 +55,34 @@ public sealed class HubLayoutTests
         Assert.True(overlaps.Count == 0, string.Join(", ", overlaps));
     }
 
+    [Theory]
+    [InlineData("uk", 60)]
+    [InlineData("uk", 180)]
+    [InlineData("en", 60)]
+    [InlineData("en", 180)]
+    public void Every_word_on_the_stands_fits_its_box_uncovered_and_readable(string language, int amber)
+    {
+        using HubWorld game = Hub(amber);
+        game.World.Localization.SetLanguage(language);
+        var problems = new List<string>();
+        foreach (string level in new[] { "Village", "MagicalForest" })
+        {
+            PortalCloseBehaviour stand = game.Stand(level);
+            stand.Panel!.OnPointerEnter(new PointerEventData());
+            game.Game.Step(80);
+            var canvases = new List<Canvas>();
+            stand.SceneObject.GetComponentsInChildren(canvases);
+            foreach (Canvas canvas in canvases)
+            {
+                problems.AddRange(Screens.ScreenAudit.Problems(canvas, new Vector2(1280f, 720f), Color.Black).Select(p => $"{language} {level} {p}"));
+            }
+
+            stand.Panel.OnPointerExit(new PointerEventData());
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     [Fact]
     public void The_reticle_resting_on_the_buy_button_leaves_its_words_clear()
     {
