@@ -35,10 +35,14 @@ internal static class RunPanels
     public const float HubPanelDistance = 4.5f;
 
     /// <summary>
-    /// The hub counter's pill: its middle 20 units above the top of the view's height (about 28° above
-    /// the gaze), so a stand's sign stays below it while the child looks at the stand's lowest button.
+    /// The hub counter's pill in the stereo view: its middle 20 units above the top of the panel (about
+    /// 28° above the gaze, well inside what the lenses show), so a stand's sign stays below it while the
+    /// child looks at the stand's lowest button.
     /// </summary>
-    private const float HubPillFromTop = 20f, HubPillHeight = 96f;
+    private const float HubPillFromTop = -20f, HubPillHeight = 96f;
+
+    /// <summary>In the flat view the head stays put and the panel's top is the window's: the pill sits inside it.</summary>
+    private const float HubPillFromTopFlat = 70f;
 
     /// <summary>Seconds of looking that press a game-over button.</summary>
     public const float GameOverDwell = 1f;
@@ -92,12 +96,14 @@ internal static class RunPanels
         amber.planeDistance = HubPanelDistance;
         // One place high in the view for the amber and, while the next stand is looked at, the amber
         // against its price: a child looking anywhere on the stand sees it clear above the sign.
-        Image pill = Pill(canvas, "AmberPanel", new Vector2(250f, HubPillHeight), new Vector2(0f, HubPillFromTop));
+        Image pill = Pill(canvas, "AmberPanel", new Vector2(250f, HubPillHeight), new Vector2(0f, -HubPillFromTop));
         CrystalIcon(pill, new Vector2(-72f, 0f));
         amber.DistanceText = Figure(pill, "DistanceText", new Vector2(140f, 92f), new Vector2(38f, 0f));
         amber.AmberGO = pill.SceneObject;
+        amber.FromTopStereo = HubPillFromTop;
+        amber.FromTopFlat = HubPillFromTopFlat;
 
-        Image need = Pill(canvas, "NeedMoney", new Vector2(460f, HubPillHeight), new Vector2(0f, HubPillFromTop));
+        Image need = Pill(canvas, "NeedMoney", new Vector2(460f, HubPillHeight), new Vector2(0f, -HubPillFromTop));
         need.Color = P.BerryInk;
         CrystalIcon(need, new Vector2(-175f, 0f));
         amber.NeedMoneyText = Figure(need, "NeedMoneyText", new Vector2(320f, 92f), new Vector2(45f, 0f));

@@ -126,6 +126,23 @@ public sealed class HubLayoutTests
     }
 
     [Fact]
+    public void In_the_flat_view_the_counter_comes_down_inside_the_window()
+    {
+        using HubWorld game = Hub(60);
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_Set2DMode);
+        game.Game.Step(3);
+        Assert.False(game.World.Viewer.VrModeEnabled);
+        Camera head = App.Framework.CameraLookup.MainOrFirst(game.World)!;
+        float top = MathF.Tan(head.FieldOfView * 0.5f * MathF.PI / 180f);
+        Box pill = InImage(head, Assert.Single(Counter(game)));
+        Assert.True(pill.Y1 < top * 0.97f, $"the counter {pill} leaves the window's top at {top:0.00}");
+
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_SetVRMode);
+        game.Game.Step(3);
+        Assert.True(InImage(head, Assert.Single(Counter(game))).Y0 > pill.Y0);
+    }
+
+    [Fact]
     public void The_unlock_help_keeps_to_the_top_of_the_view_and_nearer_than_the_ground_below_the_back_button()
     {
         using HubWorld game = Hub(60);

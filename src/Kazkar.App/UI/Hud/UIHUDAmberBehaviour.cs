@@ -16,6 +16,7 @@ public sealed class UIHUDAmberBehaviour : Component
     private Action<IEvent>? _onShow;
     private Action? _onHide;
     private int _shown = int.MinValue;
+    private float _placedAt = float.NaN;
 
     public Label? DistanceText { get; set; }
 
@@ -27,6 +28,14 @@ public sealed class UIHUDAmberBehaviour : Component
     public SceneObject? AmberGO { get; set; }
 
     public float planeDistance { get; set; } = 25f;
+
+    /// <summary>
+    /// How far below the top of the panel the counter's middle sits in the stereo view (negative: above
+    /// it, where the lenses still show it) and in the flat view, where the panel's top is the window's.
+    /// </summary>
+    public float FromTopStereo { get; set; } = 80f;
+
+    public float FromTopFlat { get; set; } = 80f;
 
     /// <summary>The finale playing in the hub, whose banner has the view while it lasts; none otherwise.</summary>
     public GameFinale? Finale { get; set; }
@@ -59,6 +68,8 @@ public sealed class UIHUDAmberBehaviour : Component
             panel.Place();
             panel.Covered = Finale is { IsDestroyed: false, Ended: false };
         }
+
+        PlaceFor(World.Viewer.VrModeEnabled);
 
         // A purchase in the hub spends amber while the counter is up: the child sees it go down.
         ShowAmber();
@@ -94,6 +105,28 @@ public sealed class UIHUDAmberBehaviour : Component
             {
                 NeedMoneyText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", amber, portal.levelOpenCost);
             }
+        }
+    }
+
+    // Both pills share one place, which follows the view mode (set only when it changes).
+    private void PlaceFor(bool stereo)
+    {
+        float fromTop = stereo ? FromTopStereo : FromTopFlat;
+        if (fromTop == _placedAt)
+        {
+            return;
+        }
+
+        _placedAt = fromTop;
+        PlacePill(AmberGO, fromTop);
+        PlacePill(NeedMoneyGO, fromTop);
+    }
+
+    private static void PlacePill(SceneObject? pill, float fromTop)
+    {
+        if (pill?.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.AnchoredPosition = new System.Numerics.Vector2(rect.AnchoredPosition.X, -fromTop);
         }
     }
 
