@@ -125,6 +125,34 @@ public sealed class HubLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_run_hud_stays_within_each_eye_and_above_the_way_ahead(int width, int height)
+    {
+        using HubWorld game = Hub(60);
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasHUDShow);
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_BosterEnable, 8f);
+        game.Game.Step(3);
+        Camera head = App.Framework.CameraLookup.MainOrFirst(game.World)!;
+        var parts = new List<Graphic>();
+        game.World.FindObjectOfType<UIHUDView>()!.SceneObject.GetComponentsInChildren(parts);
+        Assert.True(parts.Count > 5, $"{parts.Count} parts");
+        foreach (ViewerEye eye in new[] { ViewerEye.Left, ViewerEye.Right })
+        {
+            EyeTanAngles seen = EyeFieldOfView.Compute(game.World.Viewer.Profile, WindowScreen(width, height), eye);
+            var visible = new Box(-seen.Left * 0.95f, -seen.Bottom * 0.95f, seen.Right * 0.95f, seen.Top * 0.95f);
+            foreach (Graphic part in parts.Where(p => p.SceneObject.ActiveInHierarchy))
+            {
+                Box b = InImage(head, part.RectTransform);
+                Assert.True(visible.Contains(b), $"{part.SceneObject.Name} at {b} leaves the {eye} eye's {visible} at {width}x{height}");
+                Assert.True(b.Y0 > 0.1f, $"{part.SceneObject.Name} at {b} comes down over the way ahead");
+            }
+        }
+    }
+
     [Fact]
     public void In_the_flat_view_the_counter_comes_down_inside_the_window()
     {
