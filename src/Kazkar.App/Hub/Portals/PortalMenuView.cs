@@ -254,6 +254,11 @@ public sealed class PortalMenuView : ScreenView
         Log.Write("The tale is finished: the finale plays in the hub");
         if (finale.GetComponent<GameFinale>() is { } show)
         {
+            if (World.FindObjectOfType<UI.UIHUDAmberBehaviour>() is { } counter)
+            {
+                counter.Finale = show;
+            }
+
             foreach (PortalBehaviour portal in _portalsOpen)
             {
                 if (portal.textCanvas != null)
