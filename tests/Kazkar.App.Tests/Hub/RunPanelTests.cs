@@ -116,24 +116,17 @@ public sealed class RunPanelTests
         game.Game.Step(2);
         Assert.False(hud.Covered);
 
-        GameFinale.Due = true;
-        try
-        {
-            game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasHUDHide);
+        GameFinale.SetDue(game.World);
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasHUDHide);
             game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
             game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
-            game.Game.Step(2);
-            GameFinale finale = game.World.FindObjectOfType<GameFinale>()!;
-            HeadLockedPanel counter = game.World.FindObjectOfType<UIHUDAmberBehaviour>()!.GetComponent<HeadLockedPanel>()!;
-            Assert.True(counter.Covered);
-            finale.Skip();
-            game.Game.Step(2);
-            Assert.False(counter.Covered);
-        }
-        finally
-        {
-            GameFinale.Due = false;
-        }
+        game.Game.Step(2);
+        GameFinale finale = game.World.FindObjectOfType<GameFinale>()!;
+        HeadLockedPanel counter = game.World.FindObjectOfType<UIHUDAmberBehaviour>()!.GetComponent<HeadLockedPanel>()!;
+        Assert.True(counter.Covered);
+        finale.Skip();
+        game.Game.Step(2);
+        Assert.False(counter.Covered);
     }
 
     [Fact]
