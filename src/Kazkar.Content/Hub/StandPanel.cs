@@ -112,6 +112,7 @@ public static class StandPanel
 
         ButtonPointerEnterHandler dwell = back.AddComponent<ButtonPointerEnterHandler>();
         dwell.timeWait = BuyDwell;
+        dwell.canDwell = () => ChoosesByGaze(panel);
         dwell.onPointerRun.AddListener(() =>
         {
             if (panel.DwellChosen(dwell.timeWait))
@@ -124,6 +125,9 @@ public static class StandPanel
             }
         });
     }
+
+    private static bool ChoosesByGaze(CanvasClosedPortalBehaviour panel) =>
+        panel.SceneObject.GetComponentInParent<PortalMenuView>() is not { } hub || hub.ViewTurnedSinceShown;
 
     // Left of the lock, over the greyed button: the stone step would hide it under the button.
     private static SceneObject NotEnough(RectTransform group)
@@ -162,6 +166,7 @@ public static class StandPanel
 
         ButtonPointerEnterHandler dwell = button.AddComponent<ButtonPointerEnterHandler>();
         dwell.timeWait = PreviewDwell;
+        dwell.canDwell = () => ChoosesByGaze(panel);
         dwell.onPointerRun.AddListener(() =>
         {
             if (panel.DwellChosen(dwell.timeWait))

@@ -238,6 +238,29 @@ public sealed class StandPanelTests
         Assert.Equal(1, game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100)]
+    public void The_hub_shown_under_a_resting_gaze_chooses_nothing_on_its_stands_until_the_head_turns(int amber)
+    {
+        // The hub opens looking at the next stand, where its buttons are: a still head must not open the
+        // preview (and on the way back from it, open it again), nor buy.
+        using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, amber)).InVR();
+        game.Sent.Clear();
+        game.Game.Step(5 * Frame60);
+        Assert.NotNull(game.Hub);
+        Assert.DoesNotContain(game.Sent, s => s.Event == EventGlobal.E_UICanvasPortalsMenuHide);
+        Assert.Equal((0, amber), (game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0), game.World.Preferences.GetInt(PrefKeys.AllCrystalS, -1)));
+
+        // A turn onto the buy button and a whole dwell still buy.
+        CanvasClosedPortalBehaviour panel = game.Stand("Village").Panel!;
+        game.LookAt(panel.Transform.Position);
+        game.Game.Step(30);
+        game.LookAt(GameBotHandsMiddle(panel.crystalButtonRect!));
+        game.Game.Step((int)((Kazkar.Content.Hub.StandPanel.BuyDwell + 0.2f) * Frame60));
+        Assert.Equal(amber >= 100 ? 1 : 0, game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0));
+    }
+
     private static System.Numerics.Vector3 GameBotHandsMiddle(RectTransform rect) => rect.Transform.TransformPoint(new System.Numerics.Vector3(rect.Rect.Center, 0f));
 
     private static List<(EventGlobal Event, object? Data)> Listen(HubWorld game, params EventGlobal[] events)
