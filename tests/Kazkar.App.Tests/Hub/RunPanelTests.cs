@@ -118,8 +118,8 @@ public sealed class RunPanelTests
 
         GameFinale.SetDue(game.World);
         game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasHUDHide);
-            game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
-            game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
         game.Game.Step(2);
         GameFinale finale = game.World.FindObjectOfType<GameFinale>()!;
         HeadLockedPanel counter = game.World.FindObjectOfType<UIHUDAmberBehaviour>()!.GetComponent<HeadLockedPanel>()!;
