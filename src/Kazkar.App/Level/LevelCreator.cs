@@ -30,6 +30,8 @@ public sealed class LevelCreator : Component
 
     // Pieces this world has already built once at a load: their meshes are in the process's caches.
     private readonly HashSet<Template> _warmed = [];
+    // Per piece: the most of each loot template one placement of it spawns, found when it was warmed.
+    private readonly Dictionary<Template, Dictionary<Template, int>> _lootDemand = [];
     private Action? _onLengthen;
     private Action? _onShorten;
 
@@ -314,26 +316,35 @@ public sealed class LevelCreator : Component
     private void WarmPieces()
     {
         var loot = new List<Template>();
+        var builtIn = new List<Template>();
+        foreach (string path in LootPoints.resourcePrefabNames)
+        {
+            if (World.Templates.Load(path) is { } pickup)
+            {
+                builtIn.Add(pickup);
+            }
+        }
+
+        var atOnce = new Dictionary<Template, int>();
         for (int i = 0; i < levelsPusles.Count; i++)
         {
             Template piece = levelsPusles[i];
             if (_warmed.Add(piece))
             {
-                World.Templates.Warm(piece, root => CollectLoot(root, loot));
+                var demand = new Dictionary<Template, int>();
+                World.Templates.Warm(piece, root => CollectLoot(root, loot, demand, builtIn));
+                _lootDemand[piece] = demand;
             }
 
             // Piece 0 is the start, behind it and ahead of it, then every other piece.
             World.Templates.Pool(piece).Prewarm(i == 0 ? PiecesAtOnce : 2);
-        }
-
-        foreach (string path in LootPoints.resourcePrefabNames)
-        {
-            if (World.Templates.Load(path) is { } pickup)
+            foreach ((Template item, int count) in _lootDemand.GetValueOrDefault(piece) ?? [])
             {
-                loot.Add(pickup);
+                atOnce[item] = Math.Max(atOnce.GetValueOrDefault(item), count);
             }
         }
 
+        loot.AddRange(builtIn);
         foreach (Template item in loot)
         {
             if (_warmed.Add(item))
@@ -341,9 +352,16 @@ public sealed class LevelCreator : Component
                 World.Templates.Warm(item);
             }
         }
+
+        // Enough loot parked for the pieces that can be out at once, each drawing its most of every
+        // kind: a run never builds a crystal or a bottle mid-flight.
+        foreach ((Template item, int count) in atOnce)
+        {
+            World.Templates.Pool(item).Prewarm(count * PiecesAtOnce);
+        }
     }
 
-    private static void CollectLoot(SceneObject piece, List<Template> into)
+    private static void CollectLoot(SceneObject piece, List<Template> into, Dictionary<Template, int> demand, List<Template> builtIn)
     {
         if (piece.GetComponent<LootPoints>() is not { } points)
         {
@@ -353,6 +371,7 @@ public sealed class LevelCreator : Component
         into.AddRange(points.NeedCollectCoinsObjects ?? []);
         into.AddRange(points.NeedDestructionObjects ?? []);
         into.AddRange(points.NeedGatheringObjects ?? []);
+        points.CountDemand(demand, builtIn);
     }
 
     private static IEnumerator AddSkyLater()
@@ -425,7 +444,7 @@ public sealed class LevelCreator : Component
             return null;
         }
 
-        piece.Name = NameLevel + "_" + nameCounter;
+        piece.SetNumberedName(NameLevel, nameCounter);
         nameCounter++;
         Levels.Add(piece);
         if (parentPosition != null)

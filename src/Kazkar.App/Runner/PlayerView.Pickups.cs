@@ -13,6 +13,7 @@ public sealed partial class PlayerView
     private Routine? _magnetRoutine;
     private Routine? _x2Routine;
     private Routine? _immuneRoutine;
+    private int _repeatX2Frame;
 
     public float MagnetActiveTime { get; set; } = 10f;
 
@@ -106,7 +107,9 @@ public sealed partial class PlayerView
         _immuneRoutine = StartRoutine(Immune());
     }
 
-    public void OnLengthenLevel() => StartRoutine(RepeatX2());
+    // A frame after a piece is added the double score is announced again, so the new piece's crystals
+    // show it. A frame number rather than a routine: lengthening is a steady part of a run.
+    public void OnLengthenLevel() => _repeatX2Frame = World.Time.FrameCount + 1;
 
     private IEnumerator<object?> Magnet(float seconds)
     {
@@ -150,9 +153,14 @@ public sealed partial class PlayerView
         _immuneRoutine = null;
     }
 
-    private IEnumerator<object?> RepeatX2()
+    private void RepeatX2IfDue()
     {
-        yield return null;
+        if (_repeatX2Frame == 0 || World.Time.FrameCount < _repeatX2Frame)
+        {
+            return;
+        }
+
+        _repeatX2Frame = 0;
         if (isX2)
         {
             dispatcher.Dispatch(EventGlobal.E_StartX2);

@@ -154,8 +154,10 @@ public sealed partial class PlayerView
             return;
         }
 
-        foreach (PortalsInfo portal in PortalsTable.portalsInfo.Values)
+        IList<PortalsInfo> portals = PortalsTable.portalsInfo.Values;
+        for (int i = 0; i < portals.Count; i++)
         {
+            PortalsInfo portal = portals[i];
             if (prefs.GetInt(PrefKeys.PortalOpen(portal.LevelName), PrefKeys.PortalOpenDefault) > 0)
             {
                 if (level.Contains("Cave", StringComparison.Ordinal) && StoredCrystals() + run >= GameFinishCrystals)
@@ -279,7 +281,7 @@ public sealed partial class PlayerView
 
     /// <summary>
     /// The portal tests depend only on the crystals (this run's and the stored ones): they are made again
-    /// only when those change, not every step (walking the sorted table costs an allocation).
+    /// only when those change, not every step.
     /// </summary>
     private bool Changed(int run)
     {

@@ -309,6 +309,7 @@ public sealed partial class PlayerView : BaseView
         CancelHeadOnRails();
         Aiming();
         CelebrateHundreds();
+        RepeatX2IfDue();
     }
 
     protected override void LateUpdate() => CancelHeadOnRails();
