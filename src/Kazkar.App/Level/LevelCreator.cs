@@ -35,6 +35,13 @@ public sealed class LevelCreator : Component
     private Action? _onLengthen;
     private Action? _onShorten;
 
+    /// <summary>
+    /// Whether a load wakes the parked pieces and loot once. Off: with it on, the start piece's exit gate
+    /// comes back from its pool solid (the gate sets itself up in its awake only), which would wall the
+    /// player in; the bench turns it on to measure what waking saves.
+    /// </summary>
+    public static bool WakeParkedAtLoad { get; set; }
+
     /// <summary>The current level's name; empty when none is loaded.</summary>
     public static string NameLevel { get; set; } = string.Empty;
 
@@ -358,6 +365,56 @@ public sealed class LevelCreator : Component
         foreach ((Template item, int count) in atOnce)
         {
             World.Templates.Pool(item).Prewarm(count * PiecesAtOnce);
+        }
+
+        if (WakeParkedAtLoad)
+        {
+            WakeParked(atOnce.Keys);
+        }
+    }
+
+    /// <summary>
+    /// Places every parked piece and loot once and parks it again, through the calls a run makes: the
+    /// first lengthening of a run then runs no code for the first time (awakes, first enables, the
+    /// renderers' own materials, the compiler's first pass over the placement path).
+    /// </summary>
+    private void WakeParked(IEnumerable<Template> loot)
+    {
+        var placed = new List<SceneObject>();
+        foreach (Template piece in levelsPusles)
+        {
+            TemplatePool pool = World.Templates.Pool(piece);
+            for (int n = pool.IdleCount; n > 0; n--)
+            {
+                if (pool.Instantiate(Transform) is { } o)
+                {
+                    placed.Add(o);
+                }
+            }
+        }
+
+        foreach (SceneObject piece in placed)
+        {
+            LevelSpawner.ReleaseLoot(piece);
+            LevelSpawner.Despawn(piece);
+        }
+
+        placed.Clear();
+        foreach (Template item in loot)
+        {
+            TemplatePool pool = World.Templates.Pool(item);
+            for (int n = pool.IdleCount; n > 0; n--)
+            {
+                if (pool.Instantiate(Transform) is { } o)
+                {
+                    placed.Add(o);
+                }
+            }
+        }
+
+        foreach (SceneObject item in placed)
+        {
+            LevelSpawner.Despawn(item);
         }
     }
 
