@@ -36,11 +36,10 @@ public sealed class LevelCreator : Component
     private Action? _onShorten;
 
     /// <summary>
-    /// Whether a load wakes the parked pieces and loot once. Off: with it on, the start piece's exit gate
-    /// comes back from its pool solid (the gate sets itself up in its awake only), which would wall the
-    /// player in; the bench turns it on to measure what waking saves.
+    /// Whether a load wakes the parked pieces and loot once (off only to measure what that saves). A woken
+    /// instance is placed later as a reused one: back as its template built it, without a second awake.
     /// </summary>
-    public static bool WakeParkedAtLoad { get; set; }
+    public static bool WakeParkedAtLoad { get; set; } = true;
 
     /// <summary>The current level's name; empty when none is loaded.</summary>
     public static string NameLevel { get; set; } = string.Empty;
