@@ -28,10 +28,15 @@ public sealed class LevelCreator : Component
     /// <summary>The most pieces in a level at once: three, and a fourth ahead until the oldest goes.</summary>
     public const int PiecesAtOnce = 4;
 
+    /// <summary>Collect sparks of one kind parked at a load: pickups within their half second of life.</summary>
+    public const int CollectEffectsAtOnce = 16;
+
     // Pieces this world has already built once at a load: their meshes are in the process's caches.
     private readonly HashSet<Template> _warmed = [];
     // Per piece: the most of each loot template one placement of it spawns, found when it was warmed.
     private readonly Dictionary<Template, Dictionary<Template, int>> _lootDemand = [];
+    // Per loot: the sparks it leaves when collected, found when it was warmed.
+    private readonly Dictionary<Template, Template?> _collectEffects = [];
     private Action? _onLengthen;
     private Action? _onShorten;
 
@@ -307,6 +312,7 @@ public sealed class LevelCreator : Component
         else
         {
             WarmPieces();
+            Services.Sound.SFXManager.Instance.PreloadClips();
             Generate(null, light.Template);
         }
 
@@ -332,6 +338,7 @@ public sealed class LevelCreator : Component
         }
 
         var atOnce = new Dictionary<Template, int>();
+        var atOnceEffects = new HashSet<Template>();
         for (int i = 0; i < levelsPusles.Count; i++)
         {
             Template piece = levelsPusles[i];
@@ -355,7 +362,17 @@ public sealed class LevelCreator : Component
         {
             if (_warmed.Add(item))
             {
-                World.Templates.Warm(item);
+                World.Templates.Warm(item, root => _collectEffects[item] = root.GetComponent<Runner.ItemTrigger>()?.ItemCollectVFX);
+            }
+        }
+
+        // The sparks a pickup leaves live half a second: a row of crystals taken at speed has several out.
+        foreach ((Template item, int count) in atOnce)
+        {
+            if (_collectEffects.GetValueOrDefault(item) is { } sparks)
+            {
+                World.Templates.Pool(sparks).Prewarm(Math.Min(count * PiecesAtOnce, CollectEffectsAtOnce));
+                atOnceEffects.Add(sparks);
             }
         }
 
@@ -368,7 +385,7 @@ public sealed class LevelCreator : Component
 
         if (WakeParkedAtLoad)
         {
-            WakeParked(atOnce.Keys);
+            WakeParked(atOnce.Keys.Concat(atOnceEffects));
         }
     }
 

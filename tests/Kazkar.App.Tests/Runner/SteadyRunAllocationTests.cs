@@ -8,29 +8,29 @@ namespace Kazkar.App.Tests.Runner;
 /// <summary>
 /// A long flight through a free-flight level, pressing at whatever the head looks at every half second
 /// as a player does: once the pools hold what a run needs, frames allocate nothing, pieces placed ahead,
-/// crystals taken, shots, sounds and the HUD's count included. What may still come is a pool reaching a
-/// new peak (more sounds or sparks at once than ever before), a few hundred bytes now and then, so the
-/// stretch is allowed a little; anything allocated per frame (2400 of them) is far over it.
+/// crystals taken, shots, sounds and the HUD's count included. What may still come now and then is a
+/// pool reaching a new peak (more sounds or sparks at once than ever before), so of three stretches the
+/// quietest is taken: something allocated every frame or every pickup shows in each of them.
 /// </summary>
 [Collection("Log")]
 public sealed class SteadyRunAllocationTests
 {
     private const int PressEveryFrames = 30;
 
-    private const long PeakGrowthAllowance = 4096;
+    private const int StretchFrames = 40 * 60;
+
+    // A stretch has some sixty pickups: one 24-byte object per pickup is over this.
+    private const long PeakGrowthAllowance = 1024;
 
     [Fact]
     public void A_steady_run_frame_allocates_nothing()
     {
-        var draws = new Random(14);
-        LevelRandom.Source = draws.NextSingle;
+        LevelRandom.Source = new Random(14).NextSingle;
         try
         {
             using var run = new RunnerWorld("Village");
             run.Running();
             var hits = new List<RaycastHit>();
-            int placed = run.Level.Creator.nameCounter;
-            int amber = run.Model.Score.CrystalCount;
 
             // Five simulated minutes: the first of everything a run does happens here.
             for (int i = 0; i < 5 * 60 * 60; i++)
@@ -38,20 +38,26 @@ public sealed class SteadyRunAllocationTests
                 Frame(run, hits);
             }
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            int placedBefore = run.Level.Creator.nameCounter;
-            for (int i = 0; i < 40 * 60; i++)
+            long quietest = long.MaxValue;
+            for (int stretch = 0; stretch < 3; stretch++)
             {
-                Frame(run, hits);
+                int placed = run.Level.Creator.nameCounter;
+                int amber = run.Model.Score.CrystalCount;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < StretchFrames; i++)
+                {
+                    Frame(run, hits);
+                }
+
+                quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+
+                // Each stretch was a run: the player still flies, pieces were placed ahead, crystals taken.
+                Assert.False(run.Player!.stopmove);
+                Assert.True(run.Level.Creator.nameCounter > placed, "no piece was placed while measuring");
+                Assert.True(run.Model.Score.CrystalCount > amber, "no crystal was taken while measuring");
             }
 
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-            // The measured stretch was a run: the player still flies, pieces were placed ahead, crystals taken.
-            Assert.False(run.Player!.stopmove);
-            Assert.True(run.Level.Creator.nameCounter > placedBefore, "no piece was placed while measuring");
-            Assert.True(run.Model.Score.CrystalCount > amber);
-            Assert.InRange(allocated, 0, PeakGrowthAllowance);
+            Assert.InRange(quietest, 0, PeakGrowthAllowance);
         }
         finally
         {
@@ -62,7 +68,9 @@ public sealed class SteadyRunAllocationTests
     private static void Frame(RunnerWorld run, List<RaycastHit> hits)
     {
         World world = run.World;
-        if (world.Time.FrameCount % PressEveryFrames == 0 && Camera.Main(world) is { } head)
+        bool press = world.Time.FrameCount % PressEveryFrames == 0;
+        world.Input.SetMouseButton(0, press);
+        if (press && Camera.Main(world) is { } head)
         {
             hits.Clear();
             world.Physics.RaycastAll(new Ray(head.Transform.Position, head.Transform.Forward), 60f, hits);

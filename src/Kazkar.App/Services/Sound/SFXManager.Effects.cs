@@ -15,6 +15,9 @@ public sealed partial class SFXManager
     public const string EffectPrefix = "PlaySFX: ";
     public const string ParkedEffectsName = "PlaySFX (parked)";
 
+    /// <summary>Effect objects parked ahead of a run: more sounds at once than this build one more.</summary>
+    public const int SpareEffects = 12;
+
     private readonly Stack<SceneObject> _parked = new();
     private readonly Dictionary<string, string> _effectNames = new(StringComparer.Ordinal);
     private SceneObject? _shelf;
@@ -99,6 +102,22 @@ public sealed partial class SFXManager
         }
 
         return world.CreateObject(name, camera);
+    }
+
+    private void ParkSpareEffects(World world, int count)
+    {
+        if (sfxEfectstarted.Capacity < count * 2)
+        {
+            sfxEfectstarted.Capacity = count * 2;
+        }
+
+        for (int n = _parked.Count; n < count; n++)
+        {
+            SceneObject effect = world.CreateObject(EffectPrefix);
+            effect.AddComponent<AudioSource>();
+            effect.AddComponent<SoundObject>().Ended = _park ??= Park;
+            Park(effect);
+        }
     }
 
     private void Park(SceneObject effect)
