@@ -310,6 +310,7 @@ public sealed partial class PlayerView : BaseView
         Aiming();
         CelebrateHundreds();
         RepeatX2IfDue();
+        EndDuePowerUps();
     }
 
     protected override void LateUpdate() => CancelHeadOnRails();
