@@ -138,7 +138,7 @@ public sealed class AnalyticsRecorder : IDisposable
             }
             catch (ArgumentException e)
             {
-                // Text that is not valid UTF-16 (a lone surrogate) cannot be written as JSON.
+                // The writer refuses what JSON cannot hold (a name or text too long to encode).
                 Framework.Log.Warning($"Analytics: the event {name} is dropped: {e.Message}");
                 return;
             }
