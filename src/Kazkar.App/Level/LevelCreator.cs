@@ -337,6 +337,7 @@ public sealed class LevelCreator : Component
             }
         }
 
+        LootPoints.UseBuiltIn(builtIn);
         var atOnce = new Dictionary<Template, int>();
         var atOnceEffects = new HashSet<Template>();
         for (int i = 0; i < levelsPusles.Count; i++)

@@ -82,6 +82,9 @@ public sealed class LootPoints : Component
 
     internal static void ResetStatics() => resourcePrefabs = null;
 
+    /// <summary>The built-in pickups a load found and parked: points draw those (a world of its own, in tests, has its own).</summary>
+    internal static void UseBuiltIn(List<Template> pickups) => resourcePrefabs = pickups.Count > 0 ? [.. pickups] : resourcePrefabs;
+
     /// <summary>
     /// The most of each template one placement of this piece can spawn (every point drawing it), for a
     /// piece built but not yet woken; <paramref name="builtIn"/> stands for the built-in pickups.

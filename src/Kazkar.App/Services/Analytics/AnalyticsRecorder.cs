@@ -26,14 +26,17 @@ public sealed class AnalyticsRecorder : IDisposable
 
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
 
+    // Room for a hundred lines or so before a buffer grows (a disk slow for a moment lets lines pile up).
+    private const int BatchBytes = 16 * 1024;
+
     // A wake-up for the writer: the lines themselves wait in the pending buffer.
     private static readonly object s_linesWaiting = new();
 
     private readonly Lock _gate = new();
     // Lines are formatted into the pending buffer, which the writer swaps for its emptied one: a
     // recorded event allocates nothing once both buffers have grown to a batch's size.
-    private ArrayBufferWriter<byte> _pending = new(1024);
-    private ArrayBufferWriter<byte> _writing = new(1024);
+    private ArrayBufferWriter<byte> _pending = new(BatchBytes);
+    private ArrayBufferWriter<byte> _writing = new(BatchBytes);
     private readonly ArrayBufferWriter<byte> _line = new(256);
     private Utf8JsonWriter? _json;
     private readonly Channel<object> _queue = Channel.CreateUnbounded<object>(new UnboundedChannelOptions { SingleReader = true });
