@@ -39,7 +39,7 @@ public sealed class PortalMenuView : ScreenView
     public PortalMenuView() => UsesKeyboardFocus = false;
 
     /// <summary>The portals of the last hub, by object name, read in key order.</summary>
-    public static SortedDictionary<string, PortalsInfo> portalsInfo => PortalsTable.portalsInfo;
+    public static SortedList<string, PortalsInfo> portalsInfo => PortalsTable.portalsInfo;
 
     /// <summary>Forces the demo even with a gyroscope (the demo card, the cheats).</summary>
     public static bool isGyroscopeCheats
