@@ -62,6 +62,10 @@ internal struct VectorChannel(Transform target, VectorGroup group)
         }
     }
 
+    /// <summary>The curves' values at a time, with <paramref name="fallback"/> on the axes without one.</summary>
+    public readonly Vector3 Evaluate(float t, Vector3 fallback) =>
+        new(X?.Evaluate(t) ?? fallback.X, Y?.Evaluate(t) ?? fallback.Y, Z?.Evaluate(t) ?? fallback.Z);
+
     private readonly Vector3 Read() => Group switch
     {
         VectorGroup.Position => Target.LocalPosition,
