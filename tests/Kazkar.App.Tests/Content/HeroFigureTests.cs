@@ -45,14 +45,14 @@ public sealed class HeroFigureTests : IDisposable
         HeroFigure figure = HeroFigure.Build(world, Hero.Tivra);
         var host = new HeadlessHost(world, new SimulatedClock());
         host.Step(2);
-        Assert.InRange(figure.Rig.Body!.LocalEulerAngles.X, -5f, 5f);
+        Assert.InRange(Normalise(figure.Rig.Body!.LocalEulerAngles.X), -5f, 5f);
 
         figure.Rig.Pose = FigurePose.Fly;
         figure.Rig.Lean = new Vector2(0f, 1f);
         host.Step(1);
 
         // A new pose blends in from where the joints were: no snap into flight.
-        Assert.InRange(figure.Rig.Body.LocalEulerAngles.X, -5f, 20f);
+        Assert.InRange(Normalise(figure.Rig.Body.LocalEulerAngles.X), -5f, 20f);
         host.Step(20);
         Vector3 leaning = figure.Rig.Body.LocalEulerAngles;
         figure.Rig.Lean = new Vector2(0f, -1f);
