@@ -86,8 +86,8 @@ internal sealed class KobzarMoves : IFigureStyle
             .Turn(HeadIndex, Keys(0f, 0f, 0.3f, -10f, 0.6f, 0f, 0.9f, -10f, l, 0f), Hold(0f), Swing(l, 0f, 6f, 2, 0.25f))
 
             // Fists pumping in turn.
-            .Turn(ArmLeftIndex, Hold(-15f), Hold(0f), Swing(l, -150f, 20f, 1))
-            .Turn(ArmRightIndex, Hold(-15f), Hold(0f), Swing(l, 150f, 20f, 1))
+            .Turn(ArmLeftIndex, Hold(-15f), Hold(0f), Swing(l, -160f, 15f, 1))
+            .Turn(ArmRightIndex, Hold(-15f), Hold(0f), Swing(l, 160f, 15f, 1))
 
             // The second hop flings the legs wide, like a hopak jump.
             .Turn(LegLeftIndex, Swing(l, 10f, 10f, 2, 0.75f), Hold(0f), Keys(0f, -4f, 0.6f, -4f, 0.9f, -32f, l, -4f))

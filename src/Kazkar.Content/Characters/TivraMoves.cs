@@ -89,8 +89,8 @@ internal sealed class TivraMoves : IFigureStyle
             // A little twirl on the second hop.
             .Turn(BodyIndex, Hold(0f), Keys(0f, 0f, 0.6f, 0f, 0.9f, 30f, l, 0f), Swing(l, 0f, 4f, 1))
             .Turn(HeadIndex, Keys(0f, 0f, 0.3f, -12f, 0.6f, 0f, 0.9f, -12f, l, 0f), Hold(0f), Swing(l, 0f, 8f, 1, 0.25f))
-            .Turn(ArmLeftIndex, Hold(-10f), Hold(0f), Swing(l, -150f, 16f, 2, 0.25f))
-            .Turn(ArmRightIndex, Hold(-10f), Hold(0f), Swing(l, 150f, -16f, 2, 0.25f))
+            .Turn(ArmLeftIndex, Hold(-10f), Hold(0f), Swing(l, -160f, 12f, 2, 0.25f))
+            .Turn(ArmRightIndex, Hold(-10f), Hold(0f), Swing(l, 160f, -12f, 2, 0.25f))
             .Turn(LegLeftIndex, Swing(l, 12f, 12f, 2, 0.75f), Hold(0f), Hold(-6f))
             .Turn(LegRightIndex, Swing(l, 14f, 12f, 2, 0.75f), Hold(0f), Hold(6f))
             .Turn(FlutterIndex, Keys(0f, 35f, 0.3f, 5f, 0.6f, 35f, 0.9f, 5f, l, 35f), Hold(0f), Swing(l, 0f, 6f, 1))

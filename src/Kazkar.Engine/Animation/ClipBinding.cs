@@ -201,7 +201,8 @@ internal sealed class ClipBinding
 
         double period = WrapMode == WrapMode.PingPong ? 2.0 * len : len;
         long last = (long)Math.Floor(upTo / period);
-        long first = Math.Max((long)Math.Floor(after / period), last - 1);
+        // No round before the first: an event at the clip's end must not fire as the clip starts.
+        long first = Math.Max(Math.Max((long)Math.Floor(after / period), last - 1), 0);
         for (long k = first; k <= last; k++)
         {
             double origin = k * period;
