@@ -52,8 +52,26 @@ internal sealed class ClipWriter(FigurePaths paths, AnimationClip clip)
         return this;
     }
 
-    /// <summary>All three angles of a joint.</summary>
-    public ClipWriter Turn(int joint, AnimationCurve x, AnimationCurve y, AnimationCurve z) => Turn(joint, 0, x).Turn(joint, 1, y).Turn(joint, 2, z);
+    /// <summary>
+    /// All three angles of a joint. An axis held at the joint's rest (0) is left out, since the mixer
+    /// fills a missing axis with the rest value: fewer curves to sample each frame. One axis always
+    /// stays, so the clip still takes the joint back from whatever pose came before.
+    /// </summary>
+    public ClipWriter Turn(int joint, AnimationCurve x, AnimationCurve y, AnimationCurve z)
+    {
+        bool any = false;
+        AnimationCurve[] axes = [x, y, z];
+        for (int axis = 0; axis < 3; axis++)
+        {
+            if (!HeldAt(axes[axis], 0f))
+            {
+                Turn(joint, axis, axes[axis]);
+                any = true;
+            }
+        }
+
+        return any ? this : Turn(joint, 0, x);
+    }
 
     /// <summary>The body up and down: above its rest in a full clip, an offset in an additive one.</summary>
     public ClipWriter Lift(AnimationCurve curve)
@@ -65,10 +83,26 @@ internal sealed class ClipWriter(FigurePaths paths, AnimationClip clip)
 
     public ClipWriter Scale(AnimationCurve all) => Scale(all, all, all);
 
+    /// <summary>The body's scale; in a full clip an axis held at 1 is left out as with <see cref="Turn(int, AnimationCurve, AnimationCurve, AnimationCurve)"/>.</summary>
     public ClipWriter Scale(AnimationCurve x, AnimationCurve y, AnimationCurve z)
     {
         string body = paths.Joints[BodyIndex];
-        Clip.AddCurve(body, AnimatedProperty.LocalScaleX, x).AddCurve(body, AnimatedProperty.LocalScaleY, y).AddCurve(body, AnimatedProperty.LocalScaleZ, z);
+        AnimationCurve[] axes = [x, y, z];
+        bool any = false;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            if (Clip.IsAdditive || !HeldAt(axes[axis], 1f))
+            {
+                Clip.AddCurve(body, AnimatedProperty.LocalScaleX + axis, axes[axis]);
+                any = true;
+            }
+        }
+
+        if (!any)
+        {
+            Clip.AddCurve(body, AnimatedProperty.LocalScaleX, x);
+        }
+
         return this;
     }
 
@@ -125,6 +159,19 @@ internal sealed class ClipWriter(FigurePaths paths, AnimationClip clip)
 
         keys.Add(new Keyframe(length, ground, -slope, slope));
         return new AnimationCurve([.. keys]);
+    }
+
+    private static bool HeldAt(AnimationCurve curve, float value)
+    {
+        for (int i = 0; i < curve.Length; i++)
+        {
+            if (curve[i].Value != value)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static AnimationCurve Shifted(AnimationCurve curve, float by)

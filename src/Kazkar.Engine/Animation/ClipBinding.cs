@@ -120,22 +120,24 @@ internal sealed class ClipBinding
 
     /// <summary>
     /// Adds the clip's transform values at <paramref name="time"/> to the mix with a weight (axes it
-    /// leaves out count at their rest value), or, for an additive clip, lays them over the mix.
+    /// leaves out count at their rest value), or, for an additive clip, lays them over the mix. The
+    /// curves are read from their sampled tables: mixing reads many clips a frame.
     /// </summary>
     public void Mix(float time, float weight, PoseMixer mixer)
     {
         float t = LocalTime(time);
+        float len = Length;
         bool additive = Clip.IsAdditive;
         for (int i = 0; i < _vectors.Length && i < _slots.Length; i++)
         {
             ref readonly VectorChannel v = ref _vectors[i];
             if (additive)
             {
-                mixer.Layer(_slots[i], v.Evaluate(t, v.Group == VectorGroup.Scale ? Vector3.One : Vector3.Zero));
+                mixer.Layer(_slots[i], v.EvaluateTabled(t, len, v.Group == VectorGroup.Scale ? Vector3.One : Vector3.Zero));
             }
             else
             {
-                mixer.Blend(_slots[i], v.Evaluate(t, mixer.Rest(_slots[i])), weight);
+                mixer.Blend(_slots[i], v.EvaluateTabled(t, len, mixer.Rest(_slots[i])), weight);
             }
         }
     }
