@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kazkar.Engine.Animation;
 using Kazkar.Engine.Core;
+using static Kazkar.Content.Characters.ClipWriter;
 using static Kazkar.Content.Characters.FigureRig;
 
 namespace Kazkar.Content.Characters;
@@ -189,8 +190,14 @@ internal sealed class ClipWriter(FigurePaths paths, AnimationClip clip)
 /// <summary>What one hero does in each looping pose: its own fly, stand, wave and cheer, and its blink.</summary>
 internal interface IFigureStyle
 {
-    /// <summary>One round of flight with the lean baked in (x: up/down, y: left/right, each −1, 0 or 1).</summary>
-    AnimationClip Fly(FigurePaths paths, string name, Vector2 lean);
+    /// <summary>One round of flight, level and straight ahead.</summary>
+    AnimationClip Fly(FigurePaths paths);
+
+    /// <summary>
+    /// The held offsets of a full lean (x: up/down, y: left/right, one of them ±1) as an additive clip,
+    /// laid over the fly round by how far the player steers.
+    /// </summary>
+    AnimationClip Lean(FigurePaths paths, string name, Vector2 lean);
 
     AnimationClip Stand(FigurePaths paths);
 
@@ -204,7 +211,7 @@ internal interface IFigureStyle
 
 /// <summary>
 /// A hero's pose controller: one state per <see cref="FigurePose"/>. Flying is a blend tree of the fly
-/// round and its four leans on "Horizontal" and "Vertical"; the one-shots are additive clips over
+/// round and its four additive leans on "Horizontal" and "Vertical"; the one-shots are additive clips over
 /// flying or standing; the loops start at the "Offset" float so figures side by side differ.
 /// </summary>
 internal static class FigureClips
@@ -220,13 +227,13 @@ internal static class FigureClips
         var c = new AnimatorController { Name = name, DefaultState = nameof(FigurePose.Stand) };
         c.AddFloat(Vertical).AddFloat(Horizontal).AddFloat(Offset);
 
-        AnimationClip fly = style.Fly(paths, "Fly_Cycle", Vector2.Zero);
+        AnimationClip fly = style.Fly(paths);
         BlendTree lean = new BlendTree { ParameterX = Horizontal, ParameterY = Vertical }
             .Add(fly, Vector2.Zero)
-            .Add(style.Fly(paths, "Fly_Right", new Vector2(0f, 1f)), new Vector2(1f, 0f))
-            .Add(style.Fly(paths, "Fly_Left", new Vector2(0f, -1f)), new Vector2(-1f, 0f))
-            .Add(style.Fly(paths, "Fly_Down", new Vector2(1f, 0f)), new Vector2(0f, 1f))
-            .Add(style.Fly(paths, "Fly_Up", new Vector2(-1f, 0f)), new Vector2(0f, -1f));
+            .Add(style.Lean(paths, "Fly_Right", new Vector2(0f, 1f)), new Vector2(1f, 0f))
+            .Add(style.Lean(paths, "Fly_Left", new Vector2(0f, -1f)), new Vector2(-1f, 0f))
+            .Add(style.Lean(paths, "Fly_Down", new Vector2(1f, 0f)), new Vector2(0f, 1f))
+            .Add(style.Lean(paths, "Fly_Up", new Vector2(-1f, 0f)), new Vector2(0f, -1f));
         AnimationClip stand = style.Stand(paths);
         AnimationClip wave = style.Wave(paths);
 
@@ -240,6 +247,24 @@ internal static class FigureClips
         Once(c, FigurePose.Twirl, BlendTree.Single(wave), FigureMotions.Twirl, paths);
         Once(c, FigurePose.Leave, BlendTree.Single(fly), FigureMotions.Leave, paths);
         return c;
+    }
+
+    /// <summary>
+    /// The lean both heroes share: the body tilts and banks, the head turns into the turn, the inner
+    /// arm dips, legs and braid or hat top stream. <paramref name="reach"/> swings both arms ahead (−)
+    /// or back (+).
+    /// </summary>
+    public static ClipWriter Leaning(FigurePaths paths, string name, Vector2 lean, float reach)
+    {
+        float lx = lean.X, ly = lean.Y;
+        return new ClipWriter(paths, new AnimationClip(name, WrapMode.Loop) { Length = 1f, IsAdditive = true })
+            .Turn(BodyIndex, Hold(lx * 15f), Hold(ly * 6f), Hold(-ly * 25f))
+            .Turn(HeadIndex, Hold(-lx * 8f), Hold(ly * 10f), Hold(0f))
+            .Turn(ArmLeftIndex, Hold(reach), Hold(0f), Hold(ly * 18f))
+            .Turn(ArmRightIndex, Hold(reach), Hold(0f), Hold(ly * 18f))
+            .Turn(LegLeftIndex, Hold(lx * 10f), Hold(0f), Hold(0f))
+            .Turn(LegRightIndex, Hold(lx * 10f), Hold(0f), Hold(0f))
+            .Turn(FlutterIndex, Hold(lx * 12f), Hold(ly * 25f), Hold(0f));
     }
 
     private static AnimatorState Loop(AnimatorController c, FigurePose pose)

@@ -19,24 +19,28 @@ internal sealed class KobzarMoves : IFigureStyle
     private const float WaveRound = 1.6f;
     private const float CheerRound = 1.2f;
 
-    public AnimationClip Fly(FigurePaths paths, string name, Vector2 lean)
+    public AnimationClip Fly(FigurePaths paths)
     {
         const float l = FlyRound;
-        float lx = lean.X, ly = lean.Y;
-        var w = new ClipWriter(paths, new AnimationClip(name, WrapMode.Loop) { Length = l })
-            .Turn(BodyIndex, Swing(l, 28f + (lx * 15f), 3f, 2), Hold(ly * 6f), Swing(l, -ly * 25f, 5f, 1, 0.25f))
+        return new ClipWriter(paths, new AnimationClip("Fly_Cycle", WrapMode.Loop) { Length = l })
+            .Turn(BodyIndex, Swing(l, 28f, 3f, 2), Hold(0f), Swing(l, 0f, 5f, 1, 0.25f))
             .Lift(Swing(l, 0f, 0.045f, 2, 0.5f))
             .Scale(Swing(l, 1f, 0.015f, 2), Swing(l, 1f, -0.015f, 2), Swing(l, 1f, 0.015f, 2))
-            .Turn(HeadIndex, Swing(l, -20f - (lx * 8f), 6f, 2, 0.25f), Hold(ly * 10f), Swing(l, 0f, 6f, 1, 0.5f))
-            .Turn(ArmRightIndex, Hold(-10f), Hold(0f), Swing(l, 78f + (ly * 18f), -15f, 2))
-            .Turn(LegLeftIndex, Swing(l, 25f + (lx * 10f), 22f, 1), Hold(0f), Hold(-5f))
-            .Turn(LegRightIndex, Swing(l, 25f + (lx * 10f), 22f, 1, 0.5f), Hold(0f), Hold(5f))
-            .Turn(FlutterIndex, Swing(l, 40f + (lx * 12f), 12f, 3), Swing(l, ly * 25f, 10f, 1), Swing(l, 0f, 6f, 2));
+            .Turn(HeadIndex, Swing(l, -20f, 6f, 2, 0.25f), Hold(0f), Swing(l, 0f, 6f, 1, 0.5f))
+            .Turn(ArmLeftIndex, Hold(-10f), Hold(0f), Swing(l, -78f, 15f, 2))
+            .Turn(ArmRightIndex, Hold(-10f), Hold(0f), Swing(l, 78f, -15f, 2))
+            .Turn(LegLeftIndex, Swing(l, 25f, 22f, 1), Hold(0f), Hold(-5f))
+            .Turn(LegRightIndex, Swing(l, 25f, 22f, 1, 0.5f), Hold(0f), Hold(5f))
+            .Turn(FlutterIndex, Swing(l, 40f, 12f, 3), Swing(l, 0f, 10f, 1), Swing(l, 0f, 6f, 2))
+            .Clip;
+    }
 
-        // Diving, he holds his hat on with his free hand; otherwise both arms flap.
-        return (lx > 0f
-            ? w.Turn(ArmLeftIndex, Hold(-25f), Hold(0f), Swing(l, -160f, 4f, 2))
-            : w.Turn(ArmLeftIndex, Hold(-10f), Hold(0f), Swing(l, -78f + (ly * 18f), 15f, 2))).Clip;
+    public AnimationClip Lean(FigurePaths paths, string name, Vector2 lean)
+    {
+        ClipWriter w = FigureClips.Leaning(paths, name, lean, 0f);
+
+        // Diving, he claps his free hand to his hat.
+        return (lean.X > 0f ? w.Turn(ArmLeftIndex, Hold(-15f), Hold(0f), Hold(-85f)) : w).Clip;
     }
 
     public AnimationClip Stand(FigurePaths paths)

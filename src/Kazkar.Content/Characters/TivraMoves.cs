@@ -7,7 +7,7 @@ namespace Kazkar.Content.Characters;
 
 /// <summary>
 /// Tivra moves like a dancer: she swims through the air with slow wing-like strokes and kicking feet,
-/// tilts her head as she stands, waves with a foot kicked up behind, and cheers with a twirl.
+/// reaching ahead as she climbs and sweeping her arms back in a dive, tilts her head as she stands, waves with a foot kicked up behind, and cheers with a twirl.
 /// </summary>
 internal sealed class TivraMoves : IFigureStyle
 {
@@ -18,25 +18,23 @@ internal sealed class TivraMoves : IFigureStyle
     private const float WaveRound = 1.6f;
     private const float CheerRound = 1.2f;
 
-    public AnimationClip Fly(FigurePaths paths, string name, Vector2 lean)
+    public AnimationClip Fly(FigurePaths paths)
     {
         const float l = FlyRound;
-        float lx = lean.X, ly = lean.Y;
-
-        // Climbing she reaches ahead like a swimmer; diving she sweeps her arms back.
-        float reach = lx < 0f ? -35f : lx > 0f ? 30f : 0f;
-        return new ClipWriter(paths, new AnimationClip(name, WrapMode.Loop) { Length = l })
-            .Turn(BodyIndex, Swing(l, 35f + (lx * 15f), 3f, 1, 0.5f), Hold(ly * 6f), Swing(l, -ly * 25f, 3f, 1, 0.25f))
+        return new ClipWriter(paths, new AnimationClip("Fly_Cycle", WrapMode.Loop) { Length = l })
+            .Turn(BodyIndex, Swing(l, 35f, 3f, 1, 0.5f), Hold(0f), Swing(l, 0f, 3f, 1, 0.25f))
             .Lift(Swing(l, 0f, 0.03f, 1, 0.5f))
             .Scale(Hold(1f))
-            .Turn(HeadIndex, Swing(l, -25f - (lx * 8f), 3f, 1, 0.5f), Hold(ly * 10f), Swing(l, 0f, 4f, 1, 0.25f))
-            .Turn(ArmLeftIndex, Hold(-20f + reach), Hold(0f), Swing(l, -70f + (ly * 18f), 12f, 1))
-            .Turn(ArmRightIndex, Hold(-20f + reach), Hold(0f), Swing(l, 70f + (ly * 18f), -12f, 1))
-            .Turn(LegLeftIndex, Swing(l, 26f + (lx * 10f), 9f, 2), Hold(0f), Hold(-4f))
-            .Turn(LegRightIndex, Swing(l, 30f + (lx * 10f), 9f, 2, 0.5f), Hold(0f), Hold(4f))
-            .Turn(FlutterIndex, Swing(l, 40f + (lx * 12f), 8f, 4), Swing(l, ly * 25f, 5f, 2), Swing(l, 0f, 5f, 3))
+            .Turn(HeadIndex, Swing(l, -25f, 3f, 1, 0.5f), Hold(0f), Swing(l, 0f, 4f, 1, 0.25f))
+            .Turn(ArmLeftIndex, Hold(-20f), Hold(0f), Swing(l, -70f, 12f, 1))
+            .Turn(ArmRightIndex, Hold(-20f), Hold(0f), Swing(l, 70f, -12f, 1))
+            .Turn(LegLeftIndex, Swing(l, 26f, 9f, 2), Hold(0f), Hold(-4f))
+            .Turn(LegRightIndex, Swing(l, 30f, 9f, 2, 0.5f), Hold(0f), Hold(4f))
+            .Turn(FlutterIndex, Swing(l, 40f, 8f, 4), Swing(l, 0f, 5f, 2), Swing(l, 0f, 5f, 3))
             .Clip;
     }
+
+    public AnimationClip Lean(FigurePaths paths, string name, Vector2 lean) => FigureClips.Leaning(paths, name, lean, lean.X < 0f ? -35f : lean.X > 0f ? 30f : 0f).Clip;
 
     public AnimationClip Stand(FigurePaths paths)
     {

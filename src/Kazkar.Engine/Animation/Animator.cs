@@ -288,11 +288,25 @@ public sealed partial class Animator : Component, IAnimationRunner, IClipHost
                 tree.ParameterX >= 0 ? _values.Float(tree.ParameterX) : 0f,
                 tree.ParameterY >= 0 ? _values.Float(tree.ParameterY) : 0f);
             BlendTree.Weigh(tree.Positions, at, tree.Weights);
+            float baseWeight = 0f;
             for (int i = 0; i < tree.Bindings.Length; i++)
             {
-                if (tree.Weights[i] > 0f)
+                baseWeight += tree.Clips[i].IsAdditive ? 0f : tree.Weights[i];
+            }
+
+            for (int i = 0; i < tree.Bindings.Length; i++)
+            {
+                // Full clips share the base pose by weight (all alike when none has any); additive
+                // ones add their offsets by theirs.
+                float w = tree.Weights[i];
+                if (!tree.Clips[i].IsAdditive && baseWeight <= 1e-6f)
                 {
-                    tree.Bindings[i]?.Mix(time, tree.Weights[i], mixer);
+                    w = 1f;
+                }
+
+                if (w > 0f)
+                {
+                    tree.Bindings[i]?.Mix(time, w, mixer);
                 }
             }
         }

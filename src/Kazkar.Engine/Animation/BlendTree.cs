@@ -6,7 +6,9 @@ namespace Kazkar.Engine.Animation;
 /// Clips placed on a plane of two float parameters (say "Horizontal" and "Vertical"): the animator
 /// mixes them by how near the parameters are to each clip's place, so a lean from the centre slides
 /// smoothly into the clips at the edges. A tree of one clip simply plays that clip as a base pose.
-/// Children play at the state's time, each looping by its own clip.
+/// Children play at the state's time, each looping by its own clip. Full clips share the base pose by
+/// their weights; an additive child adds its offsets times its weight, so a lean can be a few held
+/// offsets over one moving round instead of whole clips of its own.
 /// </summary>
 public sealed class BlendTree
 {

@@ -133,7 +133,9 @@ internal sealed class ClipBinding
             ref readonly VectorChannel v = ref _vectors[i];
             if (additive)
             {
-                mixer.Layer(_slots[i], v.EvaluateTabled(t, len, v.Group == VectorGroup.Scale ? Vector3.One : Vector3.Zero));
+                // An additive clip counts by its weight: offsets shrink towards none, scales towards one.
+                Vector3 value = v.EvaluateTabled(t, len, v.Group == VectorGroup.Scale ? Vector3.One : Vector3.Zero);
+                mixer.Layer(_slots[i], v.Group == VectorGroup.Scale ? Vector3.Lerp(Vector3.One, value, weight) : value * weight);
             }
             else
             {

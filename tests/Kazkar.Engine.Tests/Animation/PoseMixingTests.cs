@@ -70,6 +70,23 @@ public class PoseMixingTests
         Assert.True(a.GetCurrentStateInfo().IsLooping);
     }
 
+    [Theory]
+    [InlineData(0f, 10f)]
+    [InlineData(0.5f, 30f)]
+    [InlineData(1f, 50f)]
+    [InlineData(2f, 50f)]
+    public void An_additive_child_of_a_tree_adds_its_offset_by_its_weight_over_the_whole_base(float lean, float expected)
+    {
+        AnimationClip offset = Hold("Right", 40f);
+        offset.IsAdditive = true;
+        var c = new AnimatorController { Name = "Lean" }.AddFloat("Horizontal");
+        c.AddState("Fly").BlendTree = new BlendTree { ParameterX = "Horizontal" }.Add(Hold("Level", 10f), Vector2.Zero).Add(offset, new Vector2(1f, 0f));
+        Animator a = Spawn(c, out Transform arm);
+        a.SetFloat("Horizontal", lean);
+        _t.Step(2);
+        Assert.Equal(expected, arm.LocalEulerAngles.Z, 1);
+    }
+
     [Fact]
     public void An_eased_transition_starts_from_the_pose_on_screen_even_mid_ease()
     {
