@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Serialization;
 
 namespace Kazkar.Engine.Animation;
 
@@ -110,5 +111,15 @@ public sealed class BlendTreeChild
 {
     public AnimationClip? Clip { get; set; }
 
-    public Vector2 Position { get; set; }
+    /// <summary>The place along <see cref="BlendTree.ParameterX"/>; plain numbers, so data files carry it.</summary>
+    public float X { get; set; }
+
+    public float Y { get; set; }
+
+    [JsonIgnore]
+    public Vector2 Position
+    {
+        get => new(X, Y);
+        set => (X, Y) = (value.X, value.Y);
+    }
 }
