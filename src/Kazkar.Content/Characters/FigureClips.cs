@@ -77,8 +77,11 @@ internal sealed class ClipWriter(FigurePaths paths, AnimationClip clip)
     /// <summary>The body up and down: above its rest in a full clip, an offset in an additive one.</summary>
     public ClipWriter Lift(AnimationCurve curve)
     {
-        AnimationCurve y = Clip.IsAdditive ? curve : Shifted(curve, paths.BodyRestY);
-        Clip.AddCurve(paths.Joints[BodyIndex], AnimatedProperty.LocalPositionY, y);
+        if (paths.Joints[BodyIndex].Length > 0)
+        {
+            Clip.AddCurve(paths.Joints[BodyIndex], AnimatedProperty.LocalPositionY, Clip.IsAdditive ? curve : Shifted(curve, paths.BodyRestY));
+        }
+
         return this;
     }
 
@@ -88,6 +91,11 @@ internal sealed class ClipWriter(FigurePaths paths, AnimationClip clip)
     public ClipWriter Scale(AnimationCurve x, AnimationCurve y, AnimationCurve z)
     {
         string body = paths.Joints[BodyIndex];
+        if (body.Length == 0)
+        {
+            return this;
+        }
+
         AnimationCurve[] axes = [x, y, z];
         bool any = false;
         for (int axis = 0; axis < 3; axis++)

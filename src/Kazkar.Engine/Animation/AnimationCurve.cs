@@ -159,13 +159,13 @@ public sealed class AnimationCurve
     }
 
     /// <summary>
-    /// The value at a time in [0, <paramref name="length"/>] read from a table of the curve sampled
-    /// <see cref="TableRate"/> times a second and joined by straight lines: a few operations instead of
-    /// a search and a cubic, for poses mixed every frame. Off by far less than a degree on the heroes'
-    /// swings; a step key softens over one sample. Safe to share between threads: a table is never
-    /// changed once made.
+    /// The value at a time read from a table of the curve sampled <see cref="TableRate"/> times a second
+    /// over its keys and joined by straight lines: a few operations instead of a search and a cubic,
+    /// for poses mixed every frame. Off by far less than a degree on the heroes' swings; a step key
+    /// softens over one sample. Outside the keys it holds the ends (a looping wrap reads the curve
+    /// itself). Safe to share between threads: a table is never changed once made.
     /// </summary>
-    public float EvaluateTabled(float time, float length)
+    public float EvaluateTabled(float time)
     {
         int n = _keys.Count;
         if (n == 0)
@@ -178,20 +178,22 @@ public sealed class AnimationCurve
             return _keys[0].Value;
         }
 
-        if (!(length > 0f) || !float.IsFinite(length) || !float.IsFinite(time))
+        Table? table = _table;
+        if (table == null)
+        {
+            table = MakeTable();
+            _table = table;
+        }
+
+        float[]? v = table.Values;
+        float start = _keys[0].Time, end = _keys[^1].Time;
+        bool wraps = (time < start && PreWrapMode is WrapMode.Loop or WrapMode.PingPong) || (time > end && PostWrapMode is WrapMode.Loop or WrapMode.PingPong);
+        if (v == null || wraps || !float.IsFinite(time))
         {
             return Evaluate(time);
         }
 
-        Table? table = _table;
-        if (table == null || table.Length != length)
-        {
-            table = MakeTable(length);
-            _table = table;
-        }
-
-        float[] v = table.Values;
-        float x = time * table.PerSecond;
+        float x = (time - start) * table.PerSecond;
         if (!(x > 0f))
         {
             return v[0];
@@ -207,20 +209,27 @@ public sealed class AnimationCurve
         return v[i] + ((v[i + 1] - v[i]) * f);
     }
 
-    private Table MakeTable(float length)
+    /// <summary>The table over the keys; without values (read the curve) when the keys span too long.</summary>
+    private Table MakeTable()
     {
-        int count = Math.Clamp((int)MathF.Ceiling(length * TableRate), 1, 1 << 16) + 1;
+        float start = _keys[0].Time, span = _keys[^1].Time - start;
+        if (!(span > 0f) || span * TableRate > 1 << 16)
+        {
+            return new Table(0f, null);
+        }
+
+        int count = (int)MathF.Ceiling(span * TableRate) + 1;
         var values = new float[count];
         int segment = 0;
         for (int k = 0; k < count; k++)
         {
-            values[k] = Evaluate(length * k / (count - 1), ref segment);
+            values[k] = Evaluate(start + (span * k / (count - 1)), ref segment);
         }
 
-        return new Table(length, (count - 1) / length, values);
+        return new Table((count - 1) / span, values);
     }
 
-    private sealed record Table(float Length, float PerSecond, float[] Values);
+    private sealed record Table(float PerSecond, float[]? Values);
 
     private static float Interpolate(in Keyframe a, in Keyframe b, float time)
     {

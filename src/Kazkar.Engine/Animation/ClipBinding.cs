@@ -126,7 +126,6 @@ internal sealed class ClipBinding
     public void Mix(float time, float weight, PoseMixer mixer)
     {
         float t = LocalTime(time);
-        float len = Length;
         bool additive = Clip.IsAdditive;
         for (int i = 0; i < _vectors.Length && i < _slots.Length; i++)
         {
@@ -134,12 +133,12 @@ internal sealed class ClipBinding
             if (additive)
             {
                 // An additive clip counts by its weight: offsets shrink towards none, scales towards one.
-                Vector3 value = v.EvaluateTabled(t, len, v.Group == VectorGroup.Scale ? Vector3.One : Vector3.Zero);
+                Vector3 value = v.EvaluateTabled(t, v.Group == VectorGroup.Scale ? Vector3.One : Vector3.Zero);
                 mixer.Layer(_slots[i], v.Group == VectorGroup.Scale ? Vector3.Lerp(Vector3.One, value, weight) : value * weight);
             }
             else
             {
-                mixer.Blend(_slots[i], v.EvaluateTabled(t, len, mixer.Rest(_slots[i])), weight);
+                mixer.Blend(_slots[i], v.EvaluateTabled(t, mixer.Rest(_slots[i])), weight);
             }
         }
     }

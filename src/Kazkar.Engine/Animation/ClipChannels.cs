@@ -70,9 +70,9 @@ internal struct VectorChannel(Transform target, VectorGroup group)
     public Vector3 Evaluate(float t, Vector3 fallback) =>
         new(X?.Evaluate(t, ref _segmentX) ?? fallback.X, Y?.Evaluate(t, ref _segmentY) ?? fallback.Y, Z?.Evaluate(t, ref _segmentZ) ?? fallback.Z);
 
-    /// <summary>As <see cref="Evaluate"/>, from the curves' tables over a clip of <paramref name="length"/> seconds.</summary>
-    public readonly Vector3 EvaluateTabled(float t, float length, Vector3 fallback) =>
-        new(X?.EvaluateTabled(t, length) ?? fallback.X, Y?.EvaluateTabled(t, length) ?? fallback.Y, Z?.EvaluateTabled(t, length) ?? fallback.Z);
+    /// <summary>As <see cref="Evaluate"/>, from the curves' tables.</summary>
+    public readonly Vector3 EvaluateTabled(float t, Vector3 fallback) =>
+        new(X?.EvaluateTabled(t) ?? fallback.X, Y?.EvaluateTabled(t) ?? fallback.Y, Z?.EvaluateTabled(t) ?? fallback.Z);
 
     private readonly Vector3 Read() => Group switch
     {

@@ -169,16 +169,19 @@ public class PoseMixingTests
         var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.4f, 30f), new Keyframe(0.8f, -10f), new Keyframe(1.6f, 0f));
         for (float t = 0f; t <= 1.6f; t += 0.013f)
         {
-            Assert.InRange(curve.EvaluateTabled(t, 1.6f) - curve.Evaluate(t), -0.1f, 0.1f);
+            Assert.InRange(curve.EvaluateTabled(t) - curve.Evaluate(t), -0.1f, 0.1f);
         }
 
-        // Before the start and past the end it holds the ends; a bad time falls back to the curve.
-        Assert.Equal(0f, curve.EvaluateTabled(-3f, 1.6f));
-        Assert.Equal(0f, curve.EvaluateTabled(9f, 1.6f), 3);
-        Assert.Equal(curve.Evaluate(0.5f), curve.EvaluateTabled(0.5f, float.NaN));
+        // Before the start and past the end it holds the ends, or wraps as the curve does; a bad time
+        // reads the curve itself.
+        Assert.Equal(0f, curve.EvaluateTabled(-3f));
+        Assert.Equal(0f, curve.EvaluateTabled(9f), 3);
+        Assert.Equal(curve.Evaluate(float.NaN), curve.EvaluateTabled(float.NaN));
+        curve.PostWrapMode = WrapMode.Loop;
+        Assert.Equal(curve.Evaluate(2f), curve.EvaluateTabled(2f));
 
         curve.AddKey(1.2f, 50f);
-        Assert.Equal(50f, curve.EvaluateTabled(1.2f, 1.6f), 1);
+        Assert.Equal(50f, curve.EvaluateTabled(1.2f), 1);
     }
 
     private Animator Spawn(AnimatorController controller, out Transform arm)
