@@ -69,7 +69,7 @@ internal sealed class KobzarMoves : IFigureStyle
             .Lift(Swing(l, 0.012f, 0.014f, 2))
             .Scale(Swing(l, 1f, 0.02f, 2), Hold(1f), Swing(l, 1f, 0.02f, 2))
             .Turn(HeadIndex, Hold(-6f), Hold(-6f), Swing(l, 0f, -6f, 1))
-            .Turn(ArmRightIndex, Swing(l, -8f, 6f, 2, 0.25f), Hold(0f), Swing(l, 155f, 25f, 2))
+            .Turn(ArmRightIndex, Swing(l, 4f, 5f, 2, 0.25f), Hold(0f), Swing(l, 140f, 22f, 2))
 
             // The other hand rests on his belly.
             .Turn(ArmLeftIndex, Hold(-45f), Hold(0f), Hold(-15f))

@@ -62,7 +62,9 @@ internal sealed class TivraMoves : IFigureStyle
             .Lift(Swing(l, 0.01f, 0.012f, 2))
             .Scale(Hold(1f), Swing(l, 1f, 0.012f, 2), Hold(1f))
             .Turn(HeadIndex, Hold(-4f), Hold(6f), Swing(l, -7f, 4f, 2, 0.25f))
-            .Turn(ArmRightIndex, Swing(l, -12f, 6f, 2, 0.25f), Hold(0f), Swing(l, 150f, 22f, 2))
+
+            // The hand waves out beside the head, never behind it.
+            .Turn(ArmRightIndex, Swing(l, 4f, 4f, 2, 0.25f), Hold(0f), Swing(l, 138f, 20f, 2))
             .Turn(ArmLeftIndex, Hold(0f), Hold(0f), Swing(l, -16f, -3f, 1))
 
             // One foot kicked up behind, bobbing with the wave.
