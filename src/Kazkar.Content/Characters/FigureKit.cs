@@ -89,7 +89,9 @@ internal static class FigureKit
         animator.KeepStateOnDisable = true;
         animator.Controller = cache;
         rig.Animator = animator;
-        skull.SceneObject.AddComponent<AnimationPlayer>().Clip = blink;
+        AnimationPlayer eyes = skull.SceneObject.AddComponent<AnimationPlayer>();
+        eyes.Clip = blink;
+        rig.Eyes = eyes;
     }
 
     private static readonly object s_clipsGate = new();

@@ -75,6 +75,9 @@ public sealed class FigureRig : Component
     /// <summary>Plays the pose clips; made with the figure.</summary>
     public Animator? Animator { get; set; }
 
+    /// <summary>Plays the blink on the head; made with the figure.</summary>
+    public AnimationPlayer? Eyes { get; set; }
+
     public FigurePose Pose { get; set; } = FigurePose.Stand;
 
     public Vector2 Lean { get; set; }
@@ -95,6 +98,12 @@ public sealed class FigureRig : Component
             Animator.SetFloat(FigureClips.Offset, offset - MathF.Floor(offset));
             Feed();
             Animator.Play(FigureClips.StateNames[(int)_shown]);
+        }
+
+        if (Eyes != null && Eyes.Play())
+        {
+            // Figures side by side blink at their own moments too.
+            Eyes.Time = Phase;
         }
     }
 
