@@ -38,6 +38,7 @@ internal static class ScreenshotTour
         new("rate", [EventGlobal.E_UICanvasRatePopUpShow], [EventGlobal.E_UICanvasRatePopUpHide]),
         new("credits", [EventGlobal.E_ShowCreditsView], [EventGlobal.E_HideCreditsView]),
         new("info", [EventGlobal.E_UICanvasInfoShow], [EventGlobal.E_UICanvasInfoHide]),
+        new("select_character", [EventGlobal.E_UICanvasSelectGameHide, EventGlobal.E_UICanvasSelectCharacterShow], [EventGlobal.E_UICanvasSelectCharacterHide, EventGlobal.E_UICanvasSelectGameShow]),
         new("settings_request", [EventGlobal.E_UICanvasSelectGameHide, EventGlobal.E_UICanvasSettingsRequestShow], [EventGlobal.E_UICanvasSettingsRequestHide, EventGlobal.E_UICanvasSelectGameShow]),
         .. EmailTourStops.Stops,
     ];
