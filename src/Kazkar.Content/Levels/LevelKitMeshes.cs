@@ -12,10 +12,10 @@ public static class LevelKitMeshes
     private static readonly Lazy<Mesh> s_cube = new(() => Mesh.Cube());
     private static readonly Lazy<Mesh> s_ball = new(() => Shared(Mesh.Sphere(1f, 16, 10)));
     private static readonly Lazy<Mesh> s_bead = new(() => Shared(Mesh.Sphere(1f, 8, 5)));
-    private static readonly Lazy<Mesh> s_lumpyBall = new(() => Shared(Mesh.Sphere(1f, 9, 6).Faceted()));
+    private static readonly Lazy<Mesh> s_lumpyBall = new(() => Shared(Mesh.Sphere(1f, 8, 5).Faceted()));
     private static readonly Lazy<Mesh> s_cone = new(() => Shared(Mesh.Cone(1f, 1f, 7).Faceted()));
     private static readonly Lazy<Mesh> s_roof = new(() => Shared(Mesh.Cone(1f, 1f, 4).Faceted()));
-    private static readonly Lazy<Mesh> s_bud = new(() => Shared(Mesh.Sphere(1f, 5, 3).Faceted()));
+    private static readonly Lazy<Mesh> s_bud = new(() => Shared(Mesh.Sphere(1f, 7, 4).Faceted()));
     private static readonly Lazy<Mesh> s_cylinder = new(() => Shared(Mesh.Cylinder(0.5f, 1f, 10)));
     private static readonly Lazy<Mesh> s_stalk = new(() => Shared(Props.PropShapes.Stalk(0.5f, 1f, 5)));
     private static readonly Lazy<Mesh> s_pip = new(() => Shared(Mesh.Sphere(1f, 6, 3)));

@@ -17,8 +17,8 @@ public static class PropShapes
     private static readonly Lazy<Mesh> s_stem = new(() => Shift(Stalk(0.5f, 1f, 5), new Vector3(0f, 0.5f, 0f), "Stem"));
     private static readonly Lazy<Mesh> s_spire = new(() => Shift(Mesh.Cone(1f, 1f, 7).Faceted(), new Vector3(0f, 0.5f, 0f), "Spire"));
     private static readonly Lazy<Mesh> s_pyramid = new(() => Shift(Mesh.Cone(1f, 1f, 4).Faceted(), new Vector3(0f, 0.5f, 0f), "Pyramid"));
-    private static readonly Lazy<Mesh> s_lump = new(() => Named(Mesh.Sphere(1f, 8, 6).Faceted(), "Lump"));
-    private static readonly Lazy<Mesh> s_bud = new(() => Named(Mesh.Sphere(1f, 5, 3).Faceted(), "Bud"));
+    private static readonly Lazy<Mesh> s_lump = new(() => Named(Mesh.Sphere(1f, 7, 5).Faceted(), "Lump"));
+    private static readonly Lazy<Mesh> s_bud = new(() => Named(Mesh.Sphere(1f, 7, 4).Faceted(), "Bud"));
     private static readonly Lazy<Mesh> s_dome = new(() => Named(Mesh.Sphere(1f, 14, 9), "Dome"));
     private static readonly Lazy<Mesh> s_knob = new(() => Named(Mesh.Sphere(1f, 8, 5), "Knob"));
     private static readonly Lazy<Mesh> s_pip = new(() => Named(Mesh.Sphere(1f, 6, 3), "Pip"));
