@@ -31,6 +31,16 @@ internal static class Program
             return RunFps.Run(args.Length > 1 && int.TryParse(args[1], out int frames) ? frames : 1600, args.Length > 2 ? args[2] : "Village", args.Length > 3 ? args[3] : null);
         }
 
+        if (args.Length > 0 && args[0] == "--first-lengthening")
+        {
+            return FirstLengthening.Run(args.Length > 1 ? args[1] : "Village");
+        }
+
+        if (args.Length > 2 && args[0] == "--first-lengthening-once")
+        {
+            return FirstLengthening.Once(args[1] == "on", args[2]);
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -34,6 +34,14 @@ public sealed partial class MainContextView
         return state.InjectionBinder;
     }
 
+    /// <summary>Whether the event would reach anyone now (false before the context exists; true for a dispatcher that cannot tell).</summary>
+    public static bool IsStrangeEventHeard(EventGlobal eventType) => ResolveDispatcher() switch
+    {
+        null => false,
+        EventDispatcher events => events.IsHeard(eventType),
+        _ => true,
+    };
+
     public static void DispatchStrangeEvent<TKey>(TKey eventType)
         where TKey : notnull => DispatchStrangeEvent(eventType, null);
 

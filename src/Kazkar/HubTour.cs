@@ -23,7 +23,15 @@ internal static class HubTour
     public static void AddTo(RootCommand root) => root.Options.Add(Tour);
 
     /// <summary>An exit code when the tour was asked for; else null.</summary>
-    public static int? Run(ParseResult parsed) => parsed.GetValue(Tour) is string folder ? Run(folder, 1280, 720) : null;
+    public static int? Run(ParseResult parsed)
+    {
+        if (parsed.GetValue(Tour) is not string folder)
+        {
+            return null;
+        }
+
+        return ScreenshotTour.TryGetSize(parsed, out int width, out int height) ? Run(folder, width, height) : 2;
+    }
 
     public static int Run(string folder, int width, int height)
     {

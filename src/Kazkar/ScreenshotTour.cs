@@ -26,7 +26,7 @@ internal static class ScreenshotTour
 
     private const double PictureTimeoutSeconds = 3.0;
 
-    private static readonly Option<string> Size = new("--size") { Description = "Window size of --screenshot-tour as WIDTHxHEIGHT (default 1280x720).", DefaultValueFactory = _ => "1280x720" };
+    private static readonly Option<string> Size = new("--size") { Description = "Window size of --screenshot-tour, --vr-tour and --hub-tour as WIDTHxHEIGHT (default 1280x720).", DefaultValueFactory = _ => "1280x720" };
 
     private static readonly Stop[] Stops =
     [
@@ -71,6 +71,18 @@ internal static class ScreenshotTour
             {
             }
         }
+    }
+
+    /// <summary>The window size asked for with --size; false (and a line on stderr) when it is malformed.</summary>
+    internal static bool TryGetSize(ParseResult parsed, out int width, out int height)
+    {
+        if (TryParseSize(parsed.GetValue(Size), out width, out height))
+        {
+            return true;
+        }
+
+        Console.Error.WriteLine("kazkar: --size must be WIDTHxHEIGHT, each between 200 and 8192, for example 1280x720");
+        return false;
     }
 
     internal static bool TryParseSize(string? text, out int width, out int height)

@@ -30,7 +30,15 @@ internal static partial class VrTour
     public static void AddTo(RootCommand root) => root.Options.Add(Tour);
 
     /// <summary>An exit code when the tour was asked for; else null.</summary>
-    public static int? Run(ParseResult parsed) => parsed.GetValue(Tour) is string folder ? Run(folder, 1280, 720) : null;
+    public static int? Run(ParseResult parsed)
+    {
+        if (parsed.GetValue(Tour) is not string folder)
+        {
+            return null;
+        }
+
+        return ScreenshotTour.TryGetSize(parsed, out int width, out int height) ? Run(folder, width, height) : 2;
+    }
 
     public static int Run(string folder, int width, int height)
     {
@@ -49,7 +57,9 @@ internal static partial class VrTour
         {
             new("hub.png", d => d.Hub()),
             new("hub_closed_stand_hovered.png", d => d.StandLookedAt()),
+            new("preview_help.png", d => d.PreviewWithHelp(), _ => Driver.LeavePreview()),
             new("hub_buy.png", d => d.StandToBuy()),
+            new("hub_opened.png", d => d.StandOpened()),
             new("select_character.png", d => d.HeroChoice()),
             new("run_hud.png", d => d.RunHud()),
             new("game_over.png", d => d.GameOver()),

@@ -28,6 +28,8 @@ internal static class SoundCatalogue
         new("wrong", "wrong.wav", MiniGameSounds.Wrong),
         new("blocked_portal", "blocked_portal.wav", PortalSounds.BlockedPortal),
         new("buy_portal", "buy_portal.wav", PortalSounds.BuyPortal),
+        new("portal_open_chime", "portal_open_chime.wav", PortalSounds.PortalOpenChime),
+        new("not_enough_amber", "not_enough_amber.wav", PortalSounds.NotEnoughAmber),
         new("pickup_crystal", "pickup_crystal.wav", PickupSounds.PickupCrystal),
         new("crystal_packet", "crystal_packet.wav", PickupSounds.CrystalPacket),
         new("100_crystals", "hundred_crystals.wav", PickupSounds.HundredCrystals),

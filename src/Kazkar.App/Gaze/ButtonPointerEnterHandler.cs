@@ -29,6 +29,9 @@ public sealed class ButtonPointerEnterHandler : Component, IPointerEnterHandler,
     /// <summary>Called on a click; set by code.</summary>
     public Action? onClick { get; set; }
 
+    /// <summary>While this says no, a resting gaze runs no dwell (a click still counts); null: always.</summary>
+    public Func<bool>? canDwell { get; set; }
+
     /// <summary>How far the dwell has run, 0 to 1.</summary>
     public float Progress => isEnter && timeWait > 0f ? Math.Clamp(time / timeWait, 0f, 1f) : 0f;
 
@@ -77,7 +80,7 @@ public sealed class ButtonPointerEnterHandler : Component, IPointerEnterHandler,
 
     protected override void Update()
     {
-        if (!isEnter)
+        if (!isEnter || (canDwell != null && !canDwell()))
         {
             Fill(1f);
             time = 0f;

@@ -28,10 +28,23 @@ public sealed class LevelCreator : Component
     /// <summary>The most pieces in a level at once: three, and a fourth ahead until the oldest goes.</summary>
     public const int PiecesAtOnce = 4;
 
+    /// <summary>Collect sparks of one kind parked at a load: pickups within their half second of life.</summary>
+    public const int CollectEffectsAtOnce = 16;
+
     // Pieces this world has already built once at a load: their meshes are in the process's caches.
     private readonly HashSet<Template> _warmed = [];
+    // Per piece: the most of each loot template one placement of it spawns, found when it was warmed.
+    private readonly Dictionary<Template, Dictionary<Template, int>> _lootDemand = [];
+    // Per loot: the sparks it leaves when collected, found when it was warmed.
+    private readonly Dictionary<Template, Template?> _collectEffects = [];
     private Action? _onLengthen;
     private Action? _onShorten;
+
+    /// <summary>
+    /// Whether a load wakes the parked pieces and loot once (off only to measure what that saves). A woken
+    /// instance is placed later as a reused one: back as its template built it, without a second awake.
+    /// </summary>
+    public static bool WakeParkedAtLoad { get; set; } = true;
 
     /// <summary>The current level's name; empty when none is loaded.</summary>
     public static string NameLevel { get; set; } = string.Empty;
@@ -299,6 +312,7 @@ public sealed class LevelCreator : Component
         else
         {
             WarmPieces();
+            Services.Sound.SFXManager.Instance.PreloadClips();
             Generate(null, light.Template);
         }
 
@@ -314,36 +328,114 @@ public sealed class LevelCreator : Component
     private void WarmPieces()
     {
         var loot = new List<Template>();
+        var builtIn = new List<Template>();
+        foreach (string path in LootPoints.resourcePrefabNames)
+        {
+            if (World.Templates.Load(path) is { } pickup)
+            {
+                builtIn.Add(pickup);
+            }
+        }
+
+        LootPoints.UseBuiltIn(builtIn);
+        var atOnce = new Dictionary<Template, int>();
+        var atOnceEffects = new HashSet<Template>();
         for (int i = 0; i < levelsPusles.Count; i++)
         {
             Template piece = levelsPusles[i];
             if (_warmed.Add(piece))
             {
-                World.Templates.Warm(piece, root => CollectLoot(root, loot));
+                var demand = new Dictionary<Template, int>();
+                World.Templates.Warm(piece, root => CollectLoot(root, loot, demand, builtIn));
+                _lootDemand[piece] = demand;
             }
 
             // Piece 0 is the start, behind it and ahead of it, then every other piece.
             World.Templates.Pool(piece).Prewarm(i == 0 ? PiecesAtOnce : 2);
-        }
-
-        foreach (string path in LootPoints.resourcePrefabNames)
-        {
-            if (World.Templates.Load(path) is { } pickup)
+            foreach ((Template item, int count) in _lootDemand.GetValueOrDefault(piece) ?? [])
             {
-                loot.Add(pickup);
+                atOnce[item] = Math.Max(atOnce.GetValueOrDefault(item), count);
             }
         }
 
+        loot.AddRange(builtIn);
         foreach (Template item in loot)
         {
             if (_warmed.Add(item))
             {
-                World.Templates.Warm(item);
+                World.Templates.Warm(item, root => _collectEffects[item] = root.GetComponent<Runner.ItemTrigger>()?.ItemCollectVFX);
             }
+        }
+
+        // The sparks a pickup leaves live half a second: a row of crystals taken at speed has several out.
+        foreach ((Template item, int count) in atOnce)
+        {
+            if (_collectEffects.GetValueOrDefault(item) is { } sparks)
+            {
+                World.Templates.Pool(sparks).Prewarm(Math.Min(count * PiecesAtOnce, CollectEffectsAtOnce));
+                atOnceEffects.Add(sparks);
+            }
+        }
+
+        // Enough loot parked for the pieces that can be out at once, each drawing its most of every
+        // kind: a run never builds a crystal or a bottle mid-flight.
+        foreach ((Template item, int count) in atOnce)
+        {
+            World.Templates.Pool(item).Prewarm(count * PiecesAtOnce);
+        }
+
+        if (WakeParkedAtLoad)
+        {
+            WakeParked(atOnce.Keys.Concat(atOnceEffects));
         }
     }
 
-    private static void CollectLoot(SceneObject piece, List<Template> into)
+    /// <summary>
+    /// Places every parked piece and loot once and parks it again, through the calls a run makes: the
+    /// first lengthening of a run then runs no code for the first time (awakes, first enables, the
+    /// renderers' own materials, the compiler's first pass over the placement path).
+    /// </summary>
+    private void WakeParked(IEnumerable<Template> loot)
+    {
+        var placed = new List<SceneObject>();
+        foreach (Template piece in levelsPusles)
+        {
+            TemplatePool pool = World.Templates.Pool(piece);
+            for (int n = pool.IdleCount; n > 0; n--)
+            {
+                if (pool.Instantiate(Transform) is { } o)
+                {
+                    placed.Add(o);
+                }
+            }
+        }
+
+        foreach (SceneObject piece in placed)
+        {
+            LevelSpawner.ReleaseLoot(piece);
+            LevelSpawner.Despawn(piece);
+        }
+
+        placed.Clear();
+        foreach (Template item in loot)
+        {
+            TemplatePool pool = World.Templates.Pool(item);
+            for (int n = pool.IdleCount; n > 0; n--)
+            {
+                if (pool.Instantiate(Transform) is { } o)
+                {
+                    placed.Add(o);
+                }
+            }
+        }
+
+        foreach (SceneObject item in placed)
+        {
+            LevelSpawner.Despawn(item);
+        }
+    }
+
+    private static void CollectLoot(SceneObject piece, List<Template> into, Dictionary<Template, int> demand, List<Template> builtIn)
     {
         if (piece.GetComponent<LootPoints>() is not { } points)
         {
@@ -353,6 +445,7 @@ public sealed class LevelCreator : Component
         into.AddRange(points.NeedCollectCoinsObjects ?? []);
         into.AddRange(points.NeedDestructionObjects ?? []);
         into.AddRange(points.NeedGatheringObjects ?? []);
+        points.CountDemand(demand, builtIn);
     }
 
     private static IEnumerator AddSkyLater()
@@ -425,7 +518,7 @@ public sealed class LevelCreator : Component
             return null;
         }
 
-        piece.Name = NameLevel + "_" + nameCounter;
+        piece.SetNumberedName(NameLevel, nameCounter);
         nameCounter++;
         Levels.Add(piece);
         if (parentPosition != null)

@@ -82,6 +82,63 @@ public sealed class LootPoints : Component
 
     internal static void ResetStatics() => resourcePrefabs = null;
 
+    /// <summary>The built-in pickups a load found and parked: points draw those (a world of its own, in tests, has its own).</summary>
+    internal static void UseBuiltIn(List<Template> pickups) => resourcePrefabs = pickups.Count > 0 ? [.. pickups] : resourcePrefabs;
+
+    /// <summary>
+    /// The most of each template one placement of this piece can spawn (every point drawing it), for a
+    /// piece built but not yet woken; <paramref name="builtIn"/> stands for the built-in pickups.
+    /// </summary>
+    public void CountDemand(Dictionary<Template, int> into, List<Template> builtIn)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        ArgumentNullException.ThrowIfNull(builtIn);
+        int destruction = EmptyPoints(DestructionObjects ?? Transform.Find(DestructionName));
+        int collecting = EmptyPoints(CollectingObjects ?? Transform.Find(CollectingName));
+        int coins = 0;
+        if ((CoinsObjects ?? Transform.Find(CoinsName)) is { } coinGroups)
+        {
+            for (int g = 0; g < coinGroups.ChildCount; g++)
+            {
+                coins += coinGroups.GetChild(g).ChildCount;
+            }
+        }
+
+        var demand = new Dictionary<Template, int>();
+        Add(demand, NeedDestructionObjects, destruction);
+        Add(demand, !isUseSelectedObjects && builtIn.Count > 0 ? builtIn : NeedGatheringObjects, collecting);
+        Add(demand, NeedCollectCoinsObjects, coins);
+        foreach ((Template template, int count) in demand)
+        {
+            into[template] = Math.Max(into.GetValueOrDefault(template), count);
+        }
+
+        static void Add(Dictionary<Template, int> demand, List<Template>? candidates, int points)
+        {
+            if (candidates == null || points == 0)
+            {
+                return;
+            }
+
+            // A template listed twice is still at most one per point.
+            foreach (Template t in candidates.Distinct())
+            {
+                demand[t] = demand.GetValueOrDefault(t) + points;
+            }
+        }
+
+        static int EmptyPoints(Transform? holder)
+        {
+            int n = 0;
+            for (int i = 0; holder != null && i < holder.ChildCount; i++)
+            {
+                n += holder.GetChild(i).ChildCount == 0 ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
     protected override void Awake()
     {
         if (resourcePrefabs == null || resourcePrefabs.Count == 0)

@@ -72,21 +72,16 @@ public sealed class ItemTrigger : Component
         Level.LevelSpawner.Despawn(SceneObject);
     }
 
-    /// <summary>Collects the item as touched half a second from now (a crystal the magnet pulls in).</summary>
-    public void EnableCollectTimer() => StartRoutine(CollectLater());
-
-    private System.Collections.Generic.IEnumerator<object?> CollectLater()
-    {
-        yield return new Engine.Routines.WaitForSeconds(0.5f);
-        if (!SceneObject.IsDestroyPending && SceneObject.ActiveInHierarchy)
-        {
-            Collect(true);
-        }
-    }
+    /// <summary>Times the item has left the scene (collected, shot, its piece dropped): a pull or timer started before is stale.</summary>
+    public int Placements { get; private set; }
 
     protected override void OnEnable() => SceneSet<ItemTrigger>.Add(this);
 
-    protected override void OnDisable() => SceneSet<ItemTrigger>.Remove(this);
+    protected override void OnDisable()
+    {
+        SceneSet<ItemTrigger>.Remove(this);
+        Placements++;
+    }
 
     protected override void Awake()
     {

@@ -61,12 +61,23 @@ public sealed class AddCoinsOnEnemyKillCommand : BaseCommand
     }
 }
 
-/// <summary>The magnet's volume on the player: while on, crystals inside fly to it and are collected half a second later.</summary>
+/// <summary>
+/// The magnet's volume on the player: while on, crystals inside fly to it and are collected half a second
+/// later. The pulls are a list stepped by the update, not routines: a magnet draws in dozens of crystals.
+/// </summary>
 public sealed class MagnetCollider : Component
 {
+    /// <summary>How long after the magnet catches a crystal it is collected.</summary>
+    public const float CollectDelay = 0.5f;
+
+    private readonly List<Pull> _pulls = [];
+
     public Collider? magnetCollider { get; set; }
 
     public float crystalMoveSpeed { get; set; } = 5f;
+
+    /// <summary>Crystals on their way in.</summary>
+    public int PullCount => _pulls.Count;
 
     public void SetColliderActive(bool isActive) => magnetCollider?.Enabled = isActive;
 
@@ -81,6 +92,36 @@ public sealed class MagnetCollider : Component
 
         magnetCollider.IsTrigger = true;
         magnetCollider.Enabled = false;
+    }
+
+    protected override void OnDisable() => _pulls.Clear();
+
+    protected override void Update()
+    {
+        double now = World.Time.TimeAsDouble;
+        for (int i = _pulls.Count - 1; i >= 0; i--)
+        {
+            Pull pull = _pulls[i];
+            SceneObject target = pull.Crystal.SceneObject;
+
+            // A crystal taken meanwhile (by the player, a shot, its piece going) is no longer this pull's.
+            if (target.IsDestroyed || !target.ActiveInHierarchy || pull.Crystal.Placements != pull.Placement)
+            {
+                _pulls.RemoveAt(i);
+                continue;
+            }
+
+            if (now >= pull.CollectAt)
+            {
+                _pulls.RemoveAt(i);
+                pull.Crystal.Collect(true);
+                continue;
+            }
+
+            Vector3 here = target.Transform.Position, to = Transform.Position - here;
+            float step = crystalMoveSpeed * World.Time.DeltaTime;
+            target.Transform.Position = step >= to.Length() ? Transform.Position : here + (Vector3.Normalize(to) * step);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -98,21 +139,18 @@ public sealed class MagnetCollider : Component
             }
         }
 
-        crystal.EnableCollectTimer();
-        StartRoutine(Pull(crystal));
+        for (int i = 0; i < _pulls.Count; i++)
+        {
+            if (_pulls[i].Crystal == crystal && _pulls[i].Placement == crystal.Placements)
+            {
+                return;
+            }
+        }
+
+        _pulls.Add(new Pull(crystal, crystal.Placements, World.Time.TimeAsDouble + CollectDelay));
     }
 
-    private IEnumerator<object?> Pull(ItemTrigger crystal)
-    {
-        SceneObject target = crystal.SceneObject;
-        while (!target.IsDestroyed && target.ActiveInHierarchy && target.Transform.Position != Vector3.Zero)
-        {
-            Vector3 here = target.Transform.Position, to = Transform.Position - here;
-            float step = crystalMoveSpeed * World.Time.DeltaTime;
-            target.Transform.Position = step >= to.Length() ? Transform.Position : here + (Vector3.Normalize(to) * step);
-            yield return null;
-        }
-    }
+    private readonly record struct Pull(ItemTrigger Crystal, int Placement, double CollectAt);
 }
 
 /// <summary>Marks a crystal's idle motion: the magnet turns it off so the crystal stops moving by itself.</summary>

@@ -3,16 +3,19 @@ using Kazkar.App.Framework.Ioc;
 using Kazkar.App.Models;
 using Kazkar.App.Services.Sound;
 using Kazkar.Engine.Core;
-using Kazkar.Engine.Routines;
 
 namespace Kazkar.App.Runner;
 
 /// <summary>The hero's side of pickups: its reactions, the three timed power-ups and the hundreds celebration.</summary>
 public sealed partial class PlayerView
 {
-    private Routine? _magnetRoutine;
-    private Routine? _x2Routine;
-    private Routine? _immuneRoutine;
+    // The power-ups' ends, by the scaled clock (NaN: not running). Timers stepped by the update rather
+    // than routines: a power-up picked up builds nothing.
+    private double _magnetEndsAt = double.NaN;
+    private double _x2EndsAt = double.NaN;
+    private double _immuneFadesAt = double.NaN;
+    private double _immuneEndsAt = double.NaN;
+    private int _repeatX2Frame;
 
     public float MagnetActiveTime { get; set; } = 10f;
 
@@ -81,13 +84,24 @@ public sealed partial class PlayerView
     public void ActivateMagnet()
     {
         SFXManager.PlaySFX("magnet_pickup_with_background");
-        if (_magnetRoutine != null)
+        if (!double.IsNaN(_magnetEndsAt))
         {
             MagnetFX?.SetActive(false);
-            StopRoutine(_magnetRoutine);
+            _magnetEndsAt = double.NaN;
         }
 
-        _magnetRoutine = StartRoutine(Magnet(MagnetActiveTime));
+        Log.Write("Enable magnet");
+        if (MagnetCollider != null)
+        {
+            MagnetFX?.SetActive(true);
+            MagnetCollider.SetColliderActive(true);
+            _magnetEndsAt = World.Time.TimeAsDouble + MagnetActiveTime;
+        }
+        else
+        {
+            Log.Write("Disable magnet");
+        }
+
         dispatcher.Dispatch(EventGlobal.E_BosterEnable, MagnetActiveTime);
     }
 
@@ -95,64 +109,70 @@ public sealed partial class PlayerView
     {
         x2VFX?.SetActive(false);
         x2VFX?.SetActive(true);
-        StopRoutine(_x2Routine);
-        _x2Routine = StartRoutine(DoubleScore());
+        dispatcher.Dispatch(EventGlobal.E_StartX2);
+        dispatcher.Dispatch(EventGlobal.E_BosterEnable, x2Time);
+        isX2 = true;
+        AppDataModel.isX2 = true;
+        _x2EndsAt = World.Time.TimeAsDouble + x2Time;
     }
 
     public void StartImmune()
     {
         immuneVFX?.SetActive(true);
-        StopRoutine(_immuneRoutine);
-        _immuneRoutine = StartRoutine(Immune());
-    }
-
-    public void OnLengthenLevel() => StartRoutine(RepeatX2());
-
-    private IEnumerator<object?> Magnet(float seconds)
-    {
-        Log.Write("Enable magnet");
-        if (MagnetCollider != null)
-        {
-            MagnetFX?.SetActive(true);
-            MagnetCollider.SetColliderActive(true);
-            yield return new WaitForSeconds(seconds);
-            MagnetCollider.SetColliderActive(false);
-            MagnetFX?.SetActive(false);
-        }
-
-        Log.Write("Disable magnet");
-        _magnetRoutine = null;
-    }
-
-    private IEnumerator<object?> DoubleScore()
-    {
-        dispatcher.Dispatch(EventGlobal.E_StartX2);
-        dispatcher.Dispatch(EventGlobal.E_BosterEnable, x2Time);
-        isX2 = true;
-        AppDataModel.isX2 = true;
-        yield return new WaitForSeconds(x2Time);
-        isX2 = false;
-        AppDataModel.isX2 = false;
-        dispatcher.Dispatch(EventGlobal.E_StopX2);
-        x2VFX?.SetActive(false);
-        _x2Routine = null;
-    }
-
-    private IEnumerator<object?> Immune()
-    {
         dispatcher.Dispatch(EventGlobal.E_BosterEnable, immuneTime);
         isImmune = true;
-        yield return new WaitForSeconds(MathF.Max(0f, immuneTime - 0.5f));
-        immuneAnimator?.SetTrigger("Deactivate");
-        yield return new WaitForSeconds(0.5f);
-        isImmune = false;
-        immuneVFX?.SetActive(false);
-        _immuneRoutine = null;
+        _immuneFadesAt = World.Time.TimeAsDouble + MathF.Max(0f, immuneTime - 0.5f);
+        _immuneEndsAt = double.NaN;
     }
 
-    private IEnumerator<object?> RepeatX2()
+    // A frame after a piece is added the double score is announced again, so the new piece's crystals
+    // show it. A frame number rather than a routine: lengthening is a steady part of a run.
+    public void OnLengthenLevel() => _repeatX2Frame = World.Time.FrameCount + 1;
+
+    /// <summary>Ends the power-ups whose time is up (a scaled clock: a paused game holds them).</summary>
+    private void EndDuePowerUps()
     {
-        yield return null;
+        double now = World.Time.TimeAsDouble;
+        if (now >= _magnetEndsAt)
+        {
+            _magnetEndsAt = double.NaN;
+            MagnetCollider?.SetColliderActive(false);
+            MagnetFX?.SetActive(false);
+            Log.Write("Disable magnet");
+        }
+
+        if (now >= _x2EndsAt)
+        {
+            _x2EndsAt = double.NaN;
+            isX2 = false;
+            AppDataModel.isX2 = false;
+            dispatcher.Dispatch(EventGlobal.E_StopX2);
+            x2VFX?.SetActive(false);
+        }
+
+        if (now >= _immuneFadesAt)
+        {
+            // The shield fades for its last half second, then the hero can be hit again.
+            _immuneFadesAt = double.NaN;
+            immuneAnimator?.SetTrigger("Deactivate");
+            _immuneEndsAt = now + 0.5;
+        }
+        else if (now >= _immuneEndsAt)
+        {
+            _immuneEndsAt = double.NaN;
+            isImmune = false;
+            immuneVFX?.SetActive(false);
+        }
+    }
+
+    private void RepeatX2IfDue()
+    {
+        if (_repeatX2Frame == 0 || World.Time.FrameCount < _repeatX2Frame)
+        {
+            return;
+        }
+
+        _repeatX2Frame = 0;
         if (isX2)
         {
             dispatcher.Dispatch(EventGlobal.E_StartX2);

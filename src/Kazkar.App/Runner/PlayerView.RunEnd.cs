@@ -154,8 +154,10 @@ public sealed partial class PlayerView
             return;
         }
 
-        foreach (PortalsInfo portal in PortalsTable.portalsInfo.Values)
+        IList<PortalsInfo> portals = PortalsTable.portalsInfo.Values;
+        for (int i = 0; i < portals.Count; i++)
         {
+            PortalsInfo portal = portals[i];
             string key = PrefKeys.PortalOpen(portal.LevelName);
 
             // A free portal was never bought and no run can pay for it: it is open, or the walk would stop here for good.
@@ -292,7 +294,7 @@ public sealed partial class PlayerView
 
     /// <summary>
     /// The portal tests depend only on the crystals (this run's and the stored ones): they are made again
-    /// only when those change, not every step (walking the sorted table costs an allocation).
+    /// only when those change, not every step.
     /// </summary>
     private bool Changed(int run)
     {

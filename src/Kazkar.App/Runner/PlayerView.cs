@@ -309,6 +309,8 @@ public sealed partial class PlayerView : BaseView
         CancelHeadOnRails();
         Aiming();
         CelebrateHundreds();
+        RepeatX2IfDue();
+        EndDuePowerUps();
     }
 
     protected override void LateUpdate() => CancelHeadOnRails();

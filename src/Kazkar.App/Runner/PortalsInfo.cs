@@ -15,10 +15,11 @@ public sealed class PortalsInfo
 /// <summary>
 /// The hub's portals by their object name, read in ascending key order to find the next closed level.
 /// The hub fills it at each load; a run started without the hub fills it from <see cref="FillDefaults"/>.
+/// A sorted list, so the run's portal test walks it by index without allocating.
 /// </summary>
 public static class PortalsTable
 {
-    public static SortedDictionary<string, PortalsInfo> portalsInfo { get; } = new(StringComparer.Ordinal);
+    public static SortedList<string, PortalsInfo> portalsInfo { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Fills an empty table with the given levels and prices, in that order.</summary>
     public static void FillDefaults(IEnumerable<(string Level, int Cost)> portals)

@@ -7,12 +7,18 @@ namespace Kazkar.App.Vfx;
 /// <summary>
 /// Appear and disappear through the dissolve shader, for level objects: it starts dissolved
 /// (<see cref="ToValue"/>) each time it is enabled and appears towards <see cref="FromValue"/>.
+/// The fade is stepped by the update rather than a routine: every piece and crystal placed mid-run
+/// fades in, and a routine per placement would allocate.
 /// </summary>
 public sealed class ShaderDissolve : Component
 {
-    private readonly Action<float> _writeDistance;
-
-    public ShaderDissolve() => _writeDistance = SetDistance;
+    private float _from;
+    private float _to;
+    private float _duration;
+    private float _elapsed;
+    private double _startAt;
+    private int _steppedFrame = -1;
+    private bool _running;
 
     public float AppearDelay { get; set; }
 
@@ -71,10 +77,56 @@ public sealed class ShaderDissolve : Component
         Appear();
     }
 
-    protected override void Update() => _localScale = DissolveMaterials.WriteCentre(ShaderMaterials, Transform);
+    protected override void OnDisable() => _running = false;
 
-    private void Dissolve(float from, float to, float duration, float delay) =>
-        StartRoutine(DissolveMaterials.Run(World, from, to, duration, delay, _writeDistance));
+    protected override void Update()
+    {
+        _localScale = DissolveMaterials.WriteCentre(ShaderMaterials, Transform);
+        if (_running && World.Time.TimeAsDouble >= _startAt)
+        {
+            StepDissolve();
+        }
+    }
+
+    // Waits the delay, then each frame while less than the duration has passed writes
+    // lerp(from, to, elapsed / duration); without a delay the first step is at once.
+    private void Dissolve(float from, float to, float duration, float delay)
+    {
+        _from = from;
+        _to = to;
+        _duration = duration;
+        _elapsed = 0f;
+        _steppedFrame = -1;
+        _running = IsActiveAndEnabled;
+        _startAt = World.Time.TimeAsDouble + delay;
+        if (_running && !(delay > 0f))
+        {
+            StepDissolve();
+        }
+    }
+
+    private void StepDissolve()
+    {
+        int frame = World.Time.FrameCount;
+        if (frame == _steppedFrame)
+        {
+            return;
+        }
+
+        _steppedFrame = frame;
+        if (!(_elapsed < _duration))
+        {
+            _running = false;
+            return;
+        }
+
+        _elapsed += World.Time.DeltaTime;
+        SetDistance(float.Lerp(_from, _to, Math.Clamp(_elapsed / _duration, 0f, 1f)));
+        if (!(_elapsed < _duration))
+        {
+            _running = false;
+        }
+    }
 
     private void SetDistance(float value) => DissolveMaterials.SetFloat(ShaderMaterials, MaterialProperties.Distance, value);
 }

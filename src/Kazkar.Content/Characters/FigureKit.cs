@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kazkar.Engine.Animation;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
 
@@ -52,9 +53,10 @@ internal static class FigureKit
         Material mouth = Matte("Mouth", new Color(0.55f, 0.12f, 0.16f));
         for (int side = -1; side <= 1; side += 2)
         {
-            Vector3 e = new(side * r * 0.36f, r * 0.08f, r * 0.88f);
-            Part(world, side < 0 ? "EyeL" : "EyeR", head, SmoothBall, eye, e, new Vector3(r * 0.17f, r * 0.22f, r * 0.1f));
-            Part(world, "Shine", head, Ball, white, e + new Vector3(r * 0.05f, r * 0.08f, r * 0.08f), new Vector3(r * 0.06f));
+            // Each eye on its own joint, so a blink can squash it shut, shine and all.
+            Transform lid = Joint(world, side < 0 ? "EyeL" : "EyeR", head, new Vector3(side * r * 0.36f, r * 0.08f, r * 0.88f));
+            Part(world, "Eye", lid, SmoothBall, eye, Vector3.Zero, new Vector3(r * 0.17f, r * 0.22f, r * 0.1f));
+            Part(world, "Shine", lid, Ball, white, new Vector3(r * 0.05f, r * 0.08f, r * 0.08f), new Vector3(r * 0.06f));
             Part(world, "Cheek", head, Ball, cheek, new Vector3(side * r * 0.58f, -r * 0.22f, r * 0.74f), new Vector3(r * 0.17f, r * 0.11f, r * 0.06f));
             Part(world, "Brow", head, Limb, mouth, new Vector3(side * r * 0.36f, r * 0.38f, r * 0.9f), new Vector3(r * 0.05f, r * 0.08f, r * 0.04f), new Vector3(0f, 0f, 90f - (side * 12f)));
         }
@@ -68,6 +70,31 @@ internal static class FigureKit
             Part(world, "Smile", head, Ball, mouth, at, new Vector3(r * 0.065f));
         }
     }
+
+    /// <summary>
+    /// Gives a built figure its pose animator (the hero's clips, shared by every copy of that hero) and
+    /// its blinking eyes on the head's pivot.
+    /// </summary>
+    public static void Animate(FigureRig rig, Transform skull, IFigureStyle style, ref AnimatorController? cache, ref AnimationClip? blink)
+    {
+        lock (s_clipsGate)
+        {
+            cache ??= FigureClips.Build(style, FigurePaths.Of(rig), rig.SceneObject.Name);
+            blink ??= style.Blink();
+        }
+
+        Animator animator = rig.SceneObject.AddComponent<Animator>();
+
+        // A hero hidden and shown again (the hand-over) carries on in its pose.
+        animator.KeepStateOnDisable = true;
+        animator.Controller = cache;
+        rig.Animator = animator;
+        AnimationPlayer eyes = skull.SceneObject.AddComponent<AnimationPlayer>();
+        eyes.Clip = blink;
+        rig.Eyes = eyes;
+    }
+
+    private static readonly object s_clipsGate = new();
 
     /// <summary>An arm hanging from a shoulder joint: sleeve, then a hand.</summary>
     public static Transform Arm(World world, string name, Transform torso, Vector3 shoulder, Material sleeve, Material skin, float length)

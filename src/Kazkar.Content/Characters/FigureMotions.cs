@@ -1,13 +1,11 @@
-using System.Numerics;
 using Kazkar.Engine.Animation;
 using static Kazkar.Content.Characters.FigureRig;
 
 namespace Kazkar.Content.Characters;
 
 /// <summary>
-/// The heroes' one-shot motions as keyframe curves on the rig's joints, added to the pose under them
-/// (flying or standing): a throw, a flinch, a tumble and a twirl. Shared by every figure; sampling one
-/// allocates nothing.
+/// The heroes' one-shot motions as keyframe curves on the rig's joints, laid over the pose under them
+/// (flying or standing) as additive clips: a throw, a flinch, a tumble, a twirl and the leap away.
 /// </summary>
 internal sealed class FigureMotions
 {
@@ -53,29 +51,26 @@ internal sealed class FigureMotions
         .Lift(Keys((0f, 0f), (0.35f, 0.3f), (0.7f, 0.05f), (1.2f, 0.6f), (2f, 3f)))
         .Scale(Keys((0f, 1f), (1f, 1f), (2f, 0.15f)));
 
-    /// <summary>Adds the motion at <paramref name="time"/> (clamped to its end) to the pose in <paramref name="joints"/>.</summary>
-    public void Apply(float time, Vector3[] joints, ref Vector3 lift, ref Vector3 scale)
+    /// <summary>The motion as an additive clip on a figure's joints: it plays once and holds its end.</summary>
+    public AnimationClip ToClip(string name, FigurePaths paths)
     {
+        var writer = new ClipWriter(paths, new AnimationClip(name, WrapMode.ClampForever) { IsAdditive = true });
         foreach ((int joint, int axis, AnimationCurve curve) in _tracks)
         {
-            float v = curve.Evaluate(time);
-            joints[joint] += axis switch
-            {
-                0 => new Vector3(v, 0f, 0f),
-                1 => new Vector3(0f, v, 0f),
-                _ => new Vector3(0f, 0f, v),
-            };
+            writer.Turn(joint, axis, curve);
         }
 
         if (_lift != null)
         {
-            lift += new Vector3(0f, _lift.Evaluate(time), 0f);
+            writer.Lift(_lift);
         }
 
         if (_scale != null)
         {
-            scale *= _scale.Evaluate(time);
+            writer.Scale(_scale);
         }
+
+        return writer.Clip;
     }
 
     private static AnimationCurve Keys(params (float Time, float Value)[] keys)

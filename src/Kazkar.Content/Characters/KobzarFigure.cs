@@ -13,6 +13,9 @@ internal static class KobzarFigure
 {
     private const float HeadRadius = 0.17f;
 
+    private static Engine.Animation.AnimatorController? s_controller;
+    private static Engine.Animation.AnimationClip? s_blink;
+
     public static HeroFigure Build(World world, Transform? parent)
     {
         P p = new();
@@ -68,6 +71,7 @@ internal static class KobzarFigure
         rig.LegRight = legR;
         rig.Flutter = flutter;
         rig.Phase = 1.3f;
+        Animate(rig, skull, KobzarMoves.Style, ref s_controller, ref s_blink);
         return new HeroFigure(root, rig, render, shoot);
     }
 

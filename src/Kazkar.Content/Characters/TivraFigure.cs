@@ -13,6 +13,9 @@ internal static class TivraFigure
 {
     private const float HeadRadius = 0.17f;
 
+    private static Engine.Animation.AnimatorController? s_controller;
+    private static Engine.Animation.AnimationClip? s_blink;
+
     public static HeroFigure Build(World world, Transform? parent)
     {
         P p = new();
@@ -76,6 +79,7 @@ internal static class TivraFigure
         rig.LegLeft = legL;
         rig.LegRight = legR;
         rig.Flutter = flutter;
+        Animate(rig, skull, TivraMoves.Style, ref s_controller, ref s_blink);
         return new HeroFigure(root, rig, render, shoot);
     }
 

@@ -10,6 +10,7 @@ using Kazkar.Content.Screens;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Physics;
 using Kazkar.Engine.Rendering;
+using Kazkar.Engine.Rendering.Particles;
 using Kazkar.Engine.UI;
 using P = Kazkar.Content.Theme.UiTheme.Palette;
 
@@ -240,6 +241,9 @@ public static class PortalsMenuScene
         return portal;
     }
 
+    /// <summary>The sign's width in its units: narrow enough that the preview button beside it stays clear of it.</summary>
+    private const float SignWidth = 420f;
+
     private static PortalCloseBehaviour ClosedStand(World world, Transform place, string name, PortalEntry entry)
     {
         SceneObject o = world.CreateObject(name, place);
@@ -262,32 +266,35 @@ public static class PortalsMenuScene
         PriceTag(world, padlock.Transform, entry.Cost);
         stand.canBuyLockColor = P.MeadowGreen;
         stand.canBuyParticlesColor = new Color(0.6f, 1f, 0.6f);
+        stand.openSparkle = OpenSparkle(world, place, entry);
         stand.closedParticles = PropObjects.Motes(o.Transform, new Vector3(0f, PortalArt.RingHeight, -0.2f), new Vector3(2.2f, 2.2f, 0.5f), new Color(0.85f, 0.75f, 1f), P.White, 6f, 0.06f);
 
         // The sign hung on the sleeping gate turns from the name to the price while looked at.
-        Canvas sign = UiFactory.CreateWorldCanvas(world, "Sign", new Vector2(500f, 240f), 0.004f, o.Transform);
-        sign.Transform.LocalPosition = new Vector3(0f, 2.32f, -0.3f);
+        Canvas sign = UiFactory.CreateWorldCanvas(world, "Sign", new Vector2(SignWidth, 240f), 0.004f, o.Transform);
+        sign.Transform.LocalPosition = new Vector3(0f, 2.3f, -0.3f);
         stand.portalCanvas = sign.SceneObject;
-        Image board = UiFactory.CreatePanel(sign, "Board", new Vector2(500f, 240f), new Color(0.55f, 0.38f, 0.28f), 34f);
+        Image board = UiFactory.CreatePanel(sign, "Board", new Vector2(SignWidth, 240f), new Color(0.55f, 0.38f, 0.28f), 34f);
         board.OutlineWidth = 8f;
         board.OutlineColor = entry.Swirl;
         board.RaycastTarget = false;
         Label label = UiFactory.CreateLabel(board, "Name", string.Empty, 58f, P.Cream);
         label.Bold = true;
-        label.RectTransform.SizeDelta = new Vector2(470f, 100f);
+        label.RectTransform.SizeDelta = new Vector2(SignWidth - 30f, 100f);
         label.RectTransform.AnchoredPosition = new Vector2(0f, 55f);
         stand.portalName = label;
         // The line about the level turns away with the name when the price shows.
-        Label about = ScreenKit.Text(label, "About", AboutKey(entry.Level), 30f, P.Cream, new Vector2(470f, 100f));
+        Label about = ScreenKit.Text(label, "About", AboutKey(entry.Level), 30f, P.Cream, new Vector2(SignWidth - 30f, 100f));
         about.RectTransform.AnchoredPosition = new Vector2(0f, -100f);
-        RectTransform cost = UiFactory.CreateRect(board, "Cost", new Vector2(470f, 200f));
+        RectTransform cost = UiFactory.CreateRect(board, "Cost", new Vector2(SignWidth - 30f, 200f));
         var gem = UiFactory.CreateRect(cost, "Gem", new Vector2(90f, 90f));
-        gem.AnchoredPosition = new Vector2(-120f, 0f);
+        gem.AnchoredPosition = new Vector2(-115f, 0f);
         ScreenIcons.Crystal(gem, 80f);
-        stand.costText = UiFactory.CreateLabel(cost, "Price", string.Empty, 84f, P.AmberGlow);
+
+        // The figure starts right of the middle, where the gaze rests while the sign turns.
+        stand.costText = UiFactory.CreateLabel(cost, "Price", string.Empty, 84f, P.AmberGlow, TextAlignment.MiddleLeft);
         stand.costText.Bold = true;
-        stand.costText.RectTransform.SizeDelta = new Vector2(260f, 150f);
-        stand.costText.RectTransform.AnchoredPosition = new Vector2(60f, 0f);
+        stand.costText.RectTransform.SizeDelta = new Vector2(190f, 150f);
+        stand.costText.RectTransform.AnchoredPosition = new Vector2(115f, 0f);
         stand.costGo = cost.SceneObject;
 
         // Over the gate: the buy button of the next portal, or a "later" note on the others, and the preview.
@@ -297,6 +304,29 @@ public static class PortalsMenuScene
         hit.Center = new Vector3(0f, 1.8f, 0f);
         hit.Size = new Vector3(3f, 3.6f, 0.3f);
         return stand;
+    }
+
+    /// <summary>Gold and the level's own colour bursting out of the ring as the gate opens; beside the stand, which hides.</summary>
+    private static ParticleSystem OpenSparkle(World world, Transform place, PortalEntry entry)
+    {
+        SceneObject o = world.CreateObject("OpenSparkle", place);
+
+        // In front of the panel, so the burst flies out over the buttons toward the child.
+        o.Transform.LocalPosition = new Vector3(0f, PortalArt.RingHeight, -1.1f);
+        ParticleSystem ps = o.AddComponent<ParticleSystem>();
+        ps.MaxParticles = 70;
+        ps.RateOverTime = 0f;
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.9f;
+        ps.StartSpeed = new FloatRange(1.2f, 2.8f);
+        ps.StartLifetime = new FloatRange(1.0f, 1.8f);
+        ps.StartSize = new FloatRange(0.22f, 0.45f);
+        ps.StartColor = new ColorRange(P.AmberGlow, entry.Swirl);
+        ps.EndColor = P.White.WithAlpha(0f);
+        ps.Drag = 1.6f;
+        ps.GravityModifier = 0.12f;
+        ps.Look = ParticleLook.Sparkle;
+        return ps;
     }
 
     // The price hangs on the lock itself, so a locked gate always says what opens it.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kazkar.App.Catalogue;
+using Kazkar.App.Gaze;
 using Kazkar.App.UI;
 using Kazkar.Content.Screens;
 using Kazkar.Engine.Core;
@@ -27,8 +28,24 @@ internal static class RunPanels
     /// </summary>
     public const float PanelDistance = 6f;
 
+    /// <summary>The unlock help during the preview flight: nearer than the ground the child looks down at, farther than the back button.</summary>
+    public const float HelpDistance = 2f;
+
     /// <summary>The hub's amber counter: in front of the gateways (5.5 m away, their rings and glows a little nearer).</summary>
     public const float HubPanelDistance = 4.5f;
+
+    /// <summary>
+    /// The hub counter's pill in the stereo view: its middle 20 units above the top of the panel (about
+    /// 28° above the gaze, well inside what the lenses show), so a stand's sign stays below it while the
+    /// child looks at the stand's lowest button.
+    /// </summary>
+    private const float HubPillFromTop = -20f, HubPillHeight = 96f;
+
+    /// <summary>In the flat view the head stays put and the panel's top is the window's: the pill sits inside it.</summary>
+    private const float HubPillFromTopFlat = 70f;
+
+    /// <summary>Seconds of looking that press a game-over button.</summary>
+    public const float GameOverDwell = 1f;
 
     public static void Register(World world)
     {
@@ -77,14 +94,19 @@ internal static class RunPanels
         Canvas canvas = HeadPanel(world, TemplateIds.UICanvasAmber.Name);
         var amber = canvas.AddComponent<UIHUDAmberBehaviour>();
         amber.planeDistance = HubPanelDistance;
-        Image pill = Pill(canvas, "AmberPanel", new Vector2(250f, 100f), new Vector2(0f, -80f));
+        // One place high in the view for the amber and, while the next stand is looked at, the amber
+        // against its price: a child looking anywhere on the stand sees it clear above the sign.
+        Image pill = Pill(canvas, "AmberPanel", new Vector2(250f, HubPillHeight), new Vector2(0f, -HubPillFromTop));
         CrystalIcon(pill, new Vector2(-72f, 0f));
-        amber.DistanceText = Figure(pill, "DistanceText", new Vector2(140f, 90f), new Vector2(38f, 0f));
+        amber.DistanceText = Figure(pill, "DistanceText", new Vector2(140f, 92f), new Vector2(38f, 0f));
+        amber.AmberGO = pill.SceneObject;
+        amber.FromTopStereo = HubPillFromTop;
+        amber.FromTopFlat = HubPillFromTopFlat;
 
-        Image need = Pill(canvas, "NeedMoney", new Vector2(460f, 100f), new Vector2(0f, -200f));
+        Image need = Pill(canvas, "NeedMoney", new Vector2(460f, HubPillHeight), new Vector2(0f, -HubPillFromTop));
         need.Color = P.BerryInk;
         CrystalIcon(need, new Vector2(-175f, 0f));
-        amber.NeedMoneyText = Figure(need, "NeedMoneyText", new Vector2(320f, 90f), new Vector2(45f, 0f));
+        amber.NeedMoneyText = Figure(need, "NeedMoneyText", new Vector2(320f, 92f), new Vector2(45f, 0f));
         amber.NeedMoneyText.Color = P.White;
         amber.NeedMoneyGO = need.SceneObject;
         return ScreenKit.Done(canvas, amber).SceneObject;
@@ -94,21 +116,24 @@ internal static class RunPanels
     {
         Canvas canvas = HeadPanel(world, TemplateIds.UICanvasUnlockHelp.Name);
         var view = canvas.AddComponent<UIUnlockHelpView>();
-        view.planeDistance = PanelDistance;
-        Image card = ScreenKit.Card(canvas, new Vector2(760f, 330f));
-        ScreenKit.Anchor(card.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -200f));
-        view.name = UiFactory.CreateLabel(card, "Name", string.Empty, 52f, P.NightBlue);
+
+        // Near, so the ground of the flight never comes in front of it when the child looks down at the
+        // back button, and high in the view, so the middle (where the gaze rests) stays on the level.
+        view.planeDistance = HelpDistance;
+        Image card = ScreenKit.Card(canvas, new Vector2(780f, 270f));
+        ScreenKit.Anchor(card.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -35f));
+        view.name = UiFactory.CreateLabel(card, "Name", string.Empty, 50f, P.NightBlue);
         view.name.Bold = true;
-        view.name.RectTransform.SizeDelta = new Vector2(700f, 90f);
-        view.name.RectTransform.AnchoredPosition = new Vector2(0f, 105f);
-        view.description = UiFactory.CreateLabel(card, "Description", string.Empty, 32f, P.Ink);
-        view.description.RectTransform.SizeDelta = new Vector2(700f, 110f);
-        view.description.RectTransform.AnchoredPosition = new Vector2(0f, 15f);
-        CrystalIcon(card, new Vector2(-250f, -100f));
-        view.crystalNeed = Figure(card, "CrystalNeed", new Vector2(150f, 90f), new Vector2(-130f, -100f));
+        view.name.RectTransform.SizeDelta = new Vector2(720f, 70f);
+        view.name.RectTransform.AnchoredPosition = new Vector2(0f, 88f);
+        view.description = UiFactory.CreateLabel(card, "Description", string.Empty, 30f, P.Ink);
+        view.description.RectTransform.SizeDelta = new Vector2(720f, 84f);
+        view.description.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
+        CrystalIcon(card, new Vector2(-250f, -82f));
+        view.crystalNeed = Figure(card, "CrystalNeed", new Vector2(150f, 92f), new Vector2(-130f, -82f));
         Label have = ScreenKit.Text(card, "HaveCaption", "unlock_have", 30f, P.Ink, new Vector2(170f, 60f));
-        have.RectTransform.AnchoredPosition = new Vector2(70f, -100f);
-        view.crystalCount = Figure(card, "CrystalCount", new Vector2(150f, 90f), new Vector2(230f, -100f));
+        have.RectTransform.AnchoredPosition = new Vector2(70f, -82f);
+        view.crystalCount = Figure(card, "CrystalCount", new Vector2(150f, 92f), new Vector2(230f, -82f));
         Image more = Pill(canvas, "NotEnofCoins", new Vector2(560f, 90f), new Vector2(0f, -570f));
         more.Color = P.BerryInk;
         Label moreText = ScreenKit.Text(more, "Text", "unlock_need_more", 34f, P.White, new Vector2(520f, 80f));
@@ -151,6 +176,13 @@ internal static class RunPanels
         view.restartButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-180f, -270f);
         view.homeButton = ScreenKit.Pill(card, "HomeButton", "game_over_home", P.DeepSky, new Vector2(320f, 110f));
         view.homeButton.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(180f, -270f);
+
+        // A viewer without a trigger still leaves the popup: a second's look presses any of its buttons.
+        foreach (Button button in new[] { view.restartButton, view.homeButton, view.closeButton })
+        {
+            ButtonPointerEnterHandler.Attach(button, GameOverDwell);
+        }
+
         return ScreenKit.Done(canvas, view).SceneObject;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kazkar.App.Catalogue;
+using Kazkar.App.Gaze;
 using Kazkar.App.Level;
 using Kazkar.App.UI;
 using Kazkar.Content.Characters;
@@ -13,9 +14,12 @@ using P = Kazkar.Content.Theme.UiTheme.Palette;
 
 namespace Kazkar.Content.Hub;
 
-/// <summary>The hero choice in VR: the two heroes wave from two stones in a warm clearing; look at one and click.</summary>
+/// <summary>The hero choice in VR: the two heroes wave from two stones in a warm clearing; look at one and click, or keep looking.</summary>
 internal static class SelectPlayerScene
 {
+    /// <summary>Seconds of looking that choose a hero: longer than a button's, as a child looks the heroes over first.</summary>
+    public const float HeroDwell = 2f;
+
     public static SceneObject Build(World world)
     {
         SceneObject root = world.CreateObject(TemplateIds.SelectPlayerMenu.Name);
@@ -67,6 +71,11 @@ internal static class SelectPlayerScene
         var button = o.AddComponent<SelectPlayerButton>();
         button.selectPlayer = view;
         button.isKobzar = hero == Characters.Hero.Kobzar;
+
+        // Chosen by the trigger or, in a viewer without one, by resting the gaze on the hero a while.
+        ButtonPointerEnterHandler dwell = o.AddComponent<ButtonPointerEnterHandler>();
+        dwell.timeWait = HeroDwell;
+        dwell.onPointerRun.AddListener(button.Choose);
         BoxCollider hit = o.AddComponent<BoxCollider>();
         hit.Center = new Vector3(0f, 0.9f, 0f);
         hit.Size = new Vector3(1.3f, 1.8f, 1.3f);

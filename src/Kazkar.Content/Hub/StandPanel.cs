@@ -27,8 +27,17 @@ public static class StandPanel
 
     private static readonly Vector2 Size = new(760f, 900f);
 
-    /// <summary>The buy button's place while the amber is short (to the left of the note); with enough it moves to the middle.</summary>
-    private static readonly Vector2 ShortPlace = new(-150f, -290f);
+    /// <summary>
+    /// The buy button's place while the amber is short (a little toward the note); with enough it moves
+    /// to the middle. Low on the gate, but above its stone step, and close enough under the sign that the
+    /// sign stays below the amber counter while the child looks at the button.
+    /// </summary>
+    private static readonly Vector2 ShortPlace = new(-60f, -250f);
+
+    private static readonly Vector2 BuySize = new(560f, 150f);
+
+    /// <summary>The row between the sign and the buy button: the note left of the lock, the preview right of it.</summary>
+    private const float MiddleRow = -82f;
 
     private static readonly ImageLook Bright = new(P.AmberGold);
 
@@ -72,9 +81,11 @@ public static class StandPanel
         return panel;
     }
 
+    // The gem in the middle, where the gaze comes to rest, with the word to its left and the price to its
+    // right: the reticle sits on the amber, never on the words.
     private static void BuyButton(RectTransform group, CanvasClosedPortalBehaviour panel, int cost)
     {
-        Image back = UiFactory.CreatePanel(group, "BuyButton", new Vector2(420f, 160f), Bright.Color, 80f);
+        Image back = UiFactory.CreatePanel(group, "BuyButton", BuySize, Bright.Color, BuySize.Y * 0.5f);
         back.OutlineWidth = 8f;
         back.OutlineColor = P.White;
         back.ShadowColor = P.Shadow;
@@ -87,22 +98,21 @@ public static class StandPanel
         panel.crystalButton = crystal;
         panel.crystalButtonRect = back.RectTransform;
 
-        RectTransform gem = UiFactory.CreateRect(back, "Gem", new Vector2(110f, 110f));
-        gem.AnchoredPosition = new Vector2(-125f, 0f);
-        ScreenIcons.Crystal(gem, 92f);
-        Label word = ScreenKit.Text(back, "Word", "hub_buy", 50f, P.NightBlue, new Vector2(250f, 64f));
+        RectTransform gem = UiFactory.CreateRect(back, "Gem", new Vector2(100f, 100f));
+        ScreenIcons.Crystal(gem, 84f);
+        Label word = ScreenKit.Text(back, "Word", "hub_buy", 40f, P.NightBlue, new Vector2(215f, 64f), TextAlignment.MiddleRight);
         word.Bold = true;
-        word.RectTransform.AnchoredPosition = new Vector2(55f, 30f);
-        Label price = UiFactory.CreateLabel(back, "Price", cost.ToString(System.Globalization.CultureInfo.InvariantCulture), 60f, P.White);
+        word.RectTransform.AnchoredPosition = new Vector2(-170f, 0f);
+        // Night blue like the word: it reads on the bright button and on the greyed one alike.
+        Label price = UiFactory.CreateLabel(back, "Price", cost.ToString(System.Globalization.CultureInfo.InvariantCulture), 56f, P.NightBlue, TextAlignment.MiddleLeft);
         price.Bold = true;
-        price.OutlineWidth = 4f;
-        price.OutlineColor = P.NightBlue;
-        price.RectTransform.SizeDelta = new Vector2(250f, 70f);
-        price.RectTransform.AnchoredPosition = new Vector2(55f, -34f);
+        price.RectTransform.SizeDelta = new Vector2(160f, 92f);
+        price.RectTransform.AnchoredPosition = new Vector2(146f, 0f);
         panel.levelOpenCost = price;
 
         ButtonPointerEnterHandler dwell = back.AddComponent<ButtonPointerEnterHandler>();
         dwell.timeWait = BuyDwell;
+        dwell.canDwell = () => ChoosesByGaze(panel);
         dwell.onPointerRun.AddListener(() =>
         {
             if (panel.DwellChosen(dwell.timeWait))
@@ -116,42 +126,47 @@ public static class StandPanel
         });
     }
 
+    private static bool ChoosesByGaze(CanvasClosedPortalBehaviour panel) =>
+        panel.SceneObject.GetComponentInParent<PortalMenuView>() is not { } hub || hub.ViewTurnedSinceShown;
+
+    // Left of the lock, over the greyed button: the stone step would hide it under the button.
     private static SceneObject NotEnough(RectTransform group)
     {
-        Image note = UiFactory.CreatePanel(group, "NotEnough", new Vector2(290f, 150f), P.Cream, 40f);
+        Image note = UiFactory.CreatePanel(group, "NotEnough", new Vector2(250f, 130f), P.Cream, 36f);
         note.OutlineWidth = 6f;
         note.OutlineColor = P.DuskPurple;
         note.RaycastTarget = false;
-        note.RectTransform.AnchoredPosition = new Vector2(215f, ShortPlace.Y);
-        Label text = ScreenKit.Text(note, "Text", "hub_not_enough", 40f, P.DuskPurple, new Vector2(270f, 136f));
+        note.RectTransform.AnchoredPosition = new Vector2(-250f, MiddleRow);
+        Label text = ScreenKit.Text(note, "Text", "hub_not_enough", 36f, P.DuskPurple, new Vector2(232f, 118f));
         text.Bold = true;
         note.SceneObject.SetActive(false);
         return note.SceneObject;
     }
 
-    // An eye with its word under it, right of the lock and below the line a child looks along when simply facing the gates.
+    // An eye with its word under it, right of the lock, between the sign and the buy button, and clear of both.
     private static void PreviewButton(Image body, CanvasClosedPortalBehaviour panel)
     {
-        Image button = UiFactory.CreatePanel(body, "PreviewButton", new Vector2(230f, 170f), P.DuskPurple, 40f);
+        Image button = UiFactory.CreatePanel(body, "PreviewButton", new Vector2(224f, 150f), P.DuskPurple, 40f);
         button.OutlineWidth = 7f;
         button.OutlineColor = P.White;
         button.ShadowColor = P.Shadow;
-        button.RectTransform.AnchoredPosition = new Vector2(262f, -132f);
+        button.RectTransform.AnchoredPosition = new Vector2(262f, MiddleRow);
         var preview = button.AddComponent<PreviewLevelButton>();
         preview.portal = panel;
 
-        Image white = UiFactory.CreateImage(button, "Eye", new Vector2(120f, 70f), P.White);
-        white.CornerRadius = 35f;
+        Image white = UiFactory.CreateImage(button, "Eye", new Vector2(110f, 64f), P.White);
+        white.CornerRadius = 32f;
         white.RaycastTarget = false;
-        white.RectTransform.AnchoredPosition = new Vector2(0f, 30f);
+        white.RectTransform.AnchoredPosition = new Vector2(0f, 26f);
         ScreenKit.Circle(white, "Iris", 52f, P.SkyBlue);
         ScreenKit.Circle(white, "Pupil", 24f, P.Ink);
-        Label word = ScreenKit.Text(button, "Caption", "hub_preview", 34f, P.White, new Vector2(220f, 50f));
+        Label word = ScreenKit.Text(button, "Caption", "hub_preview", 30f, P.White, new Vector2(214f, 46f));
         word.Bold = true;
-        word.RectTransform.AnchoredPosition = new Vector2(0f, -45f);
+        word.RectTransform.AnchoredPosition = new Vector2(0f, -40f);
 
         ButtonPointerEnterHandler dwell = button.AddComponent<ButtonPointerEnterHandler>();
         dwell.timeWait = PreviewDwell;
+        dwell.canDwell = () => ChoosesByGaze(panel);
         dwell.onPointerRun.AddListener(() =>
         {
             if (panel.DwellChosen(dwell.timeWait))

@@ -62,11 +62,18 @@ public sealed class EffectMotion : Component
 
 /// <summary>
 /// The chosen hero beside the level preview's panel: waves hello when the preview opens, then stands
-/// and breathes, glancing about.
+/// breathing and glancing about (and blinking), and every little while waves again, so a child
+/// looking round the level still has a friend beside the back button.
 /// </summary>
 public sealed class PreviewHero : Component
 {
     public const float WaveSeconds = 2.4f;
+
+    /// <summary>Seconds of standing between two friendly waves.</summary>
+    public const float WaveEverySeconds = 9f;
+
+    /// <summary>A second wave is one round of the waving loop.</summary>
+    public const float WaveAgainSeconds = 1.6f;
 
     private float _shown;
 
@@ -85,7 +92,20 @@ public sealed class PreviewHero : Component
     protected override void Update()
     {
         _shown += World.Time.DeltaTime;
-        SetPose(_shown < WaveSeconds ? Characters.FigurePose.Wave : Characters.FigurePose.Stand);
+        SetPose(PoseAt(_shown));
+    }
+
+    /// <summary>The pose <paramref name="seconds"/> after the preview opened.</summary>
+    public static Characters.FigurePose PoseAt(float seconds)
+    {
+        if (seconds < WaveSeconds)
+        {
+            return Characters.FigurePose.Wave;
+        }
+
+        float round = WaveEverySeconds + WaveAgainSeconds;
+        float into = (seconds - WaveSeconds) % round;
+        return into >= WaveEverySeconds ? Characters.FigurePose.Wave : Characters.FigurePose.Stand;
     }
 
     private void SetPose(Characters.FigurePose pose)

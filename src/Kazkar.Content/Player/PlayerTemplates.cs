@@ -300,6 +300,9 @@ public static class PlayerTemplates
         preview.clickButton = UiFactory.CreateButton(panel, "BackButton", "Назад", UiTheme.Palette.SunsetOrange, null, new Vector2(300f, 96f));
         preview.canvasGO = canvas.SceneObject;
 
+        // A viewer without a trigger still gets back: a second's look presses it.
+        Kazkar.App.Gaze.ButtonPointerEnterHandler.Attach(preview.clickButton);
+
         // The chosen hero stands beside the panel, turned to the viewer, and waves hello (the panel's
         // units are PreviewMetresPerUnit metres each).
         SceneObject heroes = world.CreateObject("PreviewHero", canvas.Transform);

@@ -30,6 +30,12 @@ public sealed class AnimationClip
 
     public List<AnimationEvent> Events { get; set; } = [];
 
+    /// <summary>
+    /// Laid over the pose under it instead of replacing it: positions and angles add to it, scales
+    /// multiply it. Only animators mix; played alone, an additive clip writes its values as they are.
+    /// </summary>
+    public bool IsAdditive { get; set; }
+
     public bool IsLooping => WrapMode is WrapMode.Loop or WrapMode.PingPong;
 
     /// <summary>The length played: <see cref="Length"/> when set, else the last key or event time.</summary>

@@ -9,6 +9,15 @@ public sealed class AnimationCurve
     private readonly List<Keyframe> _keys = [];
     private int _lastSegment;
 
+    // Every key the same value with flat slopes: the curve is that value everywhere.
+    private bool _flat;
+
+    // The curve read at even steps, for players that sample it every frame; dropped on any edit.
+    private Table? _table;
+
+    /// <summary>Samples a second in the tables of <see cref="EvaluateTabled"/>.</summary>
+    public const int TableRate = 60;
+
     public AnimationCurve()
     {
     }
@@ -35,6 +44,9 @@ public sealed class AnimationCurve
             {
                 UpdateTangents(i);
             }
+
+            _flat = IsFlat();
+            _table = null;
         }
     }
 
@@ -106,11 +118,19 @@ public sealed class AnimationCurve
     public void Clear()
     {
         _keys.Clear();
+        _flat = false;
+        _table = null;
         _lastSegment = 0;
     }
 
     /// <summary>The value at a time; 0 without keys.</summary>
-    public float Evaluate(float time)
+    public float Evaluate(float time) => Evaluate(time, ref _lastSegment);
+
+    /// <summary>
+    /// The value at a time, starting the search at the caller's own remembered segment: a player that
+    /// reads a curve shared with others in time order keeps its own place instead of the curve's.
+    /// </summary>
+    public float Evaluate(float time, ref int segment)
     {
         int n = _keys.Count;
         if (n == 0)
@@ -118,7 +138,7 @@ public sealed class AnimationCurve
             return 0f;
         }
 
-        if (n == 1 || !float.IsFinite(time))
+        if (n == 1 || _flat || !float.IsFinite(time))
         {
             return _keys[0].Value;
         }
@@ -134,9 +154,82 @@ public sealed class AnimationCurve
             return _keys[^1].Value;
         }
 
-        int i = FindSegment(time);
+        int i = FindSegment(time, ref segment);
         return Interpolate(_keys[i], _keys[i + 1], time);
     }
+
+    /// <summary>
+    /// The value at a time read from a table of the curve sampled <see cref="TableRate"/> times a second
+    /// over its keys and joined by straight lines: a few operations instead of a search and a cubic,
+    /// for poses mixed every frame. Off by far less than a degree on the heroes' swings; a step key
+    /// softens over one sample. Outside the keys it holds the ends (a looping wrap reads the curve
+    /// itself). Safe to share between threads: a table is never changed once made.
+    /// </summary>
+    public float EvaluateTabled(float time)
+    {
+        int n = _keys.Count;
+        if (n == 0)
+        {
+            return 0f;
+        }
+
+        if (n == 1 || _flat)
+        {
+            return _keys[0].Value;
+        }
+
+        Table? table = _table;
+        if (table == null)
+        {
+            table = MakeTable();
+            _table = table;
+        }
+
+        float[]? v = table.Values;
+        float start = _keys[0].Time, end = _keys[^1].Time;
+        bool wraps = (time < start && PreWrapMode is WrapMode.Loop or WrapMode.PingPong) || (time > end && PostWrapMode is WrapMode.Loop or WrapMode.PingPong);
+        if (v == null || wraps || !float.IsFinite(time))
+        {
+            return Evaluate(time);
+        }
+
+        float x = (time - start) * table.PerSecond;
+        if (!(x > 0f))
+        {
+            return v[0];
+        }
+
+        int i = (int)x;
+        if (i >= v.Length - 1)
+        {
+            return v[^1];
+        }
+
+        float f = x - i;
+        return v[i] + ((v[i + 1] - v[i]) * f);
+    }
+
+    /// <summary>The table over the keys; without values (read the curve) when the keys span too long.</summary>
+    private Table MakeTable()
+    {
+        float start = _keys[0].Time, span = _keys[^1].Time - start;
+        if (!(span > 0f) || span * TableRate > 1 << 16)
+        {
+            return new Table(0f, null);
+        }
+
+        int count = (int)MathF.Ceiling(span * TableRate) + 1;
+        var values = new float[count];
+        int segment = 0;
+        for (int k = 0; k < count; k++)
+        {
+            values[k] = Evaluate(start + (span * k / (count - 1)), ref segment);
+        }
+
+        return new Table((count - 1) / span, values);
+    }
+
+    private sealed record Table(float PerSecond, float[]? Values);
 
     private static float Interpolate(in Keyframe a, in Keyframe b, float time)
     {
@@ -183,9 +276,9 @@ public sealed class AnimationCurve
     }
 
     /// <summary>The segment holding this time; remembers the last one, since playback reads in time order.</summary>
-    private int FindSegment(float time)
+    private int FindSegment(float time, ref int segment)
     {
-        int last = _lastSegment;
+        int last = segment;
         if (last < _keys.Count - 1 && _keys[last].Time <= time && time < _keys[last + 1].Time)
         {
             return last;
@@ -205,7 +298,7 @@ public sealed class AnimationCurve
             }
         }
 
-        _lastSegment = lo;
+        segment = lo;
         return lo;
     }
 
@@ -234,6 +327,23 @@ public sealed class AnimationCurve
         {
             UpdateTangents(i);
         }
+
+        _flat = IsFlat();
+        _table = null;
+    }
+
+    private bool IsFlat()
+    {
+        for (int i = 0; i < _keys.Count; i++)
+        {
+            Keyframe k = _keys[i];
+            if (k.Value != _keys[0].Value || (i > 0 && k.InTangent != 0f) || (i < _keys.Count - 1 && k.OutTangent != 0f && float.IsFinite(k.OutTangent)))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void UpdateTangents(int i)

@@ -8,6 +8,8 @@ namespace Kazkar.Engine.Animation;
 /// first; at most one per frame) and tells the states' behaviours when a state is entered and left.
 /// It advances each frame after the tweens while enabled; disabling it forgets its state and
 /// parameters unless <see cref="KeepStateOnDisable"/>, so it starts afresh in the default state.
+/// States may mix their pose from a <see cref="BlendTree"/> with an additive clip over it, and a
+/// transition with a duration (or <see cref="CrossFade"/>) eases from the pose that was shown.
 /// </summary>
 public sealed partial class Animator : Component, IAnimationRunner, IClipHost
 {
@@ -22,6 +24,9 @@ public sealed partial class Animator : Component, IAnimationRunner, IClipHost
     private bool _fresh;
     private int _serial;
     private int _switchDepth;
+    private double _fadeElapsed;
+    private float _fadeSeconds;
+    private bool _crossFaded;
 
     /// <summary>Setting it compiles the controller for this animator and starts over.</summary>
     public AnimatorController? Controller
@@ -78,7 +83,27 @@ public sealed partial class Animator : Component, IAnimationRunner, IClipHost
         }
 
         EnsureBound();
-        SwitchTo(index, normalizedTime);
+        SwitchTo(index, normalizedTime, 0f);
+    }
+
+    /// <summary>Switches to the state, easing the pose over <paramref name="seconds"/> from what is shown now.</summary>
+    public void CrossFade(string stateName, float seconds, float normalizedTime = 0f)
+    {
+        if (_graph == null || stateName == null || !_graph.StateIndex.TryGetValue(stateName, out int index))
+        {
+            Play(stateName!, normalizedTime);
+            return;
+        }
+
+        EnsureBound();
+        if (!_graph.Mixes && !_crossFaded)
+        {
+            // The clips wrote straight to the transforms so far: start the ease from them.
+            _graph.Mixer.Capture();
+        }
+
+        _crossFaded = true;
+        SwitchTo(index, normalizedTime, float.IsFinite(seconds) ? MathF.Max(0f, seconds) : 0f);
     }
 
     /// <summary>Compiles the controller again and binds its clips afresh: state and parameters start over.</summary>
@@ -101,7 +126,7 @@ public sealed partial class Animator : Component, IAnimationRunner, IClipHost
         EnsureBound();
         if (_state < 0)
         {
-            SwitchTo(_graph.DefaultState, 0f);
+            SwitchTo(_graph.DefaultState, 0f, 0f);
             deltaTime = 0f;
         }
 
@@ -111,13 +136,14 @@ public sealed partial class Animator : Component, IAnimationRunner, IClipHost
         bool fromStart = _fresh;
         _fresh = false;
         _time += deltaTime * Speed * s.State.Speed;
+        _fadeElapsed += deltaTime * Speed;
         s.Binding?.FireEvents(before, _time, fromStart, this);
         if (serial != _serial)
         {
             return;
         }
 
-        s.Binding?.Sample((float)_time);
+        Pose(s);
         NotifyUpdate(s);
         if (serial != _serial)
         {
@@ -128,7 +154,7 @@ public sealed partial class Animator : Component, IAnimationRunner, IClipHost
         if (FindTransition(s, (float)(before / length), (float)(_time / length)) is { } t)
         {
             ConsumeTriggers(t);
-            SwitchTo(t.Destination, t.Offset);
+            SwitchTo(t.Destination, t.Offset, t.Duration);
         }
     }
 
@@ -176,6 +202,7 @@ public sealed partial class Animator : Component, IAnimationRunner, IClipHost
         _time = 0f;
         _fresh = false;
         _serial++;
+        _fadeSeconds = 0f;
         _values.Reset(_graph?.Parameters ?? []);
     }
 
@@ -193,7 +220,7 @@ public sealed partial class Animator : Component, IAnimationRunner, IClipHost
         return new AnimatorStateInfo(s.State.Name, s.State.Clip?.Name ?? string.Empty, s.State.Tag, (float)(_time / length), length, s.IsLooping);
     }
 
-    private void SwitchTo(int index, float normalizedTime)
+    private void SwitchTo(int index, float normalizedTime, float fadeSeconds)
     {
         if (_switchDepth >= MaxNestedSwitches)
         {
@@ -215,12 +242,20 @@ public sealed partial class Animator : Component, IAnimationRunner, IClipHost
             }
 
             AnimatorGraph.StateNode s = _graph!.States[index];
+            _fadeSeconds = 0f;
+            if (fadeSeconds > 0f && _state >= 0)
+            {
+                _graph.Mixer.Freeze();
+                _fadeSeconds = fadeSeconds;
+                _fadeElapsed = 0;
+            }
+
             float offset = s.CycleOffsetParameter >= 0 ? _values.Float(s.CycleOffsetParameter) : s.State.CycleOffset;
             _state = index;
             _time = (normalizedTime + offset) * (double)s.Length;
             _fresh = true;
             serial = ++_serial;
-            s.Binding?.Sample((float)_time);
+            Pose(s);
             if (serial == _serial)
             {
                 Notify(s, exit: false);
@@ -230,5 +265,69 @@ public sealed partial class Animator : Component, IAnimationRunner, IClipHost
         {
             _switchDepth--;
         }
+    }
+
+    /// <summary>
+    /// Writes the state's pose at the current time: its clip straight on, or, in an animator that
+    /// mixes, its tree's clips by weight with an additive clip over them, eased from the frozen pose.
+    /// </summary>
+    private void Pose(AnimatorGraph.StateNode s)
+    {
+        float time = (float)_time;
+        if (!_graph!.Mixes && !_crossFaded)
+        {
+            s.Binding?.Sample(time);
+            return;
+        }
+
+        PoseMixer mixer = _graph.Mixer;
+        mixer.Begin();
+        if (s.Tree is { } tree)
+        {
+            var at = new System.Numerics.Vector2(
+                tree.ParameterX >= 0 ? _values.Float(tree.ParameterX) : 0f,
+                tree.ParameterY >= 0 ? _values.Float(tree.ParameterY) : 0f);
+            BlendTree.Weigh(tree.Positions, at, tree.Weights);
+            float baseWeight = 0f;
+            for (int i = 0; i < tree.Bindings.Length; i++)
+            {
+                baseWeight += tree.Clips[i].IsAdditive ? 0f : tree.Weights[i];
+            }
+
+            for (int i = 0; i < tree.Bindings.Length; i++)
+            {
+                // Full clips share the base pose by weight (all alike when none has any); additive
+                // ones add their offsets by theirs.
+                float w = tree.Weights[i];
+                if (!tree.Clips[i].IsAdditive && baseWeight <= 1e-6f)
+                {
+                    w = 1f;
+                }
+
+                if (w > 0f)
+                {
+                    tree.Bindings[i]?.Mix(time, w, mixer);
+                }
+            }
+        }
+
+        if (s.Binding is { } clip)
+        {
+            clip.Mix(time, 1f, mixer);
+            clip.SampleOthers(time);
+        }
+
+        float ease = 1f;
+        if (_fadeSeconds > 0f)
+        {
+            float u = (float)Math.Clamp(_fadeElapsed / _fadeSeconds, 0.0, 1.0);
+            ease = u * u * (3f - (2f * u));
+            if (u >= 1f)
+            {
+                _fadeSeconds = 0f;
+            }
+        }
+
+        mixer.Write(ease);
     }
 }

@@ -32,6 +32,12 @@ internal sealed class AnimatorGraph
 
     public bool ClipsBound { get; private set; }
 
+    /// <summary>Whether any state mixes (a blend tree, an additive clip) or any transition eases.</summary>
+    public bool Mixes { get; private set; }
+
+    /// <summary>The pose the mixing states build; slots are given out when the clips are bound.</summary>
+    public PoseMixer Mixer { get; } = new();
+
     public static AnimatorGraph Compile(AnimatorController controller, string owner, EngineConsole console)
     {
         var parameters = controller.Parameters.Where(p => p != null).ToArray();
@@ -51,8 +57,10 @@ internal sealed class AnimatorGraph
             }
         }
 
-        graph.States = [.. states.Select(s => new StateNode(s, graph.CompileAll(s.Transitions, owner, console), CopyBehaviours(s, owner, console), graph.FindParameter(s.CycleOffsetParameter)))];
+        graph.States = [.. states.Select(s => new StateNode(s, graph.CompileAll(s.Transitions, owner, console), CopyBehaviours(s, owner, console), graph.FindParameter(s.CycleOffsetParameter), graph.CompileTree(s, owner, console)))];
         graph.AnyState = graph.CompileAll(controller.AnyStateTransitions, owner, console);
+        graph.Mixes = graph.States.Any(s => s.Tree != null || s.State.Clip?.IsAdditive == true || s.Transitions.Any(t => t.Duration > 0f))
+            || graph.AnyState.Any(t => t.Duration > 0f);
         graph.DefaultState = string.IsNullOrEmpty(controller.DefaultState) ? (states.Length > 0 ? 0 : -1) : graph.StateIndex.GetValueOrDefault(controller.DefaultState, -1);
         if (graph.DefaultState < 0 && states.Length > 0)
         {
@@ -67,17 +75,31 @@ internal sealed class AnimatorGraph
     {
         ClipsBound = true;
         var bindings = new Dictionary<AnimationClip, ClipBinding>();
+        ClipBinding For(AnimationClip clip)
+        {
+            if (!bindings.TryGetValue(clip, out ClipBinding? b))
+            {
+                b = ClipBinding.Bind(clip, root, console);
+                b.AssignSlots(Mixer);
+                bindings[clip] = b;
+            }
+
+            return b;
+        }
+
         foreach (StateNode s in States)
         {
             if (s.State.Clip is { } clip)
             {
-                if (!bindings.TryGetValue(clip, out ClipBinding? b))
-                {
-                    b = ClipBinding.Bind(clip, root, console);
-                    bindings[clip] = b;
-                }
+                s.Binding = For(clip);
+            }
 
-                s.Binding = b;
+            if (s.Tree is { } tree)
+            {
+                for (int i = 0; i < tree.Clips.Length; i++)
+                {
+                    tree.Bindings[i] = For(tree.Clips[i]);
+                }
             }
         }
     }
@@ -88,6 +110,10 @@ internal sealed class AnimatorGraph
         foreach (StateNode s in States)
         {
             s.Binding = null;
+            if (s.Tree is { } tree)
+            {
+                Array.Clear(tree.Bindings);
+            }
         }
     }
 
@@ -127,11 +153,41 @@ internal sealed class AnimatorGraph
             // Without a condition or an exit time it would fire every frame.
             if (valid && (conditions.Count > 0 || t.HasExitTime))
             {
-                result.Add(new TransitionNode(destination, [.. conditions], t.HasExitTime, t.ExitTime, t.Offset, t.CanTransitionToSelf));
+                float duration = float.IsFinite(t.Duration) ? MathF.Max(0f, t.Duration) : 0f;
+                result.Add(new TransitionNode(destination, [.. conditions], t.HasExitTime, t.ExitTime, t.Offset, t.CanTransitionToSelf, duration));
             }
         }
 
         return [.. result];
+    }
+
+    private TreeNode? CompileTree(AnimatorState state, string owner, EngineConsole console)
+    {
+        if (state.BlendTree is not { } tree)
+        {
+            return null;
+        }
+
+        var children = tree.Children.Where(c => c?.Clip != null).ToArray();
+        if (children.Length == 0)
+        {
+            console.Warning($"Animator on '{owner}': blend tree of state '{state.Name}' in '{Controller.Name}' has no clips");
+            return null;
+        }
+
+        int Axis(string name)
+        {
+            int p = FindParameter(name);
+            if (!string.IsNullOrEmpty(name) && (p < 0 || Parameters[p].Type != AnimatorParameterType.Float))
+            {
+                console.Warning($"Animator on '{owner}': blend tree of state '{state.Name}' in '{Controller.Name}' needs a float parameter '{name}'; it reads 0");
+                return -1;
+            }
+
+            return p;
+        }
+
+        return new TreeNode(Axis(tree.ParameterX), Axis(tree.ParameterY), [.. children.Select(c => c.Position)], [.. children.Select(c => c.Clip!)], tree.PlayedLength());
     }
 
     private static StateMachineBehaviour[] CopyBehaviours(AnimatorState state, string owner, EngineConsole console)
@@ -155,8 +211,10 @@ internal sealed class AnimatorGraph
         return [.. copies];
     }
 
-    internal sealed class StateNode(AnimatorState state, TransitionNode[] transitions, StateMachineBehaviour[] behaviours, int cycleOffsetParameter)
+    internal sealed class StateNode(AnimatorState state, TransitionNode[] transitions, StateMachineBehaviour[] behaviours, int cycleOffsetParameter, TreeNode? tree)
     {
+        public TreeNode? Tree { get; } = tree;
+
         public AnimatorState State { get; } = state;
 
         public TransitionNode[] Transitions { get; } = transitions;
@@ -167,13 +225,33 @@ internal sealed class AnimatorGraph
 
         public ClipBinding? Binding { get; set; }
 
-        /// <summary>Seconds one round of the state lasts; an empty state counts as one second.</summary>
-        public float Length => Binding is { Length: > 0f } b ? b.Length : State.Clip?.PlayedLength() is > 0f and var l ? l : 1f;
+        /// <summary>Seconds one round of the state lasts: its clip's, else its tree's; an empty state counts as one second.</summary>
+        public float Length => Binding is { Length: > 0f } b ? b.Length
+            : State.Clip?.PlayedLength() is > 0f and var l ? l
+            : Tree is { Length: > 0f } t ? t.Length : 1f;
 
-        public bool IsLooping => State.Clip?.IsLooping ?? false;
+        public bool IsLooping => State.Clip?.IsLooping ?? Tree != null;
     }
 
-    internal readonly record struct TransitionNode(int Destination, ConditionNode[] Conditions, bool HasExitTime, float ExitTime, float Offset, bool CanTransitionToSelf);
+    internal readonly record struct TransitionNode(int Destination, ConditionNode[] Conditions, bool HasExitTime, float ExitTime, float Offset, bool CanTransitionToSelf, float Duration);
+
+    /// <summary>A compiled blend tree: parameter indices (-1 reads 0), child places, clips, their bindings and this frame's weights.</summary>
+    internal sealed class TreeNode(int parameterX, int parameterY, System.Numerics.Vector2[] positions, AnimationClip[] clips, float length)
+    {
+        public int ParameterX { get; } = parameterX;
+
+        public int ParameterY { get; } = parameterY;
+
+        public System.Numerics.Vector2[] Positions { get; } = positions;
+
+        public AnimationClip[] Clips { get; } = clips;
+
+        public ClipBinding?[] Bindings { get; } = new ClipBinding?[clips.Length];
+
+        public float[] Weights { get; } = new float[clips.Length];
+
+        public float Length { get; } = length;
+    }
 
     internal readonly record struct ConditionNode(int Parameter, AnimatorConditionMode Mode, float Threshold);
 }

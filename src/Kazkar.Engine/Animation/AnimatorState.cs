@@ -7,8 +7,14 @@ public sealed class AnimatorState
 {
     public string Name { get; set; } = string.Empty;
 
-    /// <summary>May be empty: the state then lasts one second for exit times.</summary>
+    /// <summary>
+    /// May be empty: the state then lasts as long as its <see cref="BlendTree"/>, or one second for exit
+    /// times. An additive clip is laid over the tree (or over the rest pose).
+    /// </summary>
     public AnimationClip? Clip { get; set; }
+
+    /// <summary>A base pose mixed from clips by two float parameters, under the state's own clip.</summary>
+    public BlendTree? BlendTree { get; set; }
 
     public float Speed { get; set; } = 1f;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kazkar.Engine.Core;
 
 namespace Kazkar.Engine.Animation;
@@ -14,6 +15,7 @@ internal sealed class ClipBinding
     private readonly AnimationEvent[] _events;
     private readonly SceneObject _root;
     private readonly List<IAnimationEventReceiver> _receivers = [];
+    private int[] _slots = [];
 
     private ClipBinding(AnimationClip clip, SceneObject root, VectorChannel[] vectors, ActiveChannel[] actives, FloatChannel[] floats)
     {
@@ -103,6 +105,49 @@ internal sealed class ClipBinding
             v.Write(t);
         }
 
+        SampleOthersAt(t);
+    }
+
+    /// <summary>Gives each transform vector the clip drives its slot in the mixer.</summary>
+    public void AssignSlots(PoseMixer mixer)
+    {
+        _slots = new int[_vectors.Length];
+        for (int i = 0; i < _vectors.Length; i++)
+        {
+            _slots[i] = mixer.SlotFor(_vectors[i].Target, _vectors[i].Group);
+        }
+    }
+
+    /// <summary>
+    /// Adds the clip's transform values at <paramref name="time"/> to the mix with a weight (axes it
+    /// leaves out count at their rest value), or, for an additive clip, lays them over the mix. The
+    /// curves are read from their sampled tables: mixing reads many clips a frame.
+    /// </summary>
+    public void Mix(float time, float weight, PoseMixer mixer)
+    {
+        float t = LocalTime(time);
+        bool additive = Clip.IsAdditive;
+        for (int i = 0; i < _vectors.Length && i < _slots.Length; i++)
+        {
+            ref readonly VectorChannel v = ref _vectors[i];
+            if (additive)
+            {
+                // An additive clip counts by its weight: offsets shrink towards none, scales towards one.
+                Vector3 value = v.EvaluateTabled(t, v.Group == VectorGroup.Scale ? Vector3.One : Vector3.Zero);
+                mixer.Layer(_slots[i], v.Group == VectorGroup.Scale ? Vector3.Lerp(Vector3.One, value, weight) : value * weight);
+            }
+            else
+            {
+                mixer.Blend(_slots[i], v.EvaluateTabled(t, mixer.Rest(_slots[i])), weight);
+            }
+        }
+    }
+
+    /// <summary>The clip's flags and named properties at a playing time (the mixer takes the transforms).</summary>
+    public void SampleOthers(float time) => SampleOthersAt(LocalTime(time));
+
+    private void SampleOthersAt(float t)
+    {
         foreach (ref readonly ActiveChannel a in _actives.AsSpan())
         {
             bool on = a.Curve.Evaluate(t) > 0.5f;
@@ -159,7 +204,8 @@ internal sealed class ClipBinding
 
         double period = WrapMode == WrapMode.PingPong ? 2.0 * len : len;
         long last = (long)Math.Floor(upTo / period);
-        long first = Math.Max((long)Math.Floor(after / period), last - 1);
+        // No round before the first: an event at the clip's end must not fire as the clip starts.
+        long first = Math.Max(Math.Max((long)Math.Floor(after / period), last - 1), 0);
         for (long k = first; k <= last; k++)
         {
             double origin = k * period;

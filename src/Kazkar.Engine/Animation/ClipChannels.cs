@@ -17,6 +17,7 @@ internal struct VectorChannel(Transform target, VectorGroup group)
     private Quaternion _written;
     private Vector3 _writtenEuler;
     private bool _hasWritten;
+    private int _segmentX, _segmentY, _segmentZ;
 
     public Transform Target { get; } = target;
 
@@ -61,6 +62,17 @@ internal struct VectorChannel(Transform target, VectorGroup group)
                 break;
         }
     }
+
+    /// <summary>
+    /// The curves' values at a time, with <paramref name="fallback"/> on the axes without one. Each axis
+    /// keeps its own place in its curve, since one clip's curves are shared by many animated objects.
+    /// </summary>
+    public Vector3 Evaluate(float t, Vector3 fallback) =>
+        new(X?.Evaluate(t, ref _segmentX) ?? fallback.X, Y?.Evaluate(t, ref _segmentY) ?? fallback.Y, Z?.Evaluate(t, ref _segmentZ) ?? fallback.Z);
+
+    /// <summary>As <see cref="Evaluate"/>, from the curves' tables.</summary>
+    public readonly Vector3 EvaluateTabled(float t, Vector3 fallback) =>
+        new(X?.EvaluateTabled(t) ?? fallback.X, Y?.EvaluateTabled(t) ?? fallback.Y, Z?.EvaluateTabled(t) ?? fallback.Z);
 
     private readonly Vector3 Read() => Group switch
     {

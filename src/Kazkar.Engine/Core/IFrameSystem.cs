@@ -30,6 +30,9 @@ public static class SystemOrder
 {
     public const int Default = 0;
 
+    /// <summary>The head's pose, before anything casts a ray from it.</summary>
+    public const int HeadTracking = -200;
+
     /// <summary>UI events, before everything else that reads the pointer.</summary>
     public const int UiEvents = -100;
 

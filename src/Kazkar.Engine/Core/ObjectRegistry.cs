@@ -1,9 +1,16 @@
 namespace Kazkar.Engine.Core;
 
-/// <summary>Every live object in creation order, and an index by name for lookups.</summary>
+/// <summary>
+/// Every live object in creation order, and an index by name for lookups. Numbered names are indexed by
+/// their number, so naming an object by a counter builds no string. A name no live object has any more
+/// leaves the index, its list kept for the next new name: a run naming pieces by a counter does not
+/// grow the index.
+/// </summary>
 internal sealed class ObjectRegistry
 {
     private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, List<SceneObject>> _byNumber = [];
+    private readonly Stack<List<SceneObject>> _spareLists = new();
     private SceneObject?[] _all = new SceneObject?[256];
     private int _count;
     private int _holes;
@@ -23,7 +30,7 @@ internal sealed class ObjectRegistry
 
         o.AllIndex = _count;
         _all[_count++] = o;
-        NameList(o.Name).Add(o);
+        Index(o);
     }
 
     public void Remove(SceneObject o)
@@ -35,21 +42,13 @@ internal sealed class ObjectRegistry
             _holes++;
         }
 
-        if (_byName.TryGetValue(o.Name, out List<SceneObject>? list))
-        {
-            list.Remove(o);
-        }
+        Unindex(o);
     }
 
-    public void Renamed(SceneObject o, string oldName)
+    /// <summary>Files the object under its name, keeping each name's list in creation order so lookups return the oldest match.</summary>
+    public void Index(SceneObject o)
     {
-        if (_byName.TryGetValue(oldName, out List<SceneObject>? list))
-        {
-            list.Remove(o);
-        }
-
-        // Keep the name list in creation order so lookups return the oldest match.
-        List<SceneObject> target = NameList(o.Name);
+        List<SceneObject> target = o.NameNumber >= 0 ? NameList(_byNumber, o.NameNumber) : NameList(_byName, o.Name);
         int at = target.Count;
         while (at > 0 && target[at - 1].Id > o.Id)
         {
@@ -57,6 +56,18 @@ internal sealed class ObjectRegistry
         }
 
         target.Insert(at, o);
+    }
+
+    public void Unindex(SceneObject o)
+    {
+        if (o.NameNumber >= 0)
+        {
+            Unfile(_byNumber, o.NameNumber, o);
+        }
+        else
+        {
+            Unfile(_byName, o.Name, o);
+        }
     }
 
     /// <summary>The oldest active object with this name; "a/b" also requires the parent to be "a", "/a" a root.</summary>
@@ -69,14 +80,33 @@ internal sealed class ObjectRegistry
 
         int slash = path.LastIndexOf('/');
         string name = slash < 0 ? path : path[(slash + 1)..];
-        if (!_byName.TryGetValue(name, out List<SceneObject>? list))
+        SceneObject? found = null;
+        if (_byName.TryGetValue(name, out List<SceneObject>? list))
         {
-            return null;
+            found = Oldest(list, path, slash, null);
         }
 
+        // "Prefix_12" may also be a numbered name.
+        int underscore = name.LastIndexOf('_');
+        if (underscore >= 0 && int.TryParse(name.AsSpan(underscore + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int number)
+            && _byNumber.TryGetValue(number, out List<SceneObject>? numbered))
+        {
+            SceneObject? other = Oldest(numbered, path, slash, name);
+            if (other != null && (found == null || other.Id < found.Id))
+            {
+                found = other;
+            }
+        }
+
+        return found;
+    }
+
+    private static SceneObject? Oldest(List<SceneObject> list, string path, int slash, string? numberedName)
+    {
         foreach (SceneObject o in list)
         {
-            if (o.ActiveInHierarchy && !o.IsDestroyed && (slash < 0 || (slash == 0 ? o.Transform.Parent == null : MatchesParents(o, path.AsSpan(0, slash)))))
+            if (o.ActiveInHierarchy && !o.IsDestroyed && (numberedName == null || o.NameEquals(numberedName))
+                && (slash < 0 || (slash == 0 ? o.Transform.Parent == null : MatchesParents(o, path.AsSpan(0, slash)))))
             {
                 return o;
             }
@@ -121,7 +151,7 @@ internal sealed class ObjectRegistry
         {
             int slash = parents.LastIndexOf('/');
             ReadOnlySpan<char> name = slash < 0 ? parents : parents[(slash + 1)..];
-            if (t == null || !name.SequenceEqual(t.SceneObject.Name))
+            if (t == null || !t.SceneObject.NameEquals(name))
             {
                 return false;
             }
@@ -133,14 +163,25 @@ internal sealed class ObjectRegistry
         return !mustBeRoot || t == null;
     }
 
-    private List<SceneObject> NameList(string name)
+    private List<SceneObject> NameList<TKey>(Dictionary<TKey, List<SceneObject>> index, TKey key)
+        where TKey : notnull
     {
-        if (!_byName.TryGetValue(name, out List<SceneObject>? list))
+        if (!index.TryGetValue(key, out List<SceneObject>? list))
         {
-            list = [];
-            _byName[name] = list;
+            list = _spareLists.Count > 0 ? _spareLists.Pop() : [];
+            index[key] = list;
         }
 
         return list;
+    }
+
+    private void Unfile<TKey>(Dictionary<TKey, List<SceneObject>> index, TKey key, SceneObject o)
+        where TKey : notnull
+    {
+        if (index.TryGetValue(key, out List<SceneObject>? list) && list.Remove(o) && list.Count == 0)
+        {
+            index.Remove(key);
+            _spareLists.Push(list);
+        }
     }
 }

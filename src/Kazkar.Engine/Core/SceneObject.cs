@@ -6,7 +6,11 @@ namespace Kazkar.Engine.Core;
 public sealed class SceneObject
 {
     private readonly List<Component> _components = [];
-    private string _name;
+    private string? _name;
+    // A numbered name ("Village_12") is kept as its parts and spelled out only when read, so objects
+    // named by a counter (pieces placed mid-run) are named without building a string.
+    private string _namePrefix = string.Empty;
+    private int _nameNumber = -1;
     private bool _activeSelf = true;
 
     internal SceneObject(World world, string name, int id)
@@ -26,21 +30,83 @@ public sealed class SceneObject
 
     public string Name
     {
-        get => _name;
+        get => _name ??= SpellNumberedName();
         set
         {
             value ??= string.Empty;
-            if (value == _name)
+            if (_nameNumber < 0 && value == _name)
             {
                 return;
             }
 
-            string old = _name;
-            _name = value;
-            if (!IsDestroyed)
-            {
-                World.Objects.Renamed(this, old);
-            }
+            Rename(value, string.Empty, -1);
+        }
+    }
+
+    /// <summary>The number of a name given by <see cref="SetNumberedName"/>; -1 for any other name.</summary>
+    internal int NameNumber => _nameNumber;
+
+    /// <summary>The part before "_" of a name given by <see cref="SetNumberedName"/>.</summary>
+    internal string NamePrefix => _namePrefix;
+
+    /// <summary>Names the object "<paramref name="prefix"/>_<paramref name="number"/>" without allocating.</summary>
+    public void SetNumberedName(string prefix, int number)
+    {
+        prefix ??= string.Empty;
+        if (number < 0)
+        {
+            Name = prefix + "_" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return;
+        }
+
+        if (_nameNumber == number && ReferenceEquals(_namePrefix, prefix))
+        {
+            return;
+        }
+
+        Rename(null, prefix, number);
+    }
+
+    /// <summary>Whether the name is <paramref name="name"/>, compared without spelling out a numbered name.</summary>
+    public bool NameEquals(ReadOnlySpan<char> name)
+    {
+        if (_name != null)
+        {
+            return name.SequenceEqual(_name);
+        }
+
+        int prefix = _namePrefix.Length;
+        return name.Length > prefix + 1
+            && name.StartsWith(_namePrefix, StringComparison.Ordinal)
+            && name[prefix] == '_'
+            && IsNumber(name[(prefix + 1)..], _nameNumber);
+    }
+
+    /// <summary>Whether <paramref name="digits"/> is <paramref name="number"/> written in invariant digits.</summary>
+    internal static bool IsNumber(ReadOnlySpan<char> digits, int number)
+    {
+        Span<char> written = stackalloc char[11];
+        return number.TryFormat(written, out int length, default, System.Globalization.CultureInfo.InvariantCulture)
+            && digits.SequenceEqual(written[..length]);
+    }
+
+    private string SpellNumberedName() =>
+        _namePrefix + "_" + _nameNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private void Rename(string? name, string prefix, int number)
+    {
+        bool indexed = !IsDestroyed && AllIndex >= 0;
+        if (indexed)
+        {
+            World.Objects.Unindex(this);
+        }
+
+        _name = name;
+        _namePrefix = prefix;
+        _nameNumber = number;
+        if (indexed)
+        {
+            World.Objects.Index(this);
         }
     }
 
@@ -210,5 +276,5 @@ public sealed class SceneObject
 
     internal int RootIndex() => Scene?.IndexOfRoot(this) ?? -1;
 
-    public override string ToString() => _name;
+    public override string ToString() => Name;
 }

@@ -155,7 +155,7 @@ public sealed class Transform
             Transform? next = null;
             foreach (Transform child in current._children)
             {
-                if (!child.SceneObject.IsDestroyed && name.SequenceEqual(child.SceneObject.Name))
+                if (!child.SceneObject.IsDestroyed && child.SceneObject.NameEquals(name))
                 {
                     next = child;
                     break;

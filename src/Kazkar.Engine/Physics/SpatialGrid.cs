@@ -10,6 +10,10 @@ internal sealed class SpatialGrid(float cellSize)
 {
     private const long MaxCellsPerCollider = 512;
 
+    // Cell lists are recycled between cells; made roomy, a recycled list seldom has to grow in a
+    // crowded cell, so a run moving through new cells stops allocating.
+    private const int CellCapacity = 16;
+
     private readonly Dictionary<long, List<Collider>> _cells = [];
     private readonly Stack<List<Collider>> _spare = new();
 
@@ -55,7 +59,7 @@ internal sealed class SpatialGrid(float cellSize)
                     long key = Key(x, y, z);
                     if (!_cells.TryGetValue(key, out List<Collider>? list))
                     {
-                        list = _spare.Count > 0 ? _spare.Pop() : [];
+                        list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(CellCapacity);
                         _cells[key] = list;
                     }
 

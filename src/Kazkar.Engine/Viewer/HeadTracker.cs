@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Input;
 
@@ -7,7 +8,9 @@ namespace Kazkar.Engine.Viewer;
 /// <summary>
 /// Turns the head (this object) with the world's one head state, <see cref="InputState.Head"/>: the
 /// mouse turns it through the captured pointer, the arrow keys at a steady speed; pitch clamped,
-/// never roll. Off, and the pointer free, when the platform reports no gyroscope.
+/// never roll. Off, and the pointer free, when the platform reports no gyroscope. The pose is set
+/// before the UI events and every update (<see cref="SystemOrder.HeadTracking"/>), so whatever points
+/// with the head this frame points from this frame's turn.
 /// </summary>
 public sealed class HeadTracker : Component
 {
@@ -35,7 +38,9 @@ public sealed class HeadTracker : Component
         Transform.LocalRotation = World.Input.Head.Rotation;
     }
 
-    protected internal override void Update()
+    protected internal override void OnEnable() => HeadTrackingSystem.For(World).Add(this);
+
+    internal void Track()
     {
         InputState input = World.Input;
         HeadTracking head = input.Head;
@@ -63,5 +68,38 @@ public sealed class HeadTracker : Component
         Transform.LocalRotation = head.Rotation;
     }
 
-    protected internal override void OnDisable() => World.Input.Head.Enabled = false;
+    protected internal override void OnDisable()
+    {
+        HeadTrackingSystem.For(World).Remove(this);
+        World.Input.Head.Enabled = false;
+    }
+}
+
+/// <summary>Turns a world's enabled heads once a frame, ahead of the UI event system.</summary>
+internal sealed class HeadTrackingSystem : IFrameSystem
+{
+    private static readonly ConditionalWeakTable<World, HeadTrackingSystem> Systems = [];
+    private readonly List<HeadTracker> _trackers = [];
+
+    private HeadTrackingSystem(World world) => world.AddSystem(FrameStage.BeforeUpdate, this, SystemOrder.HeadTracking);
+
+    public static HeadTrackingSystem For(World world) => Systems.GetValue(world, static w => new HeadTrackingSystem(w));
+
+    public void Add(HeadTracker tracker)
+    {
+        if (!_trackers.Contains(tracker))
+        {
+            _trackers.Add(tracker);
+        }
+    }
+
+    public void Remove(HeadTracker tracker) => _trackers.Remove(tracker);
+
+    public void Tick(World world)
+    {
+        for (int i = 0; i < _trackers.Count; i++)
+        {
+            _trackers[i].Track();
+        }
+    }
 }

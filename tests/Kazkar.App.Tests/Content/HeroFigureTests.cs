@@ -45,14 +45,14 @@ public sealed class HeroFigureTests : IDisposable
         HeroFigure figure = HeroFigure.Build(world, Hero.Tivra);
         var host = new HeadlessHost(world, new SimulatedClock());
         host.Step(2);
-        Assert.InRange(figure.Rig.Body!.LocalEulerAngles.X, -5f, 5f);
+        Assert.InRange(Normalise(figure.Rig.Body!.LocalEulerAngles.X), -5f, 5f);
 
         figure.Rig.Pose = FigurePose.Fly;
         figure.Rig.Lean = new Vector2(0f, 1f);
         host.Step(1);
 
         // A new pose blends in from where the joints were: no snap into flight.
-        Assert.InRange(figure.Rig.Body.LocalEulerAngles.X, -5f, 20f);
+        Assert.InRange(Normalise(figure.Rig.Body.LocalEulerAngles.X), -5f, 20f);
         host.Step(20);
         Vector3 leaning = figure.Rig.Body.LocalEulerAngles;
         figure.Rig.Lean = new Vector2(0f, -1f);
@@ -88,6 +88,34 @@ public sealed class HeroFigureTests : IDisposable
             _ => body.LocalEulerAngles.X < bodyBefore.X - 15f,
         };
         Assert.True(shown, $"the hero {what}: body {body.LocalEulerAngles} scale {body.LocalScale}, arm {figure.Rig.ArmRight.LocalEulerAngles}");
+    }
+
+    [Fact]
+    public void Flying_steering_throwing_and_cheering_allocate_nothing_once_warm()
+    {
+        var world = new World(_folder);
+        world.Console.WriteToStandardStreams = false;
+        FigureRig[] rigs = [HeroFigure.Build(world, Hero.Tivra).Rig, HeroFigure.Build(world, Hero.Kobzar).Rig];
+        var host = new HeadlessHost(world, new SimulatedClock());
+        FigurePose[] moves = [FigurePose.Fly, FigurePose.Attack, FigurePose.Fly, FigurePose.Hurt, FigurePose.Cheer, FigurePose.Fly];
+        void Play(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                foreach (FigureRig rig in rigs)
+                {
+                    rig.Pose = moves[f / 40 % moves.Length];
+                    rig.Lean = new Vector2(MathF.Sin(f * 0.05f), MathF.Cos(f * 0.03f));
+                }
+
+                host.Step(1);
+            }
+        }
+
+        Play(480);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(480);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static float Normalise(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;

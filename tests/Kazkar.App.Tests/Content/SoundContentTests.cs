@@ -15,7 +15,7 @@ public partial class SoundContentTests
     [
         "button", "button_sound", "exit_button", "window_appear", "settings_window_appear", "menu_dissapear",
         "slider", "main_button", "close_button", "camera_shot", "record_button", "turn_camera", "correct",
-        "wrong", "blocked_portal", "buy_portal", "pickup_crystal", "crystal_packet", "100_crystals",
+        "wrong", "blocked_portal", "buy_portal", "portal_open_chime", "not_enough_amber", "pickup_crystal", "crystal_packet", "100_crystals",
         "magnet_pickup_with_background", "punch", "kobzar_damage", "punch and dissappear", "kobzar_punch",
         "fire", "water_shot", "hit", "hit_aim", "water_hit", "water_fire",
         "music_loop_menu", "music_loop_game1", "music_loop_game2", "music_loop_game3",
@@ -89,6 +89,8 @@ public partial class SoundContentTests
     [InlineData("pickup_crystal", 0.1, 0.6)]
     [InlineData("punch", 0.1, 0.6)]
     [InlineData("buy_portal", 0.5, 2.0)]
+    [InlineData("portal_open_chime", 0.4, 1.2)]
+    [InlineData("not_enough_amber", 0.2, 0.6)]
     [InlineData("music_loop_menu", 16, 30)]
     [InlineData("music_loop_game1", 16, 30)]
     public void Clip_has_the_expected_length_and_a_healthy_level(string key, double minSeconds, double maxSeconds)

@@ -250,6 +250,33 @@ public sealed class GazePointerTests
         Assert.Equal(1f, dwell.image.FillAmount);
     }
 
+    [Fact]
+    public void A_head_turn_moves_the_hover_to_the_panel_it_turned_to_in_the_same_frame()
+    {
+        using var rig = new GazeRig();
+        HeadTracking head = rig.World.Input.Head;
+        rig.World.Input.SetMousePosition(new Vector2(400f, 300f));
+        rig.Step();
+        head.Recenter();
+        head.Turn(new Vector2(180f / head.Sensitivity, 0f));
+        rig.Step();
+        (Button a, _) = Panel(rig, "A");
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 20f * MathF.PI / 180f);
+        (Button b, ButtonPointerEnterHandler dwellB) = Panel(rig, "B");
+        Transform panelB = b.SceneObject.GetComponentInParent<Canvas>()!.Transform;
+        panelB.Position = rig.Eye.Position + Vector3.Transform(rig.Eye.Forward * 1.2f, turn);
+        panelB.Rotation = turn * rig.Eye.Rotation;
+        rig.Step(2);
+        Assert.Contains(a.SceneObject, rig.Pointer.EnterList);
+
+        // The mouse stands in for the phone's turn: 20 degrees to the right in one frame.
+        rig.World.Input.SetMousePosition(new Vector2(400f + (20f / head.Sensitivity), 300f));
+        rig.Step();
+        Assert.Contains(b.SceneObject, rig.Pointer.EnterList);
+        Assert.DoesNotContain(a.SceneObject, rig.Pointer.EnterList);
+        Assert.True(dwellB.isEnter);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -148,6 +148,24 @@ public sealed class HubTests
     }
 
     [Fact]
+    public void Resting_the_gaze_on_a_hero_chooses_it_after_the_hero_dwell_without_a_trigger()
+    {
+        using HubWorld game = new HubWorld().InVR();
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UISelectCharacterMenuShow, "Village");
+        game.Game.Step(2);
+        SelectPlayerButton kobzar = game.World.FindObjectsOfType<SelectPlayerButton>().First(b => b.isKobzar);
+        game.LookAt(kobzar.Transform.TransformPoint(kobzar.GetComponent<Engine.Physics.BoxCollider>()!.Center));
+        int frames = 120; // the hero dwell, 2 s
+        game.Game.Step(frames - 10);
+        Assert.Empty(game.DataOf(EventGlobal.E_LoadLevel));
+
+        game.Game.Step(15);
+        Assert.Equal(["Village"], game.DataOf(EventGlobal.E_LoadLevel));
+        Assert.Equal(1, game.World.Preferences.GetInt(PrefKeys.CharacterKobzarSelect, 0));
+    }
+
+    [Fact]
     public void A_vr_hero_choice_without_a_level_stores_the_choice_and_keeps_the_menu()
     {
         using HubWorld game = new HubWorld().InVR();

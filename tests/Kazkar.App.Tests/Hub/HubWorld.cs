@@ -65,6 +65,16 @@ internal sealed class HubWorld : IDisposable
         return this;
     }
 
+    /// <summary>Turns the head so the main camera looks straight at a point.</summary>
+    public void LookAt(System.Numerics.Vector3 point)
+    {
+        Engine.Rendering.Camera eye = App.Framework.CameraLookup.MainOrFirst(World)!;
+        System.Numerics.Vector3 d = System.Numerics.Vector3.Normalize(point - eye.Transform.Position);
+        var head = World.Input.Head;
+        head.Recenter();
+        head.Turn(new System.Numerics.Vector2(MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, MathF.Asin(d.Y) * 180f / MathF.PI) / head.Sensitivity);
+    }
+
     public PortalBehaviour Portal(string level) => Hub!._portalsOpen.First(p => p.LevelName == level);
 
     public PortalCloseBehaviour Stand(string level) => Portal(level)._PortalCloseBehaviour!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kazkar.App.Catalogue;
+using Kazkar.App.Finale;
 using Kazkar.App.Hub;
 using Kazkar.App.Models;
 using Kazkar.App.Runner;
@@ -77,6 +78,55 @@ public sealed class RunPanelTests
         game.World.FindObjectOfType<UIGameOverPopupView>()!.homeButton!.OnClick.Invoke();
         game.Game.Step(2);
         Assert.Contains(game.Sent, s => s.Event == EventGlobal.E_UICanvasPortalsMenuShow);
+    }
+
+    [Theory]
+    [InlineData("RestartButton", EventGlobal.E_LoadLevel)]
+    [InlineData("HomeButton", EventGlobal.E_UICanvasPortalsMenuShow)]
+    [InlineData("CloseButton", EventGlobal.E_UICanvasPortalsMenuShow)]
+    public void A_second_of_looking_at_a_game_over_button_presses_it_without_a_trigger(string button, EventGlobal leads)
+    {
+        using HubWorld game = new HubWorld().InVR().LookAway();
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasGameOverPopupShow);
+        game.Game.Step(2);
+        UIGameOverPopupView popup = game.World.FindObjectOfType<UIGameOverPopupView>()!;
+        RectTransform rect = new[] { popup.restartButton!, popup.homeButton!, popup.closeButton! }.First(b => b.SceneObject.Name == button).GetComponent<RectTransform>()!;
+        game.LookAt(rect.Transform.TransformPoint(new Vector3(rect.Rect.Center, 0f)));
+
+        // Most of the second: still up. Then it is pressed once and the popup goes.
+        game.Game.Step(50);
+        Assert.NotNull(game.World.FindObjectOfType<UIGameOverPopupView>());
+        Assert.DoesNotContain(game.Sent, s => s.Event == leads);
+        game.Game.Step(20);
+        Assert.Null(game.World.FindObjectOfType<UIGameOverPopupView>());
+        Assert.Single(game.Sent, s => s.Event == leads);
+    }
+
+    [Fact]
+    public void The_head_locked_counters_give_the_view_to_the_game_over_popup_and_the_finale_while_they_last()
+    {
+        using HubWorld game = new HubWorld().InVR();
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasHUDShow);
+        game.Game.Step(2);
+        HeadLockedPanel hud = game.World.FindObjectOfType<UIHUDView>()!.GetComponent<HeadLockedPanel>()!;
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasGameOverPopupShow);
+        game.Game.Step(2);
+        Assert.True(hud.Covered);
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasGameOverPopupHide);
+        game.Game.Step(2);
+        Assert.False(hud.Covered);
+
+        GameFinale.SetDue(game.World);
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasHUDHide);
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuHide);
+        game.Game.Dispatcher.Dispatch(EventGlobal.E_UICanvasPortalsMenuShow);
+        game.Game.Step(2);
+        GameFinale finale = game.World.FindObjectOfType<GameFinale>()!;
+        HeadLockedPanel counter = game.World.FindObjectOfType<UIHUDAmberBehaviour>()!.GetComponent<HeadLockedPanel>()!;
+        Assert.True(counter.Covered);
+        finale.Skip();
+        game.Game.Step(2);
+        Assert.False(counter.Covered);
     }
 
     [Fact]

@@ -3,9 +3,11 @@ using Kazkar.App.Framework.Ioc;
 using Kazkar.App.Hub;
 using Kazkar.App.Models;
 using Kazkar.App.Services.Analytics;
+using Kazkar.App.Tests.Services.Sound;
 using Kazkar.App.UI;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
+using Kazkar.Engine.Rendering.Particles;
 using Kazkar.Engine.UI;
 
 namespace Kazkar.App.Tests.Hub;
@@ -63,6 +65,11 @@ public sealed class StandPanelTests
 
         // A second look before the hub's pass does not pay twice.
         Assert.False(panel.crystalButton.Click());
+
+        // The amber it took does not turn the button it was bought with to "not enough yet".
+        game.Game.Step();
+        Assert.Equal(!bought, panel.notEnoughAmber!.ActiveSelf);
+        Assert.Equal(bought ? panel.crystalButton.canBuySprite.Color : panel.crystalButton.cantBuySprite.Color, panel.crystalButton.buttonImage!.Color);
         Assert.Equal(left, game.World.Preferences.GetInt(PrefKeys.AllCrystalS, -1));
         Assert.Equal(bought ? 1 : 0, game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0));
         Assert.DoesNotContain(game.DataOf(EventGlobal.E_AnalyticsTracking).OfType<AnalyticsTrackingModel>(), m => m.ParameterName == "Portal_Village");
@@ -159,19 +166,43 @@ public sealed class StandPanelTests
         Assert.Null(game.World.Find(TemplateIds.UICanvasUnlockHelp.Name));
     }
 
+    [Fact]
+    public void A_second_of_looking_at_the_preview_back_button_returns_to_the_hub_without_a_trigger()
+    {
+        using HubWorld game = new HubWorld().InVR().LookAway();
+        CanvasClosedPortalBehaviour panel = game.Stand("Village").Panel!;
+        panel.OnPointerEnter(new PointerEventData());
+        panel.content!.GetComponentInChildren<PreviewLevelButton>()!.OnPointerClick(new PointerEventData());
+        game.Game.Step(10);
+        Button back = game.World.FindObjectOfType<Kazkar.App.Runner.PlayerPreviewBehaviour>()!.clickButton!;
+        RectTransform rect = back.GetComponent<RectTransform>()!;
+        game.LookAt(rect.Transform.TransformPoint(new System.Numerics.Vector3(rect.Rect.Center, 0f)));
+        game.Game.Step(50);
+        Assert.Null(game.Hub);
+
+        game.Game.Step(30);
+        Assert.NotNull(game.Hub);
+        Assert.Null(game.World.Find(TemplateIds.UICanvasUnlockHelp.Name));
+    }
+
     [Theory]
     [InlineData(100, true)]
     [InlineData(99, false)]
-    public void Resting_the_gaze_on_the_buy_button_buys_once_the_dwell_is_done(int amber, bool bought)
+    public void Resting_the_gaze_on_the_buy_button_buys_once_the_dwell_is_done_with_one_chime_or_one_soft_not_yet(int amber, bool bought)
     {
-        using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, amber)).InVR().LookAway();
+        var audio = new RecordingAudio();
+        using HubWorld game = new HubWorld(w =>
+        {
+            w.Preferences.SetInt(PrefKeys.AllCrystalS, amber);
+            w.Audio = audio;
+        }).InVR().LookAway();
         CanvasClosedPortalBehaviour panel = game.Stand("Village").Panel!;
 
         // Onto the gate first (the panel opens and grows), then down onto the button.
-        LookAt(game, panel.Transform.Position);
+        game.LookAt(panel.Transform.Position);
         game.Game.Step(30);
         Assert.True(panel.isPointerHover);
-        LookAt(game, GameBotHandsMiddle(panel.crystalButtonRect!));
+        game.LookAt(GameBotHandsMiddle(panel.crystalButtonRect!));
         game.Game.Step((int)(Kazkar.Content.Hub.StandPanel.BuyDwell * Frame60 * 0.5f));
         Assert.Equal(0, game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0));
         Assert.InRange(panel.crystalButton!.SceneObject.GetComponent<Kazkar.App.Gaze.ButtonPointerEnterHandler>()!.Progress, 0.3f, 0.7f);
@@ -179,6 +210,13 @@ public sealed class StandPanelTests
         game.Game.Step((int)(Kazkar.Content.Hub.StandPanel.BuyDwell * Frame60 * 0.6f) + 2);
         Assert.Equal(bought ? 1 : 0, game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0));
         Assert.Equal(bought ? 0 : 99, game.World.Preferences.GetInt(PrefKeys.AllCrystalS, -1));
+        ParticleSystem sparkle = game.Stand("Village").openSparkle!;
+        Assert.Equal(bought, sparkle.ParticleCount > 0);
+
+        // The gaze stays on: the hub's pass swaps the stand for the open gate, and nothing sounds again.
+        game.Game.Step(Frame60);
+        Assert.Equal([bought ? "portal_open_chime" : "not_enough_amber"], audio.Started.Select(v => Path.GetFileNameWithoutExtension(v.Clip)).Where(c => c is "portal_open_chime" or "not_enough_amber"));
+        Assert.Equal(bought, sparkle.SceneObject.ActiveInHierarchy && sparkle.ParticleCount > 0);
     }
 
     [Fact]
@@ -186,30 +224,44 @@ public sealed class StandPanelTests
     {
         using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, 100)).InVR().LookAway();
         CanvasClosedPortalBehaviour panel = game.Stand("Village").Panel!;
-        LookAt(game, panel.Transform.Position);
+        game.LookAt(panel.Transform.Position);
         game.Game.Step(30);
         System.Numerics.Vector3 button = GameBotHandsMiddle(panel.crystalButtonRect!);
         game.LookAway();
         Assert.False(panel.isPointerHover);
 
         // Straight onto where the button will be: the panel opens and the button grows in under the gaze.
-        LookAt(game, button);
+        game.LookAt(button);
         game.Game.Step((int)((Kazkar.Content.Hub.StandPanel.BuyDwell + CanvasClosedPortalBehaviour.OpenSeconds + 0.1f) * Frame60));
         Assert.Equal(0, game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0));
         game.Game.Step((int)(Kazkar.Content.Hub.StandPanel.BuyDwell * Frame60));
         Assert.Equal(1, game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0));
     }
 
-    private static System.Numerics.Vector3 GameBotHandsMiddle(RectTransform rect) => rect.Transform.TransformPoint(new System.Numerics.Vector3(rect.Rect.Center, 0f));
-
-    private static void LookAt(HubWorld game, System.Numerics.Vector3 point)
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100)]
+    public void The_hub_shown_under_a_resting_gaze_chooses_nothing_on_its_stands_until_the_head_turns(int amber)
     {
-        Camera eye = Kazkar.App.Framework.CameraLookup.MainOrFirst(game.World)!;
-        System.Numerics.Vector3 d = System.Numerics.Vector3.Normalize(point - eye.Transform.Position);
-        var head = game.World.Input.Head;
-        head.Recenter();
-        head.Turn(new System.Numerics.Vector2(MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, MathF.Asin(d.Y) * 180f / MathF.PI) / head.Sensitivity);
+        // The hub opens looking at the next stand, where its buttons are: a still head must not open the
+        // preview (and on the way back from it, open it again), nor buy.
+        using HubWorld game = new HubWorld(w => w.Preferences.SetInt(PrefKeys.AllCrystalS, amber)).InVR();
+        game.Sent.Clear();
+        game.Game.Step(5 * Frame60);
+        Assert.NotNull(game.Hub);
+        Assert.DoesNotContain(game.Sent, s => s.Event == EventGlobal.E_UICanvasPortalsMenuHide);
+        Assert.Equal((0, amber), (game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0), game.World.Preferences.GetInt(PrefKeys.AllCrystalS, -1)));
+
+        // A turn onto the buy button and a whole dwell still buy.
+        CanvasClosedPortalBehaviour panel = game.Stand("Village").Panel!;
+        game.LookAt(panel.Transform.Position);
+        game.Game.Step(30);
+        game.LookAt(GameBotHandsMiddle(panel.crystalButtonRect!));
+        game.Game.Step((int)((Kazkar.Content.Hub.StandPanel.BuyDwell + 0.2f) * Frame60));
+        Assert.Equal(amber >= 100 ? 1 : 0, game.World.Preferences.GetInt(PrefKeys.PortalOpen("Village"), 0));
     }
+
+    private static System.Numerics.Vector3 GameBotHandsMiddle(RectTransform rect) => rect.Transform.TransformPoint(new System.Numerics.Vector3(rect.Rect.Center, 0f));
 
     private static List<(EventGlobal Event, object? Data)> Listen(HubWorld game, params EventGlobal[] events)
     {

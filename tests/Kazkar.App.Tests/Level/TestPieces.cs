@@ -81,7 +81,10 @@ internal static class TestPieces
     {
         SceneObject gate = world.CreateObject(name, root.Transform);
         gate.Transform.LocalPosition = new Vector3(0f, 1f, z);
-        gate.AddComponent<BoxCollider>().Size = new Vector3(10f, 10f, 0.5f);
+        // A trigger as built, as the game's pieces are: a piece reused from its pool comes back as built.
+        BoxCollider box = gate.AddComponent<BoxCollider>();
+        box.Size = new Vector3(10f, 10f, 0.5f);
+        box.IsTrigger = true;
         gate.AddComponent<InOutLoadLevetTrigger>().isInTolevel = entry;
     }
 }

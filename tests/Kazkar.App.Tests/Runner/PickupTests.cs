@@ -123,6 +123,28 @@ public sealed class PickupTests
         Assert.Equal(before + 1, run.Model.Score.CrystalCount);
     }
 
+    [Fact]
+    public void A_caught_crystal_that_leaves_and_comes_back_from_its_pool_is_not_collected_by_the_old_pull()
+    {
+        using var run = new RunnerWorld();
+        PlayerView player = run.Running();
+        run.Dispatcher.Dispatch(EventGlobal.E_MagnetBuffEnable);
+        Engine.Resources.TemplatePool pool = run.World.Templates.Pool(run.World.Templates.Load(App.Catalogue.TemplateIds.Amber.Path)!);
+        SceneObject crystal = pool.Instantiate(player.Transform.Position + new System.Numerics.Vector3(3f, 0f, 0f), System.Numerics.Quaternion.Identity)!;
+        run.Step(10);
+        Assert.Equal(1, player.MagnetCollider!.PullCount);
+
+        // Back to its pool and out again far ahead, as a new piece's crystal.
+        pool.Release(crystal);
+        Assert.Same(crystal, pool.Instantiate(player.Transform.Position + new System.Numerics.Vector3(0f, 0f, 200f), System.Numerics.Quaternion.Identity));
+        int before = run.Model.Score.CrystalCount;
+        run.Step(30);
+
+        Assert.Equal(before, run.Model.Score.CrystalCount);
+        Assert.True(crystal.ActiveInHierarchy);
+        Assert.Equal(0, player.MagnetCollider.PullCount);
+    }
+
     [Theory]
     [InlineData(95, 105, true)]
     [InlineData(195, 205, true)]

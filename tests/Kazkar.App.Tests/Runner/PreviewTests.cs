@@ -43,5 +43,11 @@ public sealed class PreviewTests
         Assert.Equal(Kazkar.Content.Characters.FigurePose.Wave, shown.Pose);
         run.Step(180);
         Assert.Equal(Kazkar.Content.Characters.FigurePose.Stand, shown.Pose);
+
+        // Every little while the hero waves again, then goes back to standing.
+        run.Step(9 * 60);
+        Assert.Equal(Kazkar.Content.Characters.FigurePose.Wave, shown.Pose);
+        run.Step(2 * 60);
+        Assert.Equal(Kazkar.Content.Characters.FigurePose.Stand, shown.Pose);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Kazkar.Engine.Animation;
@@ -47,5 +48,22 @@ public class ControllerDataTests
         t.Step();
         Assert.True(animator.IsInState("Closed"));
         Assert.Empty(t.Messages);
+    }
+
+    [Fact]
+    public void ABlendTreeAndAnEasedTransitionSurviveARoundTripThroughData()
+    {
+        var lean = new AnimationClip("Lean", WrapMode.Loop) { Length = 1f, IsAdditive = true }
+            .AddCurve("Wing", AnimatedProperty.LocalEulerZ, AnimationCurve.Constant(0f, 1f, 40f));
+        var c = new AnimatorController { Name = "Wings" }.AddFloat("Horizontal").AddTrigger("Land");
+        c.AddState("Fly").BlendTree = new BlendTree { ParameterX = "Horizontal" }.Add(FlightRig.Fly, Vector2.Zero).Add(lean, new Vector2(1f, 0f));
+        c.AddState("Rest");
+        c.AddTransition("Fly", "Rest")!.When("Land").Over(0.25f);
+
+        AnimatorController back = JsonSerializer.Deserialize<AnimatorController>(JsonSerializer.Serialize(c, Options), Options)!;
+        BlendTreeChild child = back.FindState("Fly")!.BlendTree!.Children[1];
+        Assert.Equal(new Vector2(1f, 0f), child.Position);
+        Assert.True(child.Clip!.IsAdditive);
+        Assert.Equal(0.25f, back.FindState("Fly")!.Transitions[0].Duration);
     }
 }

@@ -40,6 +40,48 @@ internal static class PortalSounds
         return Effect.Finish(track);
     }
 
+    /// <summary>A gate opening by a look: three bells climbing C-E-G to a high C, a shimmer of sparkles after.</summary>
+    public static Track PortalOpenChime()
+    {
+        var track = Effect.New("portal_open_chime", 0.9);
+        double[] bells = [1046.5, 1318.5, 1568, 2093];
+        for (var i = 0; i < bells.Length; i++)
+        {
+            Voices.Bell(track, i * 0.08, bells[i], i == bells.Length - 1 ? 0.75 : 0.45, i == bells.Length - 1 ? 0.4 : 0.3);
+        }
+        new Tone
+        {
+            Wave = Waveform.Triangle,
+            Hz = 523.3,
+            Seconds = 0.6,
+            Envelope = new Envelope(0.01, 0.25, 0.3, 0.2),
+            Gain = 0.18,
+        }.RenderInto(track, 0.24);
+        Voices.Sparkles(track, 0.28, 0.8, 10, 0.05);
+        return Effect.Finish(track, -4);
+    }
+
+    /// <summary>"Not yet", softly: two low wooden taps stepping down, quieter than the locked gate's bump.</summary>
+    public static Track NotEnoughAmber()
+    {
+        var track = Effect.New("not_enough_amber", 0.4);
+        foreach (var (at, hz) in new[] { (0.0, 392.0), (0.13, 329.6) })
+        {
+            new Tone
+            {
+                Wave = Waveform.Triangle,
+                Hz = hz,
+                ToHz = hz * 0.97,
+                SweepSeconds = 0.1,
+                Seconds = 0.2,
+                Envelope = Envelope.Percussive(0.004, 0.06),
+                Gain = 0.5,
+                LowpassHz = 1400,
+            }.RenderInto(track, at);
+        }
+        return Effect.Finish(track, -5.5);
+    }
+
     private static void Bonk(Track track, double at, double hz, double gain)
     {
         new Tone

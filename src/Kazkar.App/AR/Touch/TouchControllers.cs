@@ -30,6 +30,9 @@ public abstract class BaseTouchControllers
     protected static Vector3 Delta(EngineTouch[]? history) => history == null ? Vector3.Zero : new Vector3(history[0].DeltaPosition, 0f);
 
     protected static void Send(EventGlobal e, object model) => MainContextView.DispatchStrangeEvent(e, model);
+
+    // Gestures are recognised in every mode, but only the AR viewer listens: a press in a run builds no model.
+    protected static bool Heard(EventGlobal e) => MainContextView.IsStrangeEventHeard(e);
 }
 
 /// <summary>A controller with its own state that reports Start, Action, End and closes an open gesture on a break.</summary>
@@ -37,12 +40,17 @@ public abstract class StatefulTouchControllers : BaseTouchControllers
 {
     public TouchControllersState stateT { get; protected set; }
 
-    public override void HandlerActionTouch(TouchControllersState state, TouchGroup touches, float touchOneStateMoveTime, float touchOneStateTime, Func<Vector3, bool> checkingRay) =>
-        Send(Event, Model(state, touches, touchOneStateTime));
+    public override void HandlerActionTouch(TouchControllersState state, TouchGroup touches, float touchOneStateMoveTime, float touchOneStateTime, Func<Vector3, bool> checkingRay)
+    {
+        if (Heard(Event))
+        {
+            Send(Event, Model(state, touches, touchOneStateTime));
+        }
+    }
 
     public override void BreakTouch(TouchGroup touches, float touchOneStateMoveTime, float touchOneStateTime, Func<Vector3, bool> checkingRay)
     {
-        if (stateT is TouchControllersState.TCS_End or TouchControllersState.TCS_None)
+        if (stateT is TouchControllersState.TCS_End or TouchControllersState.TCS_None || !Heard(Event))
         {
             return;
         }

@@ -44,6 +44,10 @@ public sealed class EventDispatcher : IEventDispatcher
         }
     }
 
+    /// <summary>Whether a dispatch of this key would reach a command or a listener, so a sender can skip building its payload.</summary>
+    public bool IsHeard<TKey>(TKey key)
+        where TKey : notnull => _entries.TryGetValue(EventKey.From(key), out EventEntry? entry) && (entry.Commands != null || !entry.Listeners.IsEmpty);
+
     public void AddListener<TKey>(TKey key, Action callback)
         where TKey : notnull => Add(key, callback);
 

@@ -152,11 +152,12 @@ public sealed class CanvasClosedPortalBehaviour : Component, IPointerEnterHandle
 
     public void OnPointerClick(PointerEventData eventData) => portalCloseBehaviour?.OnPointerClick(eventData);
 
-    // The buy button in the middle when the amber is enough, else aside with the "not enough" note.
+    // The buy button in the middle when the amber is enough, else aside with the "not enough" note. A
+    // portal just bought counts as enough: the amber it took must not turn the button to "not yet".
     private void ShowAmber(PortalBehaviour portal)
     {
         _amberSeen = Amber;
-        bool enough = _amberSeen >= portal.levelOpenCost;
+        bool enough = _amberSeen >= portal.levelOpenCost || IsOpen(World, portal);
         if (crystalButtonRect != null)
         {
             crystalButtonRect.AnchoredPosition = enough ? new Vector2(0f, crystalButtonRect.AnchoredPosition.Y) : startCrystalButtonPosition;
@@ -191,6 +192,7 @@ public sealed class CanvasClosedPortalBehaviour : Component, IPointerEnterHandle
         }
 
         Open(World, portal, left);
+        portalCloseBehaviour?.SparkleOpen();
         return true;
     }
 

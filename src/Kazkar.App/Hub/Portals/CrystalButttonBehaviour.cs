@@ -1,3 +1,4 @@
+using Kazkar.App.Services.Sound;
 using Kazkar.Engine.Core;
 using Kazkar.Engine.Rendering;
 using Kazkar.Engine.UI;
@@ -17,8 +18,8 @@ public readonly record struct ImageLook(Color Color, string? Sprite = null)
 
 /// <summary>
 /// The buy button chosen by gaze: it looks greyed while the child cannot afford the portal, and a click
-/// (or a dwell) with enough amber opens the portal, whose level then starts by itself once the hub shows
-/// it. Too little amber does nothing.
+/// (or a dwell) with enough amber opens the portal with a chime and sparkles on the gate, whose level
+/// then starts by itself once the hub shows it. Too little amber changes nothing but gives a soft "not yet".
 /// </summary>
 public sealed class CrystalButttonBehaviour : Component, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
 {
@@ -37,7 +38,7 @@ public sealed class CrystalButttonBehaviour : Component, IPointerEnterHandler, I
 
     public void OnPointerClick(PointerEventData eventData) => Click();
 
-    /// <summary>Greyed when the amber is short, bright when it is enough.</summary>
+    /// <summary>Greyed when the amber is short, bright when it is enough or the portal is bought.</summary>
     public void ShowLook()
     {
         if (buttonImage == null || portal?.Portal is not { } open)
@@ -45,7 +46,8 @@ public sealed class CrystalButttonBehaviour : Component, IPointerEnterHandler, I
             return;
         }
 
-        (portal.Amber < open.levelOpenCost ? cantBuySprite : canBuySprite).ApplyTo(buttonImage);
+        bool shortOfAmber = portal.Amber < open.levelOpenCost && !CanvasClosedPortalBehaviour.IsOpen(World, open);
+        (shortOfAmber ? cantBuySprite : canBuySprite).ApplyTo(buttonImage);
     }
 
     /// <summary>The gaze purchase; false when the amber is short or the portal is open already.</summary>
@@ -56,14 +58,23 @@ public sealed class CrystalButttonBehaviour : Component, IPointerEnterHandler, I
             return false;
         }
 
-        int amber = portal.Amber;
-        if (amber < open.levelOpenCost || CanvasClosedPortalBehaviour.IsOpen(World, open))
+        // Bought already (a second look before the hub's pass): silent, the chime has sounded.
+        if (CanvasClosedPortalBehaviour.IsOpen(World, open))
         {
+            return false;
+        }
+
+        int amber = portal.Amber;
+        if (amber < open.levelOpenCost)
+        {
+            SFXManager.PlaySFX("not_enough_amber");
             return false;
         }
 
         CanvasClosedPortalBehaviour.Open(World, open, amber - open.levelOpenCost);
         open.isOpenOnEnable = true;
+        SFXManager.PlaySFX("portal_open_chime");
+        portal.portalCloseBehaviour?.SparkleOpen();
         return true;
     }
 }

@@ -49,6 +49,21 @@ public sealed class PortalCloseBehaviour : Component, IPointerEnterHandler, IPoi
 
     public bool IsClickable { get; set; } = true;
 
+    /// <summary>
+    /// A burst of sparkles where the gate stands, let off as it opens; kept beside the stand rather than
+    /// under it, as the stand is hidden on the hub's next pass while the sparkles still fly. Optional.
+    /// </summary>
+    public ParticleSystem? openSparkle { get; set; }
+
+    /// <summary>Sparkles on the gate as it opens; nothing without a burst.</summary>
+    public void SparkleOpen()
+    {
+        if (openSparkle is { IsDestroyed: false } burst)
+        {
+            burst.Emit(burst.MaxParticles);
+        }
+    }
+
     /// <summary>The stand's panel: the first among its children, or none.</summary>
     public CanvasClosedPortalBehaviour? Panel
     {

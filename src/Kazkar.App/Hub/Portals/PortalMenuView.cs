@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kazkar.App.Finale;
 using Kazkar.App.Framework;
 using Kazkar.App.Models;
@@ -26,14 +27,19 @@ public sealed class PortalMenuView : ScreenView
 
     private static readonly string AlwaysOpenKey = PrefKeys.PortalOpen(AlwaysOpenLevel);
 
+    // How far the view must turn after the hub shows before a resting gaze may choose on it (degrees).
+    private const float TurnToChooseDegrees = 3f;
+
     private Action? _onBack;
     private Action? _onTutorialHide;
     private bool _listening;
+    private Quaternion _shownView;
+    private bool _viewTurned;
 
     public PortalMenuView() => UsesKeyboardFocus = false;
 
     /// <summary>The portals of the last hub, by object name, read in key order.</summary>
-    public static SortedDictionary<string, PortalsInfo> portalsInfo => PortalsTable.portalsInfo;
+    public static SortedList<string, PortalsInfo> portalsInfo => PortalsTable.portalsInfo;
 
     /// <summary>Forces the demo even with a gyroscope (the demo card, the cheats).</summary>
     public static bool isGyroscopeCheats
@@ -61,8 +67,29 @@ public sealed class PortalMenuView : ScreenView
 
     public float timeUpdate { get; set; }
 
+    /// <summary>
+    /// Whether the view has turned since the hub came into view. The hub opens (and comes back from a
+    /// preview) with the gaze resting wherever it was, often on a stand's button: until the child turns,
+    /// a resting gaze is not a choice, or the hub would open the preview by itself, again and again.
+    /// </summary>
+    public bool ViewTurnedSinceShown
+    {
+        get
+        {
+            if (!_viewTurned && ViewRotation() is { } now)
+            {
+                float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(now, _shownView)));
+                _viewTurned = 2f * MathF.Acos(dot) * (180f / MathF.PI) > TurnToChooseDegrees;
+            }
+
+            return _viewTurned;
+        }
+    }
+
     public override void LoadView()
     {
+        _shownView = ViewRotation() ?? Quaternion.Identity;
+        _viewTurned = ViewRotation() == null;
         SFXManager.PlayBGM(MenuMusic);
         portalsInfo.Clear();
         dispatcher.Dispatch(EventGlobal.E_AddCameraAsChild, _cameraAnchor);
@@ -96,6 +123,8 @@ public sealed class PortalMenuView : ScreenView
             _listening = false;
         }
     }
+
+    private Quaternion? ViewRotation() => CameraLookup.MainOrFirst(World)?.Transform.Rotation;
 
     protected override void Update()
     {
@@ -254,6 +283,11 @@ public sealed class PortalMenuView : ScreenView
         Log.Write("The tale is finished: the finale plays in the hub");
         if (finale.GetComponent<GameFinale>() is { } show)
         {
+            if (World.FindObjectOfType<UI.UIHUDAmberBehaviour>() is { } counter)
+            {
+                counter.Finale = show;
+            }
+
             foreach (PortalBehaviour portal in _portalsOpen)
             {
                 if (portal.textCanvas != null)

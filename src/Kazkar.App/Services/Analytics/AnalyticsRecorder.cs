@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -25,8 +26,19 @@ public sealed class AnalyticsRecorder : IDisposable
 
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) };
 
+    // Room for a hundred lines or so before a buffer grows (a disk slow for a moment lets lines pile up).
+    private const int BatchBytes = 16 * 1024;
+
+    // A wake-up for the writer: the lines themselves wait in the pending buffer.
+    private static readonly object s_linesWaiting = new();
+
     private readonly Lock _gate = new();
-    private readonly ArrayBufferWriter<byte> _buffer = new(256);
+    // Lines are formatted into the pending buffer, which the writer swaps for its emptied one: a
+    // recorded event allocates nothing once both buffers have grown to a batch's size.
+    private ArrayBufferWriter<byte> _pending = new(BatchBytes);
+    private ArrayBufferWriter<byte> _writing = new(BatchBytes);
+    private readonly ArrayBufferWriter<byte> _line = new(256);
+    private Utf8JsonWriter? _json;
     private readonly Channel<object> _queue = Channel.CreateUnbounded<object>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Task _writer;
     private string? _pendingFailure;
@@ -99,16 +111,25 @@ public sealed class AnalyticsRecorder : IDisposable
             return;
         }
 
-        byte[] line;
+        bool first;
         lock (_gate)
         {
-            _buffer.ResetWrittenCount();
-            using (var json = new Utf8JsonWriter(_buffer, WriterOptions))
+            // Formatted apart first, so a value the writer refuses leaves no half line behind.
+            _line.ResetWrittenCount();
+            Utf8JsonWriter json = _json ??= new Utf8JsonWriter(_line, WriterOptions);
+            json.Reset(_line);
+            Span<byte> time = stackalloc byte[64];
+            if (!Clock().ToUniversalTime().TryFormat(time, out int timeLength, "O", CultureInfo.InvariantCulture))
+            {
+                timeLength = 0;
+            }
+
+            try
             {
                 json.WriteStartObject();
-                json.WriteString("time", Clock().ToUniversalTime().ToString("O"));
-                json.WriteString("name", name);
-                json.WriteStartObject("parameters");
+                json.WriteString("time"u8, time[..timeLength]);
+                json.WriteString("name"u8, name);
+                json.WriteStartObject("parameters"u8);
                 foreach (AnalyticsParameter p in parameters)
                 {
                     WriteParameter(json, p);
@@ -116,13 +137,36 @@ public sealed class AnalyticsRecorder : IDisposable
 
                 json.WriteEndObject();
                 json.WriteEndObject();
+                json.Flush();
+            }
+            catch (ArgumentException e)
+            {
+                // The writer refuses what JSON cannot hold (a name or text too long to encode).
+                Framework.Log.Warning($"Analytics: the event {name} is dropped: {e.Message}");
+                return;
             }
 
-            _buffer.Write("\n"u8);
-            line = _buffer.WrittenSpan.ToArray();
+            _line.Write("\n"u8);
+            first = _pending.WrittenCount == 0;
+            _pending.Write(_line.WrittenSpan);
         }
 
-        _queue.Writer.TryWrite(line);
+        // One wake-up per batch: the writer takes every line that came before it woke.
+        if (first)
+        {
+            _queue.Writer.TryWrite(s_linesWaiting);
+        }
+    }
+
+    /// <summary>The lines recorded since the last call, for the writer; the buffer it hands back is emptied.</summary>
+    private ArrayBufferWriter<byte> TakeLines()
+    {
+        lock (_gate)
+        {
+            (_pending, _writing) = (_writing, _pending);
+            _pending.ResetWrittenCount();
+            return _writing;
+        }
     }
 
     private static void WriteParameter(Utf8JsonWriter json, AnalyticsParameter p)
@@ -157,24 +201,19 @@ public sealed class AnalyticsRecorder : IDisposable
     private async Task WriteLinesAsync()
     {
         ChannelReader<object> reader = _queue.Reader;
-        var batch = new List<byte[]>();
         var flushed = new List<TaskCompletionSource>();
         while (await reader.WaitToReadAsync().ConfigureAwait(false))
         {
             while (reader.TryRead(out object? item))
             {
-                if (item is byte[] line)
-                {
-                    batch.Add(line);
-                }
-                else if (item is TaskCompletionSource marker)
+                if (item is TaskCompletionSource marker)
                 {
                     flushed.Add(marker);
                 }
             }
 
-            Append(batch);
-            batch.Clear();
+            // Taken after the markers: every line recorded before a flush asked is in this batch.
+            Append(TakeLines().WrittenMemory);
             foreach (TaskCompletionSource marker in flushed)
             {
                 marker.TrySetResult();
@@ -185,9 +224,9 @@ public sealed class AnalyticsRecorder : IDisposable
     }
 
     // Opened per batch, so a file moved or deleted by someone else is simply started anew.
-    private void Append(List<byte[]> lines)
+    private void Append(ReadOnlyMemory<byte> lines)
     {
-        if (lines.Count == 0)
+        if (lines.IsEmpty)
         {
             return;
         }
@@ -204,8 +243,13 @@ public sealed class AnalyticsRecorder : IDisposable
             FileStream? file = null;
             try
             {
-                foreach (byte[] line in lines)
+                ReadOnlySpan<byte> rest = lines.Span;
+                while (!rest.IsEmpty)
                 {
+                    // A line ends at its newline: JSON escapes any inside the values.
+                    int end = rest.IndexOf((byte)'\n');
+                    ReadOnlySpan<byte> line = end < 0 ? rest : rest[..(end + 1)];
+                    rest = rest[line.Length..];
                     file ??= OpenAppend(path);
                     if (file.Length > 0 && file.Length + line.Length > MaxBytes)
                     {

@@ -4,11 +4,24 @@ using Kazkar.Engine.Core;
 
 namespace Kazkar.App.Services.Sound;
 
-/// <summary>Short effects: an object per playing instance under the camera, at most five of one clip at once.</summary>
+/// <summary>
+/// Short effects: an object per playing instance under the camera, at most five of one clip at once.
+/// An effect that ended is parked, inactive, for the next one: a crystal's chime many times a minute
+/// builds no object.
+/// </summary>
 public sealed partial class SFXManager
 {
     public const int MaxInstancesPerClip = 5;
     public const string EffectPrefix = "PlaySFX: ";
+    public const string ParkedEffectsName = "PlaySFX (parked)";
+
+    /// <summary>Effect objects parked ahead of a run: more sounds at once than this build one more.</summary>
+    public const int SpareEffects = 12;
+
+    private readonly Stack<SceneObject> _parked = new();
+    private readonly Dictionary<string, string> _effectNames = new(StringComparer.Ordinal);
+    private SceneObject? _shelf;
+    private Action<SceneObject>? _park;
 
     /// <summary>Effects playing now, one entry per instance, ending by the real-time clock.</summary>
     public List<sfxEfectdata> sfxEfectstarted { get; } = [];
@@ -49,14 +62,76 @@ public sealed partial class SFXManager
             return;
         }
 
-        SceneObject effect = world.CreateObject(EffectPrefix + clip.Name, camera.Transform);
-        AudioSource source = effect.AddComponent<AudioSource>();
+        SceneObject effect = TakeEffect(world, EffectName(clip.Name), camera.Transform);
+        AudioSource source = effect.GetComponent<AudioSource>() ?? effect.AddComponent<AudioSource>();
         source.Volume = volume;
         source.Clip = clip;
         source.Play();
-        effect.AddComponent<SoundObject>().EndsAt = now + clip.Length;
+        SoundObject timer = effect.GetComponent<SoundObject>() ?? effect.AddComponent<SoundObject>();
+        timer.EndsAt = now + clip.Length;
+        timer.Ended = _park ??= Park;
         sfxEfectstarted.Add(new sfxEfectdata(path, now + clip.Length));
         PurgeFinished(now);
+    }
+
+    private string EffectName(string clip)
+    {
+        if (!_effectNames.TryGetValue(clip, out string? name))
+        {
+            name = EffectPrefix + clip;
+            _effectNames[clip] = name;
+        }
+
+        return name;
+    }
+
+    private SceneObject TakeEffect(World world, string name, Transform camera)
+    {
+        while (_parked.Count > 0)
+        {
+            SceneObject parked = _parked.Pop();
+            if (parked.World != world || parked.IsDestroyed || parked.IsDestroyPending)
+            {
+                continue;
+            }
+
+            parked.Name = name;
+            parked.Transform.SetParent(camera, worldPositionStays: false);
+            parked.SetActive(true);
+            return parked;
+        }
+
+        return world.CreateObject(name, camera);
+    }
+
+    private void ParkSpareEffects(World world, int count)
+    {
+        if (sfxEfectstarted.Capacity < count * 2)
+        {
+            sfxEfectstarted.Capacity = count * 2;
+        }
+
+        for (int n = _parked.Count; n < count; n++)
+        {
+            SceneObject effect = world.CreateObject(EffectPrefix);
+            effect.AddComponent<AudioSource>();
+            effect.AddComponent<SoundObject>().Ended = _park ??= Park;
+            Park(effect);
+        }
+    }
+
+    private void Park(SceneObject effect)
+    {
+        World world = effect.World;
+        if (_shelf == null || _shelf.IsDestroyed || _shelf.World != world)
+        {
+            _shelf = world.CreateObject(ParkedEffectsName);
+            _shelf.SetActive(false);
+        }
+
+        effect.SetActive(false);
+        effect.Transform.SetParent(_shelf.Transform, worldPositionStays: false);
+        _parked.Push(effect);
     }
 
     private void PurgeFinished(double now)

@@ -44,6 +44,28 @@ public sealed partial class SFXManager
 
     public static void PlayBGM(string KeyName) => Instance.PlayMusic(KeyName);
 
+    /// <summary>
+    /// Loads every clip of the key table now, behind a loading screen: the first crystal chime or
+    /// celebration of a run then reads no file mid-flight. Clips already loaded cost nothing.
+    /// </summary>
+    public void PreloadClips()
+    {
+        if (Bind() is not { } world)
+        {
+            return;
+        }
+
+        foreach (string path in Table().Values)
+        {
+            if (path.Length > 0 && path != NoSound && SoundTable.IsContentRelative(path))
+            {
+                world.Content.Clip(path);
+            }
+        }
+
+        ParkSpareEffects(world, SpareEffects);
+    }
+
     /// <summary>The clip path looked up for a key; a key not in the table is added as "nosound" with one warning.</summary>
     public string GetValue(string key)
     {

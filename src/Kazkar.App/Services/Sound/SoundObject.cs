@@ -15,6 +15,9 @@ public sealed class SoundObject : Component
 
     private double _startsAt = double.NaN;
 
+    /// <summary>Takes the object back at its end instead of destroying it (a pool of effect objects).</summary>
+    public Action<SceneObject>? Ended { get; set; }
+
     /// <summary>Real-time clock value at which the object is removed.</summary>
     public double EndsAt { get; set; } = double.PositiveInfinity;
 
@@ -44,7 +47,14 @@ public sealed class SoundObject : Component
 
         if (now >= EndsAt && !SceneObject.IsDestroyPending)
         {
-            World.Destroy(SceneObject);
+            if (Ended is { } ended)
+            {
+                ended(SceneObject);
+            }
+            else
+            {
+                World.Destroy(SceneObject);
+            }
         }
     }
 }

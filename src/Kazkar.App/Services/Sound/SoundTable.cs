@@ -48,9 +48,11 @@ internal static class SoundTable
             return false;
         }
 
-        foreach (string part in path.Split('/', '\\'))
+        // Checked on every play: walked in place rather than split into strings.
+        ReadOnlySpan<char> text = path;
+        foreach (Range part in text.SplitAny('/', '\\'))
         {
-            if (part == "..")
+            if (text[part] is "..")
             {
                 return false;
             }

@@ -17,6 +17,25 @@ public sealed class HeadLockedPanel : Component
 
     public float PlaneDistance { get; set; } = 25f;
 
+    /// <summary>
+    /// Whether something shown in front (the game-over popup, the finale) has the view to itself: the
+    /// panel fades out while covered, keeping its place and its figures, and comes back after.
+    /// </summary>
+    public bool Covered
+    {
+        get => GetComponent<CanvasGroup>() is { Alpha: <= 0f };
+        set
+        {
+            if (value == Covered)
+            {
+                return;
+            }
+
+            CanvasGroup group = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
+            group.Alpha = value ? 0f : 1f;
+        }
+    }
+
     protected override void OnGui() => Place();
 
     /// <summary>Moves the panel under the camera now; nothing without a camera or a canvas.</summary>

@@ -13,6 +13,8 @@ namespace Kazkar.App.UI;
 /// </summary>
 public sealed class UIGameOverPopupView : ScreenView
 {
+    private HeadLockedPanel? _hud;
+
     [Inject]
     public AppDataModel AppDataModel { get; set; } = null!;
 
@@ -42,6 +44,10 @@ public sealed class UIGameOverPopupView : ScreenView
     {
         ReticleDistanceInMetersHack = GazePointer.ReticleDistanceInMetersHack;
         GazePointer.ReticleDistanceInMetersHack = false;
+
+        // The popup has every figure of the run: the HUD's counter would only crowd its top edge.
+        _hud = World.FindObjectOfType<UIHUDView>()?.GetComponent<HeadLockedPanel>();
+        _hud?.Covered = true;
         AddListenerToButton(homeButton, Home);
         AddListenerToButton(closeButton, Home);
         AddListenerToButton(restartButton, Restart);
@@ -59,7 +65,16 @@ public sealed class UIGameOverPopupView : ScreenView
         score.ClearScore();
     }
 
-    public override void RemoveView() => GazePointer.ReticleDistanceInMetersHack = ReticleDistanceInMetersHack;
+    public override void RemoveView()
+    {
+        GazePointer.ReticleDistanceInMetersHack = ReticleDistanceInMetersHack;
+        if (_hud is { IsDestroyed: false } hud)
+        {
+            hud.Covered = false;
+        }
+
+        _hud = null;
+    }
 
     /// <summary>Back leads home, as the close cross does.</summary>
     public override void OnBackKey() => Home();

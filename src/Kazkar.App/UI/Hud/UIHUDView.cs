@@ -208,7 +208,7 @@ public sealed class UIHUDView : ScreenView
         if (DistanceText != null && figure != _shownFigure)
         {
             _shownFigure = figure;
-            DistanceText.Text = figure.ToString(CultureInfo.InvariantCulture);
+            DistanceText.Text = NumberText.Of(figure);
         }
 
         crystal?.SetActive(true);
