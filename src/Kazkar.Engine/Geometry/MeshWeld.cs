@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kazkar.Engine.Rendering;
 
 namespace Kazkar.Engine.Geometry;
@@ -16,12 +17,15 @@ public static class MeshWeld
     private const float NormalStep = 2e-3f;
     private const float ColorStep = 1f / 512f;
 
+    private static readonly ConditionalWeakTable<Mesh, Mesh> s_unlit = [];
+
     /// <summary>
     /// A copy of <paramref name="mesh"/> with equal vertices shared and triangles that fold to a line
     /// dropped. Texture coordinates are kept apart only with <paramref name="keepUv"/>; without it they
-    /// are cleared, for shapes drawn by vertex colour alone.
+    /// are cleared, for shapes drawn by vertex colour alone. Without <paramref name="keepNormals"/> the
+    /// corners of hard edges are joined too, for shapes that are never lit.
     /// </summary>
-    public static Mesh Welded(Mesh mesh, bool keepUv = false)
+    public static Mesh Welded(Mesh mesh, bool keepUv = false, bool keepNormals = true)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         Vector3[] v = mesh.Vertices;
@@ -35,11 +39,12 @@ public static class MeshWeld
         for (int i = 0; i < v.Length; i++)
         {
             Vector3 n = hasNormals ? mesh.Normals[i] : Vector3.Zero;
+            Vector3 nKey = keepNormals ? n : Vector3.Zero;
             Vector2 t = hasUv ? mesh.Uv[i] : Vector2.Zero;
             Color c = hasColors ? mesh.Colors[i] : Color.White;
             var key = new Key(
                 Step(v[i].X, PositionStep), Step(v[i].Y, PositionStep), Step(v[i].Z, PositionStep),
-                Step(n.X, NormalStep), Step(n.Y, NormalStep), Step(n.Z, NormalStep),
+                Step(nKey.X, NormalStep), Step(nKey.Y, NormalStep), Step(nKey.Z, NormalStep),
                 Step(t.X, PositionStep), Step(t.Y, PositionStep),
                 Step(c.R, ColorStep), Step(c.G, ColorStep), Step(c.B, ColorStep), Step(c.A, ColorStep));
             if (!index.TryGetValue(key, out int at))
@@ -78,6 +83,16 @@ public static class MeshWeld
         };
         welded.RecalculateBounds();
         return welded;
+    }
+
+    /// <summary>
+    /// <paramref name="mesh"/> welded by place and colour alone, made once per mesh: for an unlit
+    /// shader, which never reads the normal, a cube needs its eight corners and a cut gem one vertex a corner.
+    /// </summary>
+    public static Mesh ForUnlit(Mesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        return s_unlit.GetValue(mesh, m => Welded(m, keepNormals: false));
     }
 
     private static int Step(float value, float step) => (int)MathF.Round(value / step);

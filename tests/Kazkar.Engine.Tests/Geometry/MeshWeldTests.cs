@@ -37,6 +37,21 @@ public class MeshWeldTests
         }
     }
 
+    [Theory]
+    [InlineData("cube", 8)]
+    [InlineData("gem 6", 14)]
+    public void Unlit_shapes_share_the_corners_of_hard_edges(string shape, int vertices)
+    {
+        Mesh source = shape == "cube" ? Mesh.Cube() : Make(shape);
+
+        Mesh unlit = MeshWeld.ForUnlit(source);
+
+        Assert.Equal(vertices, unlit.VertexCount);
+        Assert.Equal(source.TriangleCount, unlit.TriangleCount);
+        Assert.True(Closed(unlit));
+        Assert.Same(unlit, MeshWeld.ForUnlit(source));
+    }
+
     [Fact]
     public void Texture_coordinates_keep_the_seam_apart_when_asked()
     {
