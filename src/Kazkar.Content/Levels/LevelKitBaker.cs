@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Kazkar.Engine.Core;
+using Kazkar.Engine.Geometry;
 using Kazkar.Engine.Rendering;
 
 namespace Kazkar.Content.Levels;
@@ -77,7 +78,9 @@ public static class LevelKitBaker
                 builders[kind] = builder;
             }
 
-            Add(builder, part.Mesh!, part.Transform.LocalToWorld * toGroup, m.Color);
+            // An unlit surface never reads its normals, so hard edges can share their corners.
+            Mesh shape = m.Shader == ShaderNames.Unlit ? MeshWeld.ForUnlit(part.Mesh!) : part.Mesh!;
+            Add(builder, shape, part.Transform.LocalToWorld * toGroup, m.Color);
         }
 
         var result = new List<(Mesh, Material)>();

@@ -1,21 +1,30 @@
+using Kazkar.Engine.Geometry;
 using Kazkar.Engine.Rendering;
 
 namespace Kazkar.Content.Levels;
 
-/// <summary>The kit's low-poly meshes, each made once per process and shared by every piece.</summary>
+/// <summary>
+/// The kit's low-poly meshes, each made once per process and shared by every piece. Their equal vertices
+/// are shared (<see cref="MeshWeld"/>): the kit draws by colour, never by texture, so seams need no split.
+/// </summary>
 public static class LevelKitMeshes
 {
     private static readonly Lazy<Mesh> s_cube = new(() => Mesh.Cube());
-    private static readonly Lazy<Mesh> s_ball = new(() => Mesh.Sphere(1f, 16, 10));
-    private static readonly Lazy<Mesh> s_bead = new(() => Mesh.Sphere(1f, 8, 5));
-    private static readonly Lazy<Mesh> s_lumpyBall = new(() => Mesh.Sphere(1f, 9, 6).Faceted());
-    private static readonly Lazy<Mesh> s_cone = new(() => Mesh.Cone(1f, 1f, 7).Faceted());
-    private static readonly Lazy<Mesh> s_roof = new(() => Mesh.Cone(1f, 1f, 4).Faceted());
-    private static readonly Lazy<Mesh> s_cylinder = new(() => Mesh.Cylinder(0.5f, 1f, 10));
-    private static readonly Lazy<Mesh> s_disc = new(() => Mesh.Cylinder(1f, 1f, 28));
-    private static readonly Lazy<Mesh> s_gem = new(() => Mesh.Gem(0.5f, 1f, 7));
-    private static readonly Lazy<Mesh> s_torus = new(() => Mesh.Torus(0.5f, 0.12f, 20, 8));
+    private static readonly Lazy<Mesh> s_ball = new(() => Shared(Mesh.Sphere(1f, 16, 10)));
+    private static readonly Lazy<Mesh> s_bead = new(() => Shared(Mesh.Sphere(1f, 8, 5)));
+    private static readonly Lazy<Mesh> s_lumpyBall = new(() => Shared(Mesh.Sphere(1f, 8, 5).Faceted()));
+    private static readonly Lazy<Mesh> s_cone = new(() => Shared(Mesh.Cone(1f, 1f, 7).Faceted()));
+    private static readonly Lazy<Mesh> s_roof = new(() => Shared(Mesh.Cone(1f, 1f, 4).Faceted()));
+    private static readonly Lazy<Mesh> s_bud = new(() => Shared(Mesh.Sphere(1f, 7, 4).Faceted()));
+    private static readonly Lazy<Mesh> s_cylinder = new(() => Shared(Mesh.Cylinder(0.5f, 1f, 10)));
+    private static readonly Lazy<Mesh> s_stalk = new(() => Shared(Props.PropShapes.Stalk(0.5f, 1f, 5)));
+    private static readonly Lazy<Mesh> s_pip = new(() => Shared(Mesh.Sphere(1f, 6, 3)));
+    private static readonly Lazy<Mesh> s_disc = new(() => Shared(Mesh.Cylinder(1f, 1f, 28)));
+    private static readonly Lazy<Mesh> s_gem = new(() => Shared(Mesh.Gem(0.5f, 1f, 7)));
+    private static readonly Lazy<Mesh> s_torus = new(() => Shared(Mesh.Torus(0.5f, 0.12f, 20, 8)));
     private static readonly Lazy<Mesh> s_quad = new(() => Mesh.Quad());
+
+    private static Mesh Shared(Mesh shape) => MeshWeld.Welded(shape);
 
     /// <summary>Unit cube.</summary>
     public static Mesh Cube => s_cube.Value;
@@ -25,6 +34,12 @@ public static class LevelKitMeshes
 
     /// <summary>A coarse sphere of radius 1 for small things (flower hearts, apples, spots, eyes): a fraction of the triangles.</summary>
     public static Mesh Bead => s_bead.Value;
+
+    /// <summary>A coarse faceted sphere of radius 1 for things a hand's width or less (blooms, lilies).</summary>
+    public static Mesh Bud => s_bud.Value;
+
+    /// <summary>The coarsest smooth sphere of radius 1, for dots a few centimetres across (flower hearts).</summary>
+    public static Mesh Pip => s_pip.Value;
 
     /// <summary>Faceted sphere of radius 1 (bushes, rocks, clouds).</summary>
     public static Mesh LumpyBall => s_lumpyBall.Value;
@@ -37,6 +52,9 @@ public static class LevelKitMeshes
 
     /// <summary>Cylinder of diameter 1, height 1 centred on the origin (trunks, posts).</summary>
     public static Mesh Cylinder => s_cylinder.Value;
+
+    /// <summary>A five-sided cylinder of diameter 1, height 1 centred on the origin, open at the foot, for stalks a few centimetres across.</summary>
+    public static Mesh Stalk => s_stalk.Value;
 
     /// <summary>Round slab of radius 1, height 1 centred on the origin (ground, ponds).</summary>
     public static Mesh Disc => s_disc.Value;

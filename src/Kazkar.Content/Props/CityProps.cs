@@ -57,7 +57,7 @@ public static class CityProps
     public static void Lamp(PropMesh m, Matrix4x4 at, PropPalette p)
     {
         m.Part(Post, Vector3.Zero, new Vector3(0.2f, 3f, 0.2f), at, p.Accent);
-        m.Part(Dome, new Vector3(0f, 3.2f, 0f), new Vector3(0.35f), at, p.Glow, glow: true);
+        m.Part(Knob, new Vector3(0f, 3.2f, 0f), new Vector3(0.35f), at, p.Glow, glow: true);
     }
 
     /// <summary>Little houses on a hill far away: blocks with glowing windows, cheap to draw.</summary>

@@ -58,7 +58,7 @@ public static class ForestProps
         for (int i = 0; i < 4; i++)
         {
             float a = (i * 90f + 20f) * MathF.PI / 180f;
-            m.Part(Dome, new Vector3(MathF.Cos(a) * 0.38f, 1f, MathF.Sin(a) * 0.38f), new Vector3(0.09f, 0.05f, 0.09f), f, p.Wall, glow: true);
+            m.Part(Pip, new Vector3(MathF.Cos(a) * 0.38f, 1f, MathF.Sin(a) * 0.38f), new Vector3(0.09f, 0.05f, 0.09f), f, p.Wall, glow: true);
         }
     }
 

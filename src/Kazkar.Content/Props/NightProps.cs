@@ -35,9 +35,9 @@ public static class NightProps
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             Vector3 c = new(side * 0.28f * size, 0f, 0f);
-            m.Part(Dome, c, new Vector3(0.2f, 0.24f, 0.08f) * size, at, eye, glow: true);
-            m.Part(Dome, c + new Vector3(side * -0.02f, 0.05f * size, -0.06f * size), new Vector3(0.08f, 0.1f, 0.04f) * size, at, new Color(0.18f, 0.1f, 0.32f), glow: true);
-            m.Part(Dome, c + new Vector3(side * -0.04f, 0.1f * size, -0.09f * size), new Vector3(0.03f, 0.03f, 0.02f) * size, at, Color.White, glow: true);
+            m.Part(Knob, c, new Vector3(0.2f, 0.24f, 0.08f) * size, at, eye, glow: true);
+            m.Part(Knob, c + new Vector3(side * -0.02f, 0.05f * size, -0.06f * size), new Vector3(0.08f, 0.1f, 0.04f) * size, at, new Color(0.18f, 0.1f, 0.32f), glow: true);
+            m.Part(Pip, c + new Vector3(side * -0.04f, 0.1f * size, -0.09f * size), new Vector3(0.03f, 0.03f, 0.02f) * size, at, Color.White, glow: true);
         }
     }
 
@@ -45,7 +45,7 @@ public static class NightProps
     public static void Lantern(PropMesh m, Matrix4x4 at, PropPalette p)
     {
         m.Part(Post, Vector3.Zero, new Vector3(0.18f, 2.4f, 0.18f), at, p.Wood);
-        m.Part(Dome, new Vector3(0f, 2.65f, 0f), new Vector3(0.32f), at, p.Glow, glow: true);
+        m.Part(Knob, new Vector3(0f, 2.65f, 0f), new Vector3(0.32f), at, p.Glow, glow: true);
         m.Part(Pyramid, new Vector3(0f, 2.9f, 0f), new Vector3(0.35f, 0.3f, 0.35f), new Vector3(0f, 45f, 0f), at, p.Roof);
     }
 }

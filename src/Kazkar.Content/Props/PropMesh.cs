@@ -37,7 +37,9 @@ public sealed class PropMesh
     public static Matrix4x4 Place(Vector3 position, float yaw = 0f, float scale = 1f) => Place(position, new Vector3(scale), new Vector3(0f, yaw, 0f));
 
     /// <summary>A part placed by a local matrix within a frame (usually a prop's own placement).</summary>
-    public void Part(Mesh shape, Matrix4x4 local, Matrix4x4 frame, Color color, bool glow = false) => Add(shape, local * frame, color, glow ? _glow : _solid);
+    /// <remarks>Glowing parts are drawn unlit, so their shape's hard edges share corners.</remarks>
+    public void Part(Mesh shape, Matrix4x4 local, Matrix4x4 frame, Color color, bool glow = false) =>
+        Add(glow ? MeshWeld.ForUnlit(shape) : shape, local * frame, color, glow ? _glow : _solid);
 
     public void Part(Mesh shape, Vector3 position, Vector3 scale, Vector3 euler, Matrix4x4 frame, Color color, bool glow = false) =>
         Part(shape, Place(position, scale, euler), frame, color, glow);

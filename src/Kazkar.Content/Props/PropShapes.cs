@@ -1,21 +1,27 @@
 using System.Numerics;
+using Kazkar.Engine.Geometry;
 using Kazkar.Engine.Rendering;
 
 namespace Kazkar.Content.Props;
 
 /// <summary>
 /// Unit shapes for props, made once per process. Standing shapes have their base at y = 0 and are one
-/// unit tall; round ones (lumps, domes) are centred with radius 1.
+/// unit tall; round ones (lumps, domes) are centred with radius 1. Equal vertices are shared
+/// (<see cref="MeshWeld"/>): props are drawn by vertex colour alone, so seams need no texture split.
 /// </summary>
 public static class PropShapes
 {
     private static readonly Lazy<Mesh> s_block = new(() => Shift(Mesh.Cube(), new Vector3(0f, 0.5f, 0f), "Block"));
     private static readonly Lazy<Mesh> s_post = new(() => Shift(Mesh.Cylinder(0.5f, 1f, 8), new Vector3(0f, 0.5f, 0f), "Post"));
     private static readonly Lazy<Mesh> s_roundPost = new(() => Shift(Mesh.Cylinder(0.5f, 1f, 14), new Vector3(0f, 0.5f, 0f), "RoundPost"));
+    private static readonly Lazy<Mesh> s_stem = new(() => Shift(Stalk(0.5f, 1f, 5), new Vector3(0f, 0.5f, 0f), "Stem"));
     private static readonly Lazy<Mesh> s_spire = new(() => Shift(Mesh.Cone(1f, 1f, 7).Faceted(), new Vector3(0f, 0.5f, 0f), "Spire"));
     private static readonly Lazy<Mesh> s_pyramid = new(() => Shift(Mesh.Cone(1f, 1f, 4).Faceted(), new Vector3(0f, 0.5f, 0f), "Pyramid"));
-    private static readonly Lazy<Mesh> s_lump = new(() => Named(Mesh.Sphere(1f, 8, 6).Faceted(), "Lump"));
+    private static readonly Lazy<Mesh> s_lump = new(() => Named(Mesh.Sphere(1f, 7, 5).Faceted(), "Lump"));
+    private static readonly Lazy<Mesh> s_bud = new(() => Named(Mesh.Sphere(1f, 7, 4).Faceted(), "Bud"));
     private static readonly Lazy<Mesh> s_dome = new(() => Named(Mesh.Sphere(1f, 14, 9), "Dome"));
+    private static readonly Lazy<Mesh> s_knob = new(() => Named(Mesh.Sphere(1f, 8, 5), "Knob"));
+    private static readonly Lazy<Mesh> s_pip = new(() => Named(Mesh.Sphere(1f, 6, 3), "Pip"));
     private static readonly Lazy<Mesh> s_gem = new(() => Shift(Mesh.Gem(0.5f, 1f, 6), new Vector3(0f, 0.5f, 0f), "Gem"));
     private static readonly Lazy<Mesh> s_ring = new(() => Named(Mesh.Torus(0.5f, 0.12f, 16, 6), "Ring"));
     private static readonly Lazy<Mesh> s_slab = new(() => Shift(Mesh.Cylinder(1f, 1f, 20), new Vector3(0f, -0.5f, 0f), "Slab"));
@@ -31,6 +37,9 @@ public static class PropShapes
     /// <summary>Rounder post (towers, wells).</summary>
     public static Mesh RoundPost => s_roundPost.Value;
 
+    /// <summary>Five-sided thin post for stalks a few centimetres across, where eight sides would not show; open at the foot, which stands in the ground.</summary>
+    public static Mesh Stem => s_stem.Value;
+
     /// <summary>Seven-sided faceted cone, radius 1, on y = 0.</summary>
     public static Mesh Spire => s_spire.Value;
 
@@ -40,8 +49,17 @@ public static class PropShapes
     /// <summary>Faceted ball of radius 1, centred (bushes, rocks, clouds, crowns).</summary>
     public static Mesh Lump => s_lump.Value;
 
+    /// <summary>Coarse faceted ball of radius 1, centred, for things a hand's width or less (petals, buds, leaves).</summary>
+    public static Mesh Bud => s_bud.Value;
+
     /// <summary>Smooth ball of radius 1, centred (mushroom caps, eyes, hills).</summary>
     public static Mesh Dome => s_dome.Value;
+
+    /// <summary>Coarse smooth ball of radius 1, centred, for small round parts (spots, seed heads, pupils).</summary>
+    public static Mesh Knob => s_knob.Value;
+
+    /// <summary>The coarsest smooth ball of radius 1, centred, for dots a few centimetres across (spots on a cap).</summary>
+    public static Mesh Pip => s_pip.Value;
 
     /// <summary>Six-sided crystal, one unit tall, on y = 0.</summary>
     public static Mesh Gem => s_gem.Value;
@@ -58,14 +76,23 @@ public static class PropShapes
     /// <summary>Unit quad facing -z.</summary>
     public static Mesh Quad => s_quad.Value;
 
-    private static Mesh Named(Mesh m, string name)
+    /// <summary>A cylinder centred on the origin without its bottom cap.</summary>
+    internal static Mesh Stalk(float radius, float height, int segments)
     {
+        float h = height * 0.5f;
+        return Mesh.Lathe("Stalk", segments, [new(radius, -h, 1f, 0f), new(radius, h, 1f, 0f)], [new(radius, h, 0f, 1f), new(0f, h, 0f, 1f)]);
+    }
+
+    private static Mesh Named(Mesh shape, string name)
+    {
+        Mesh m = MeshWeld.Welded(shape);
         m.Name = name;
         return m;
     }
 
-    private static Mesh Shift(Mesh m, Vector3 by, string name)
+    private static Mesh Shift(Mesh shape, Vector3 by, string name)
     {
+        Mesh m = MeshWeld.Welded(shape);
         var moved = new Vector3[m.VertexCount];
         for (int i = 0; i < moved.Length; i++)
         {

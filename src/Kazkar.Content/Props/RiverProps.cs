@@ -30,7 +30,7 @@ public static class RiverProps
             m.Part(Slab, q, new Vector3(0.45f, 0.05f, 0.45f), at, p.Leaves2);
             if (i % 2 == 0)
             {
-                m.Part(Lump, q + new Vector3(0.1f, 0.12f, 0f), new Vector3(0.12f, 0.1f, 0.12f), at, new Color(1f, 0.6f, 0.8f));
+                m.Part(Bud, q + new Vector3(0.1f, 0.12f, 0f), new Vector3(0.12f, 0.1f, 0.12f), at, new Color(1f, 0.6f, 0.8f));
             }
         }
     }

@@ -68,11 +68,11 @@ public static class VillageProps
     {
         float h = PropHash.Range(1.4f, 2.2f, seed, 7);
         float lean = PropHash.Range(-12f, 12f, seed, 8);
-        m.Part(Post, Vector3.Zero, new Vector3(0.08f, h, 0.08f), new Vector3(0f, 0f, lean * 0.3f), at, p.Leaves);
-        m.Part(Lump, new Vector3(0.12f, h * 0.45f, 0f), new Vector3(0.22f, 0.06f, 0.12f), new Vector3(0f, 0f, 25f), at, p.Leaves2);
+        m.Part(Stem, Vector3.Zero, new Vector3(0.08f, h, 0.08f), new Vector3(0f, 0f, lean * 0.3f), at, p.Leaves);
+        m.Part(Bud, new Vector3(0.12f, h * 0.45f, 0f), new Vector3(0.22f, 0.06f, 0.12f), new Vector3(0f, 0f, 25f), at, p.Leaves2);
         Vector3 head = new(MathF.Sin(lean * 0.3f * MathF.PI / 180f) * -h, h, -0.05f);
         m.Part(Dome, head, new Vector3(0.42f, 0.42f, 0.1f), new Vector3(lean, 0f, 0f), at, p.Flower);
-        m.Part(Dome, head + new Vector3(0f, 0f, -0.07f), new Vector3(0.2f, 0.2f, 0.06f), new Vector3(lean, 0f, 0f), at, p.Wood);
+        m.Part(Knob, head + new Vector3(0f, 0f, -0.07f), new Vector3(0.2f, 0.2f, 0.06f), new Vector3(lean, 0f, 0f), at, p.Wood);
     }
 
     /// <summary>A round haystack.</summary>
@@ -86,8 +86,8 @@ public static class VillageProps
         for (int i = 0; i < 6; i++)
         {
             Vector3 q = new(PropHash.Range(-1f, 1f, seed, i, 1), 0f, PropHash.Range(-1f, 1f, seed, i, 2));
-            m.Part(Post, q, new Vector3(0.04f, 0.45f, 0.04f), at, p.Leaves);
-            m.Part(Lump, q + new Vector3(0f, 0.5f, 0f), new Vector3(0.14f, 0.1f, 0.14f), at, petals[(int)((uint)(seed + i) % (uint)petals.Length)]);
+            m.Part(Stem, q, new Vector3(0.04f, 0.45f, 0.04f), at, p.Leaves);
+            m.Part(Bud, q + new Vector3(0f, 0.5f, 0f), new Vector3(0.14f, 0.1f, 0.14f), at, petals[(int)((uint)(seed + i) % (uint)petals.Length)]);
         }
     }
 }

@@ -98,7 +98,7 @@ internal sealed class MegapolisArt(string level, PropPalette p, bool evening)
         m.Part(Dome, new Vector3(0f, 2.2f, 0f), new Vector3(1.62f, 0.4f, 1.62f), f, p.Flower);
         m.Part(Spire, new Vector3(0f, 1f, 0f), new Vector3(0.9f, 0.8f, 0.9f), new Vector3(180f, 0f, 0f), f, a);
         m.Part(Block, new Vector3(0f, -0.1f, 0f), new Vector3(0.8f, 0.6f, 0.8f), f, p.Wood);
-        m.Part(Dome, new Vector3(0f, 0.35f, 0f), new Vector3(0.2f), f, p.Glow, glow: true);
+        m.Part(Knob, new Vector3(0f, 0.35f, 0f), new Vector3(0.2f), f, p.Glow, glow: true);
     }
 
     private void Fountain(PropMesh m, Vector3 at)

@@ -97,10 +97,10 @@ internal static class MeadowProps
 
             float z = LevelKit.Hash(seed, i, 6) * piece.Length;
             Transform flower = LevelKit.Group(parent, "Flower", new Vector3(x, 0f, z));
-            LevelKit.Shape(flower, "Stem", LevelKitMeshes.Cylinder, stem, new Vector3(0f, 0.25f, 0f), new Vector3(0.06f, 0.5f, 0.06f));
+            LevelKit.Shape(flower, "Stem", LevelKitMeshes.Stalk, stem, new Vector3(0f, 0.25f, 0f), new Vector3(0.06f, 0.5f, 0.06f));
             Color petal = s_petals[(int)(LevelKit.Hash(seed, i, 8) * s_petals.Length) % s_petals.Length];
-            LevelKit.Shape(flower, "Bloom", LevelKitMeshes.LumpyBall, LevelKit.Matte(petal), new Vector3(0f, 0.55f, 0f), new Vector3(0.22f, 0.12f, 0.22f));
-            LevelKit.Shape(flower, "Heart", LevelKitMeshes.Bead, LevelKit.Matte(new Color(1f, 0.8f, 0.2f)), new Vector3(0f, 0.6f, 0f), new Vector3(0.08f));
+            LevelKit.Shape(flower, "Bloom", LevelKitMeshes.Bud, LevelKit.Matte(petal), new Vector3(0f, 0.55f, 0f), new Vector3(0.22f, 0.12f, 0.22f));
+            LevelKit.Shape(flower, "Heart", LevelKitMeshes.Pip, LevelKit.Matte(new Color(1f, 0.8f, 0.2f)), new Vector3(0f, 0.6f, 0f), new Vector3(0.08f));
         }
     }
 
@@ -126,12 +126,12 @@ internal static class MeadowProps
         Material pad = LevelKit.Matte(new Color(0.3f, 0.7f, 0.35f));
         LevelKit.Shape(parent, "Pad", LevelKitMeshes.Disc, pad, at + new Vector3(1.2f, 0.08f, 0.6f), new Vector3(0.5f, 0.02f, 0.5f));
         LevelKit.Shape(parent, "Pad", LevelKitMeshes.Disc, pad, at + new Vector3(-1.5f, 0.08f, -0.4f), new Vector3(0.4f, 0.02f, 0.4f));
-        LevelKit.Shape(parent, "Lily", LevelKitMeshes.LumpyBall, LevelKit.Matte(new Color(1f, 0.7f, 0.85f)), at + new Vector3(1.2f, 0.16f, 0.6f), new Vector3(0.18f, 0.1f, 0.18f));
+        LevelKit.Shape(parent, "Lily", LevelKitMeshes.Bud, LevelKit.Matte(new Color(1f, 0.7f, 0.85f)), at + new Vector3(1.2f, 0.16f, 0.6f), new Vector3(0.18f, 0.1f, 0.18f));
         Material reed = LevelKit.Matte(new Color(0.4f, 0.6f, 0.25f));
         for (int i = 0; i < 5; i++)
         {
             Vector3 q = at + new Vector3(3.3f + (i * 0.25f), 0.6f, -1f + (i * 0.5f));
-            LevelKit.Shape(parent, "Reed", LevelKitMeshes.Cylinder, reed, q, new Vector3(0.08f, 1.2f + (0.2f * (i % 2)), 0.08f));
+            LevelKit.Shape(parent, "Reed", LevelKitMeshes.Stalk, reed, q, new Vector3(0.08f, 1.2f + (0.2f * (i % 2)), 0.08f));
             LevelKit.Shape(parent, "Cattail", LevelKitMeshes.Cylinder, LevelKit.Matte(p.Bark), q + new Vector3(0f, 0.65f, 0f), new Vector3(0.13f, 0.3f, 0.13f));
         }
     }

@@ -56,7 +56,7 @@ internal sealed class VillageArt(string level, PropPalette p, bool evening)
                 m.Part(PropShapes.Prism, new Vector3(0f, 12f, z), new Vector3((wall * 2f) + 4f, 1.6f, 1.4f), Matrix4x4.Identity, p.Roof);
                 for (int i = -4; i <= 4; i++)
                 {
-                    m.Part(PropShapes.Dome, new Vector3(i * 2.1f, 11.6f, z - 0.75f), new Vector3(0.3f), Matrix4x4.Identity, i % 2 == 0 ? p.Glow : p.Flower, glow: true);
+                    m.Part(PropShapes.Knob, new Vector3(i * 2.1f, 11.6f, z - 0.75f), new Vector3(0.3f), Matrix4x4.Identity, i % 2 == 0 ? p.Glow : p.Flower, glow: true);
                 }
             }
         });
