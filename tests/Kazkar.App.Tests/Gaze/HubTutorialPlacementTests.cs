@@ -8,6 +8,8 @@ using Kazkar.Engine.Core;
 namespace Kazkar.App.Tests.Gaze;
 
 /// <summary>However the cardboard tutorial ends, the hub's first tutorial panel stands before the eyes.</summary>
+// Serial: whether the demo tutorial ran is process-wide, and the hub reads it on entry.
+[Collection("Log")]
 public sealed class HubTutorialPlacementTests
 {
     [Theory]
