@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kazkar.Engine.Animation;
 using Kazkar.Engine.Core;
+using Kazkar.Engine.Geometry;
 using Kazkar.Engine.Rendering;
 
 namespace Kazkar.Content.Characters;
@@ -11,13 +12,15 @@ namespace Kazkar.Content.Characters;
 /// </summary>
 internal static class FigureKit
 {
-    public static readonly Mesh Ball = Mesh.Sphere(1f, 16, 10);
-    public static readonly Mesh SmoothBall = Mesh.Sphere(1f, 24, 16);
-    public static readonly Mesh Limb = Mesh.Capsule(0.5f, 2f, 10, 4);
-    public static readonly Mesh Drum = Mesh.Cylinder(1f, 1f, 14);
-    public static readonly Mesh Skirt = Mesh.Cone(1f, 1f, 12);
-    public static readonly Mesh Petal = Mesh.Sphere(1f, 8, 6).Faceted();
-    public static readonly Mesh Ring = Mesh.Torus(1f, 0.18f, 20, 8);
+    // Shared corners: the figures are drawn by colour alone, so a round part's seam and poles need no
+    // copies of their vertices (the picture is the same, the vertex work a fifth less).
+    public static readonly Mesh Ball = MeshWeld.Welded(Mesh.Sphere(1f, 16, 10));
+    public static readonly Mesh SmoothBall = MeshWeld.Welded(Mesh.Sphere(1f, 24, 16));
+    public static readonly Mesh Limb = MeshWeld.Welded(Mesh.Capsule(0.5f, 2f, 10, 4));
+    public static readonly Mesh Drum = MeshWeld.Welded(Mesh.Cylinder(1f, 1f, 14));
+    public static readonly Mesh Skirt = MeshWeld.Welded(Mesh.Cone(1f, 1f, 12));
+    public static readonly Mesh Petal = MeshWeld.Welded(Mesh.Sphere(1f, 8, 6).Faceted());
+    public static readonly Mesh Ring = MeshWeld.Welded(Mesh.Torus(1f, 0.18f, 20, 8));
     public static readonly Mesh Block = Mesh.Cube();
 
     /// <summary>An empty joint under <paramref name="parent"/>: the pivot a part turns about.</summary>
