@@ -88,8 +88,9 @@ public sealed class PortalMenuView : ScreenView
 
     public override void LoadView()
     {
-        _shownView = ViewRotation() ?? Quaternion.Identity;
-        _viewTurned = ViewRotation() == null;
+        Quaternion? view = ViewRotation();
+        _shownView = view ?? Quaternion.Identity;
+        _viewTurned = view == null;
         SFXManager.PlayBGM(MenuMusic);
         portalsInfo.Clear();
         dispatcher.Dispatch(EventGlobal.E_AddCameraAsChild, _cameraAnchor);
