@@ -23,6 +23,60 @@ internal static class FigureKit
     public static readonly Mesh Ring = MeshWeld.Welded(Mesh.Torus(1f, 0.18f, 20, 8));
     public static readonly Mesh Block = Mesh.Cube();
 
+    // Smaller copies for small parts: a smile's bead a few pixels wide needs a tenth of the face's
+    // facets, and the run draws both heroes' parts in each eye.
+    private static readonly Mesh Bead = MeshWeld.Welded(Mesh.Sphere(1f, 8, 5));
+    private static readonly Mesh Pebble = MeshWeld.Welded(Mesh.Sphere(1f, 12, 8));
+    private static readonly Mesh Band = MeshWeld.Welded(Mesh.Torus(1f, 0.18f, 12, 6));
+    private static readonly Mesh Thread = MeshWeld.Welded(Mesh.Capsule(0.5f, 2f, 6, 2));
+
+    /// <summary>
+    /// The shape with as many facets as a part of this size shows on a figure about one unit tall:
+    /// round parts of a few centimetres lose their extra segments, bigger ones keep them.
+    /// </summary>
+    public static Mesh ForSize(Mesh mesh, Vector3 scale)
+    {
+        float size = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        if (ReferenceEquals(mesh, Ball) || ReferenceEquals(mesh, SmoothBall) || ReferenceEquals(mesh, Pebble) || ReferenceEquals(mesh, Bead))
+        {
+            return size <= 0.025f ? Bead : size <= 0.07f ? Pebble : size <= 0.14f ? Ball : SmoothBall;
+        }
+
+        if (ReferenceEquals(mesh, Ring) || ReferenceEquals(mesh, Band))
+        {
+            return size <= 0.07f ? Band : Ring;
+        }
+
+        return ReferenceEquals(mesh, Limb) || ReferenceEquals(mesh, Thread) ? (size <= 0.03f ? Thread : Limb) : mesh;
+    }
+
+    /// <summary>
+    /// Gives every round part of a built figure the facets it needs when the whole figure is only
+    /// <paramref name="sizeOnScreen"/> of its usual size on screen (the run's hero, a hand's width
+    /// ahead of the camera and scaled down): the same parts and colours with fewer triangles.
+    /// </summary>
+    public static void Simplify(SceneObject figure, float sizeOnScreen)
+    {
+        var renderers = new List<MeshRenderer>();
+        figure.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (MeshRenderer r in renderers)
+        {
+            if (r.Mesh is not { } mesh)
+            {
+                continue;
+            }
+
+            // The part's size in the figure's own units: the scales from the part up to the figure.
+            Vector3 scale = Vector3.One;
+            for (Transform? t = r.Transform; t != null && !ReferenceEquals(t, figure.Transform.Parent); t = t.Parent)
+            {
+                scale *= t.LocalScale;
+            }
+
+            r.Mesh = ForSize(mesh, scale * sizeOnScreen);
+        }
+    }
+
     /// <summary>An empty joint under <paramref name="parent"/>: the pivot a part turns about.</summary>
     public static Transform Joint(World world, string name, Transform parent, Vector3 position)
     {
@@ -37,7 +91,7 @@ internal static class FigureKit
         o.Transform.LocalPosition = position;
         o.Transform.LocalScale = scale;
         o.Transform.LocalEulerAngles = euler;
-        return o.AddComponent<MeshRenderer>().With(mesh, material);
+        return o.AddComponent<MeshRenderer>().With(ForSize(mesh, scale), material);
     }
 
     public static Material Matte(string name, Color color) => new() { Name = name, Color = color };

@@ -1,4 +1,5 @@
 using Kazkar.Engine.Core;
+using Kazkar.Engine.Rendering;
 
 namespace Kazkar.Content.Characters;
 
@@ -17,9 +18,19 @@ public enum Hero
 public sealed record HeroFigure(SceneObject Root, FigureRig Rig, SceneObject Render, Transform ShootingPoint)
 {
     /// <summary>Builds <paramref name="hero"/> about one unit tall under <paramref name="parent"/>.</summary>
-    public static HeroFigure Build(World world, Hero hero, Transform? parent = null)
+    /// <param name="sizeOnScreen">How big the figure shows against a close-up (1): the run's hero,
+    /// small ahead of the camera, is built with fewer facets on its round parts.</param>
+    public static HeroFigure Build(World world, Hero hero, Transform? parent = null, float sizeOnScreen = 1f)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return hero == Hero.Kobzar ? KobzarFigure.Build(world, parent) : TivraFigure.Build(world, parent);
+        HeroFigure figure = hero == Hero.Kobzar ? KobzarFigure.Build(world, parent) : TivraFigure.Build(world, parent);
+        if (sizeOnScreen < 1f)
+        {
+            FigureKit.Simplify(figure.Render, sizeOnScreen);
+        }
+
+        // Some seventy parts drawn as a handful of merged meshes: one draw per look, not per part.
+        figure.Render.AddComponent<MeshBatch>();
+        return figure;
     }
 }

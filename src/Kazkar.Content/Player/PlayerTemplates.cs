@@ -85,7 +85,8 @@ public static class PlayerTemplates
         SceneObject holder = world.CreateObject(hero == Characters.Hero.Kobzar ? "Kobzar" : "Tivra", root.Transform);
         holder.Transform.LocalPosition = HeroOffset;
         holder.Transform.LocalScale = new Vector3(HeroScale);
-        HeroFigure figure = HeroFigure.Build(world, hero, holder.Transform);
+        // Small on screen, a hand ahead of the camera: built with fewer facets.
+        HeroFigure figure = HeroFigure.Build(world, hero, holder.Transform, sizeOnScreen: 0.5f);
         Animator animator = holder.AddComponent<Animator>();
         animator.Controller = controller;
         HeroPose pose = figure.Root.AddComponent<HeroPose>();

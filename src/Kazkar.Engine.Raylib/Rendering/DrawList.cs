@@ -33,6 +33,9 @@ internal sealed class DrawList
 
     public ReadOnlySpan<DrawItem> Items => _sorted.AsSpan(0, Count);
 
+    /// <summary>Whether batched parts are drawn as their merged meshes (on; off draws each part, to compare).</summary>
+    public bool Merged { get; set; } = true;
+
     /// <summary>Big meshes drawn as the cells of space they cover (see <see cref="MeshChunks"/>).</summary>
     public MeshChunks Chunks { get; } = new();
 
@@ -48,7 +51,7 @@ internal sealed class DrawList
         foreach (MeshRenderer r in renderers)
         {
             Mesh? mesh = r.Mesh;
-            if (mesh == null || !r.Visible || (mask & (1 << r.SceneObject.Layer)) == 0)
+            if (mesh == null || !r.Visible || (Merged ? r.IsBatched : r.IsMergedMesh) || (mask & (1 << r.SceneObject.Layer)) == 0)
             {
                 continue;
             }

@@ -30,6 +30,11 @@ internal sealed unsafe class MeshCache(EngineConsole console) : IDisposable
             _entries[mesh] = entry;
         }
 
+        else if (entry.VertexVersion != mesh.VertexVersion)
+        {
+            Rewrite(entry, mesh);
+        }
+
         entry.LastUsed = _frame;
         mirrored = entry.FromFile;
         return entry.Meshes;
@@ -75,7 +80,7 @@ internal sealed unsafe class MeshCache(EngineConsole console) : IDisposable
         int triangles = mesh.TriangleCount;
         if (triangles == 0 || mesh.VertexCount == 0)
         {
-            return new Entry([], mesh.Version, fromFile: false, model: null);
+            return new Entry([], mesh.Version, fromFile: false, model: null) { VertexVersion = mesh.VertexVersion };
         }
 
         // Raylib indexes with 16 bits: a bigger mesh is sent as plain triangles.
@@ -116,8 +121,39 @@ internal sealed unsafe class MeshCache(EngineConsole console) : IDisposable
             }
         }
 
-        UploadMesh(ref gpu, false);
-        return new Entry([gpu], mesh.Version, fromFile: false, model: null);
+        // A mesh rewritten every frame keeps its buffers and has them refilled (see Rewrite).
+        UploadMesh(ref gpu, mesh.Dynamic);
+        return new Entry([gpu], mesh.Version, fromFile: false, model: null) { VertexVersion = mesh.VertexVersion, Indexed = indexed };
+    }
+
+    // Positions, normals and colours changed in place: the same buffers are filled again, which costs
+    // a copy, where a new upload would make and validate new buffers.
+    private static void Rewrite(Entry entry, EngineMesh mesh)
+    {
+        entry.VertexVersion = mesh.VertexVersion;
+        if (entry.Meshes.Length != 1 || !entry.Indexed || entry.Meshes[0].VertexCount != mesh.VertexCount)
+        {
+            return;
+        }
+
+        RlMesh gpu = entry.Meshes[0];
+        int count = mesh.VertexCount;
+        Span<Vector3> pos = gpu.VerticesAs<Vector3>();
+        Span<Vector3> nrm = gpu.NormalsAs<Vector3>();
+        Span<Raylib_cs.Color> col = gpu.ColorsAs<Raylib_cs.Color>();
+        mesh.Vertices.AsSpan(0, count).CopyTo(pos);
+        int normals = Math.Min(count, mesh.Normals.Length);
+        mesh.Normals.AsSpan(0, normals).CopyTo(nrm);
+        int colors = Math.Min(count, mesh.Colors.Length);
+        for (int i = 0; i < colors; i++)
+        {
+            Engine.Rendering.Color c = mesh.Colors[i];
+            col[i] = new Raylib_cs.Color(c.RByte, c.GByte, c.BByte, c.AByte);
+        }
+
+        UpdateMeshBuffer(gpu, 0, gpu.Vertices, count * sizeof(Vector3), 0);
+        UpdateMeshBuffer(gpu, 2, gpu.Normals, count * sizeof(Vector3), 0);
+        UpdateMeshBuffer(gpu, 3, gpu.Colors, count * 4, 0);
     }
 
     private Entry LoadModel(EngineMesh mesh)
@@ -182,6 +218,10 @@ internal sealed unsafe class MeshCache(EngineConsole console) : IDisposable
         public bool FromFile { get; } = fromFile;
 
         public int LastUsed { get; set; }
+
+        public int VertexVersion { get; set; }
+
+        public bool Indexed { get; init; }
 
         public void Unload()
         {

@@ -83,6 +83,13 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
         set => _drawList.Chunks.CutOffThread = value;
     }
 
+    /// <summary>Whether figures joined by a <see cref="MeshBatch"/> are drawn as their merged meshes (on; off draws each part, to compare).</summary>
+    public bool MergedMeshes
+    {
+        get => _drawList.Merged;
+        set => _drawList.Merged = value;
+    }
+
     /// <summary>Whether meshes are drawn with the program kept bound between draws (on; off draws each through raylib, to compare).</summary>
     public bool KeepProgramBound { get; set; } = true;
 
@@ -221,6 +228,11 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
         }
 
         long started = RenderStats.Now;
+        if (MergedMeshes)
+        {
+            RefreshBatches();
+        }
+
         float farthest = FogCulling && background == null ? FogReach.Of(settings, camera) : float.PositiveInfinity;
         _drawList.Build(_registry.Renderers, camera, new Frustum(view * projection), Stats, farthest);
         Stats.Build(started);
@@ -367,6 +379,23 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
             }
 
             Stats.Draw(mesh.VertexCount, mesh.TriangleCount);
+        }
+    }
+
+    // Merged figures follow their parts' poses once a frame, before the first camera draws them.
+    private void RefreshBatches()
+    {
+        foreach (MeshBatch batch in _registry.Batches)
+        {
+            try
+            {
+                batch.Refresh();
+            }
+            catch (Exception e)
+            {
+                _world.Console.Error($"Merged meshes of '{batch.SceneObject.Name}' failed, its parts draw themselves: {e.Message}");
+                batch.Enabled = false;
+            }
         }
     }
 

@@ -124,6 +124,17 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Place, turn and scale relative to the parent, as one matrix.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
+            local.Translation = _localPosition;
+            return local;
+        }
+    }
+
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
 
     public Transform GetChild(int index) => _children[index];
@@ -283,8 +294,7 @@ public sealed class Transform
             return;
         }
 
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
-        local.Translation = _localPosition;
+        Matrix4x4 local = LocalMatrix;
         if (_parent == null)
         {
             _localToWorld = local;

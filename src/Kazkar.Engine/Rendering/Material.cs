@@ -80,6 +80,9 @@ public sealed class Material
         set => _renderQueue = value;
     }
 
+    /// <summary>Whether any effect value, extra texture or keyword is set (what a plain colour look has none of).</summary>
+    internal bool HasEffects => _values.Count > 0 || _textures.Count > 0 || _keywords.Count > 0;
+
     public bool IsTransparent => BlendMode != BlendMode.Opaque || RenderQueue >= Rendering.RenderQueue.Transparent - 500;
 
     public IReadOnlyCollection<string> Keywords => _keywords;

@@ -44,6 +44,16 @@ public sealed partial class Mesh
     /// <summary>Grows on each <see cref="MarkModified"/>; the backend re-uploads when it changes.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Grows on each <see cref="MarkVerticesModified"/>: positions, normals or colours changed in
+    /// place, their count and the triangles did not, so the backend rewrites its buffers instead of
+    /// making new ones.
+    /// </summary>
+    public int VertexVersion { get; private set; }
+
+    /// <summary>Changes most frames (a merged figure): drawn whole, never cut into cells.</summary>
+    public bool Dynamic { get; set; }
+
     public int VertexCount => Vertices.Length;
 
     public int TriangleCount => Triangles.Length / 3;
@@ -52,6 +62,9 @@ public sealed partial class Mesh
     public static Mesh FromFile(string path) => new(Path.GetFileNameWithoutExtension(path)) { SourcePath = path, Bounds = new Bounds(Vector3.Zero, Vector3.One) };
 
     public void MarkModified() => Version++;
+
+    /// <summary>After rewriting positions, normals or colours in place (same count, same triangles).</summary>
+    public void MarkVerticesModified() => VertexVersion++;
 
     public void RecalculateBounds() => Bounds = Bounds.Of(Vertices);
 

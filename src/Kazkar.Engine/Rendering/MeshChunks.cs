@@ -56,7 +56,7 @@ public sealed class MeshChunks
     public bool TryGet(Mesh mesh, out Mesh[] chunks)
     {
         chunks = [];
-        if (!Enabled || mesh.VertexCount < MinVertices || mesh.SourcePath != null)
+        if (!Enabled || mesh.VertexCount < MinVertices || mesh.SourcePath != null || mesh.Dynamic)
         {
             return false;
         }

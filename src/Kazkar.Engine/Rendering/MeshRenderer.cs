@@ -5,6 +5,12 @@ public sealed class MeshRenderer : Renderer
 {
     public Mesh? Mesh { get; set; }
 
+    /// <summary>Drawn as part of a <see cref="MeshBatch"/>'s merged mesh, not by itself.</summary>
+    public bool IsBatched { get; internal set; }
+
+    /// <summary>Draws a <see cref="MeshBatch"/>'s merged mesh (in place of the parts it joined).</summary>
+    public bool IsMergedMesh { get; internal set; }
+
     /// <summary>Sets mesh and shared material in one go (for scenes built in code).</summary>
     public MeshRenderer With(Mesh mesh, Material material)
     {

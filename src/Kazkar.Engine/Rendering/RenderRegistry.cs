@@ -14,6 +14,8 @@ public sealed class RenderRegistry
 
     internal ComponentSet<Light> Lights { get; } = new();
 
+    internal ComponentSet<MeshBatch> Batches { get; } = new();
+
     internal ComponentSet<ParticleSystem> Particles { get; } = new();
 
     /// <summary>Enabled cameras in creation order.</summary>
