@@ -107,6 +107,7 @@ public sealed class StereoViewSystem : IDisposable
     {
         _world.Viewer.ParametersChanged -= OnParametersChanged;
         _targets.Dispose();
+        _distortion.Dispose();
     }
 
     private void OnParametersChanged() => _parametersChanged = true;
