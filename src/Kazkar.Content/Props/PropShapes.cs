@@ -20,6 +20,7 @@ public static class PropShapes
     private static readonly Lazy<Mesh> s_lump = new(() => Named(Mesh.Sphere(1f, 7, 5).Faceted(), "Lump"));
     private static readonly Lazy<Mesh> s_bud = new(() => Named(Mesh.Sphere(1f, 7, 4).Faceted(), "Bud"));
     private static readonly Lazy<Mesh> s_dome = new(() => Named(Mesh.Sphere(1f, 14, 9), "Dome"));
+    private static readonly Lazy<Mesh> s_puff = new(() => Named(Mesh.Sphere(1f, 10, 6), "Puff"));
     private static readonly Lazy<Mesh> s_knob = new(() => Named(Mesh.Sphere(1f, 8, 5), "Knob"));
     private static readonly Lazy<Mesh> s_pip = new(() => Named(Mesh.Sphere(1f, 6, 3), "Pip"));
     private static readonly Lazy<Mesh> s_gem = new(() => Shift(Mesh.Gem(0.5f, 1f, 6), new Vector3(0f, 0.5f, 0f), "Gem"));
@@ -54,6 +55,9 @@ public static class PropShapes
 
     /// <summary>Smooth ball of radius 1, centred (mushroom caps, eyes, hills).</summary>
     public static Mesh Dome => s_dome.Value;
+
+    /// <summary>Smooth ball of radius 1 with half a dome's facets, for what is only ever seen far off (cloud lumps).</summary>
+    public static Mesh Puff => s_puff.Value;
 
     /// <summary>Coarse smooth ball of radius 1, centred, for small round parts (spots, seed heads, pupils).</summary>
     public static Mesh Knob => s_knob.Value;

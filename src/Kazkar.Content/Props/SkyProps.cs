@@ -15,7 +15,7 @@ public static class SkyProps
         {
             float x = (i - (n * 0.5f)) * 1.5f;
             float s = PropHash.Range(1.3f, 2.3f, seed, i) * (1f - (MathF.Abs(x) * 0.06f));
-            m.Part(Dome, new Vector3(x, PropHash.Range(0f, 0.6f, seed, i, 1), PropHash.Range(-0.5f, 0.5f, seed, i, 2)), new Vector3(s, s * 0.7f, s), at, p.Cloud, glow: true);
+            m.Part(Puff, new Vector3(x, PropHash.Range(0f, 0.6f, seed, i, 1), PropHash.Range(-0.5f, 0.5f, seed, i, 2)), new Vector3(s, s * 0.7f, s), at, p.Cloud, glow: true);
         }
     }
 
