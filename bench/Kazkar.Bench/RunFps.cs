@@ -12,7 +12,7 @@ namespace Kazkar.Bench;
 /// A window benchmark (`--run-fps [frames] [level]`): a level flown by the player (shooting at what
 /// the head looks at every half second) in a 1280×720 window. First uncapped, cycling every 40 frames
 /// through flat and stereo, each with the renderer's savings on (mesh cells, fog culling, the program
-/// kept bound, figures drawn as merged meshes) and off, so all four share whatever else the machine
+/// kept bound, figures drawn as merged meshes, far scenery as its coarser copies) and off, so all four share whatever else the machine
 /// is doing; prints each one's frame times, the bytes its steady frames allocated and the off/on
 /// ratios. Then paced at 60 fps, flat and stereo, the share of frames whose work fitted in 16.7 ms.
 /// Run under xvfb-run.
@@ -182,6 +182,7 @@ internal static class RunFps
         renderer.FogCulling = savings;
         renderer.KeepProgramBound = savings;
         renderer.MergedMeshes = savings;
+        renderer.FarCopies = savings;
     }
 
     // The next frame's deadline on a fixed timeline; a frame that overran starts the timeline again.

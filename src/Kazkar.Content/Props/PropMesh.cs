@@ -15,6 +15,13 @@ public sealed class PropMesh
     private static readonly ConcurrentDictionary<string, (Mesh Solid, Mesh Glow)> s_baked = new(StringComparer.Ordinal);
     private readonly MeshBuilder _solid = new(1024, 1536);
     private readonly MeshBuilder _glow = new(64, 96);
+    private readonly MeshBuilder _far = new(1024, 1536);
+
+    /// <summary>Scenery this far off (metres to its nearest bound) is drawn without its small parts.</summary>
+    public const float FarDistance = 40f;
+
+    /// <summary>Parts smaller than this (their longest side, metres) are left out of the far copy: a few pixels at that distance.</summary>
+    public const float FarSmallest = 0.45f;
 
     /// <summary>The meshes baked under <paramref name="key"/>, filled by <paramref name="fill"/> the first time only.</summary>
     public static (Mesh Solid, Mesh Glow) Baked(string key, Action<PropMesh> fill)
@@ -24,7 +31,15 @@ public sealed class PropMesh
         {
             var m = new PropMesh();
             fill(m);
-            return (m._solid.Build(k), m._glow.Build(k + "/Glow"));
+            Mesh solid = m._solid.Build(k);
+            // Worth a second copy only where the small parts are a good share of the triangles.
+            if (m._far.TriangleCount < solid.TriangleCount * 0.85f)
+            {
+                solid.Far = m._far.Build(k + "/Far");
+                solid.FarDistance = FarDistance;
+            }
+
+            return (solid, m._glow.Build(k + "/Glow"));
         });
     }
 
@@ -38,14 +53,38 @@ public sealed class PropMesh
 
     /// <summary>A part placed by a local matrix within a frame (usually a prop's own placement).</summary>
     /// <remarks>Glowing parts are drawn unlit, so their shape's hard edges share corners.</remarks>
-    public void Part(Mesh shape, Matrix4x4 local, Matrix4x4 frame, Color color, bool glow = false) =>
-        Add(glow ? MeshWeld.ForUnlit(shape) : shape, local * frame, color, glow ? _glow : _solid);
+    public void Part(Mesh shape, Matrix4x4 local, Matrix4x4 frame, Color color, bool glow = false)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        Matrix4x4 world = local * frame;
+        if (glow)
+        {
+            Add(MeshWeld.ForUnlit(shape), world, color, _glow);
+            return;
+        }
+
+        Add(shape, world, color, _solid);
+        if (Longest(shape, world) >= FarSmallest)
+        {
+            Add(shape, world, color, _far);
+        }
+    }
 
     public void Part(Mesh shape, Vector3 position, Vector3 scale, Vector3 euler, Matrix4x4 frame, Color color, bool glow = false) =>
         Part(shape, Place(position, scale, euler), frame, color, glow);
 
     public void Part(Mesh shape, Vector3 position, Vector3 scale, Matrix4x4 frame, Color color, bool glow = false) =>
         Part(shape, Place(position, scale), frame, color, glow);
+
+    // The part's longest side once placed: its shape's box along each placed axis.
+    private static float Longest(Mesh shape, in Matrix4x4 world)
+    {
+        Vector3 size = (shape.Bounds.Extents == Vector3.Zero ? Bounds.Of(shape.Vertices) : shape.Bounds).Size;
+        float x = new Vector3(world.M11, world.M12, world.M13).Length() * size.X;
+        float y = new Vector3(world.M21, world.M22, world.M23).Length() * size.Y;
+        float z = new Vector3(world.M31, world.M32, world.M33).Length() * size.Z;
+        return MathF.Max(x, MathF.Max(y, z));
+    }
 
     private static void Add(Mesh shape, Matrix4x4 world, Color color, MeshBuilder into)
     {

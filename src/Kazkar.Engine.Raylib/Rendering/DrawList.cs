@@ -36,6 +36,9 @@ internal sealed class DrawList
     /// <summary>Whether batched parts are drawn as their merged meshes (on; off draws each part, to compare).</summary>
     public bool Merged { get; set; } = true;
 
+    /// <summary>Whether meshes wholly far off are drawn as their coarser copies (on; off to compare).</summary>
+    public bool Far { get; set; } = true;
+
     /// <summary>Big meshes drawn as the cells of space they cover (see <see cref="MeshChunks"/>).</summary>
     public MeshChunks Chunks { get; } = new();
 
@@ -58,7 +61,14 @@ internal sealed class DrawList
 
             Matrix4x4 world = r.Transform.LocalToWorld;
             float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            if (!Chunks.TryGet(mesh, out Mesh[] chunks))
+            // Wholly far off: the coarser copy (cut into cells of its own); else cell by cell below.
+            float farFrom = Far && mesh.Far != null ? mesh.FarDistance : float.PositiveInfinity;
+            if (mesh.Far is { } coarse && Nearest(mesh.Bounds, world, scale, eye) > farFrom)
+            {
+                mesh = coarse;
+            }
+
+            if (!Chunks.TryGet(mesh, out Mesh[] chunks, out Mesh[] far))
             {
                 Consider(r, mesh, world, scale, eye, frustum, farthest, stats);
                 continue;
@@ -67,8 +77,19 @@ internal sealed class DrawList
             // The whole first: a mesh wholly out of view costs one test, not one per cell.
             if (Visible(mesh.Bounds, world, scale, eye, frustum, farthest, out _))
             {
-                foreach (Mesh chunk in chunks)
+                bool coarser = far.Length == chunks.Length && float.IsFinite(farFrom);
+                for (int i = 0; i < chunks.Length; i++)
                 {
+                    Mesh chunk = chunks[i];
+                    if (coarser && Nearest(chunk.Bounds, world, scale, eye) > farFrom)
+                    {
+                        chunk = far[i];
+                        if (chunk.TriangleCount == 0)
+                        {
+                            continue;
+                        }
+                    }
+
                     Consider(r, chunk, world, scale, eye, frustum, farthest, stats);
                 }
             }
@@ -98,6 +119,9 @@ internal sealed class DrawList
             }
         }
     }
+
+    private static float Nearest(in Bounds b, in Matrix4x4 world, float scale, Vector3 eye) =>
+        Vector3.Distance(Vector3.Transform(b.Center, world), eye) - (b.Extents.Length() * scale);
 
     private static bool Visible(in Bounds b, in Matrix4x4 world, float scale, Vector3 eye, in Frustum frustum, float farthest, out float distance)
     {

@@ -90,6 +90,13 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
         set => _drawList.Merged = value;
     }
 
+    /// <summary>Whether meshes wholly far off are drawn as their coarser copies (<see cref="Engine.Rendering.Mesh.Far"/>; on, off to compare).</summary>
+    public bool FarCopies
+    {
+        get => _drawList.Far;
+        set => _drawList.Far = value;
+    }
+
     /// <summary>Whether meshes are drawn with the program kept bound between draws (on; off draws each through raylib, to compare).</summary>
     public bool KeepProgramBound { get; set; } = true;
 

@@ -51,6 +51,15 @@ public sealed partial class Mesh
     /// </summary>
     public int VertexVersion { get; private set; }
 
+    /// <summary>
+    /// A coarser copy (the same scenery without its small parts) drawn in its place while the whole
+    /// mesh is at least <see cref="FarDistance"/> from the camera.
+    /// </summary>
+    public Mesh? Far { get; set; }
+
+    /// <summary>Metres (in world space) from the camera to the mesh's nearest bound beyond which <see cref="Far"/> is drawn.</summary>
+    public float FarDistance { get; set; } = float.PositiveInfinity;
+
     /// <summary>Changes most frames (a merged figure): drawn whole, never cut into cells.</summary>
     public bool Dynamic { get; set; }
 

@@ -13,6 +13,8 @@ public sealed class MeshBuilder(int vertexCapacity = 64, int indexCapacity = 96)
 
     public int VertexCount => _positions.Count;
 
+    public int TriangleCount => _indices.Count / 3;
+
     /// <summary>The colour given to vertices added without one.</summary>
     public Color VertexColor { get; set; } = Color.White;
 

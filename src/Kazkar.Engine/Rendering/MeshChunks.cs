@@ -53,9 +53,17 @@ public sealed class MeshChunks
     /// The parts to draw in place of <paramref name="mesh"/>, or false when it is drawn whole
     /// (small, a model file, changing, or cutting would not split it).
     /// </summary>
-    public bool TryGet(Mesh mesh, out Mesh[] chunks)
+    public bool TryGet(Mesh mesh, out Mesh[] chunks) => TryGet(mesh, out chunks, out _);
+
+    /// <summary>
+    /// As <see cref="TryGet(Mesh, out Mesh[])"/>, with the mesh's coarser copy (<see cref="Mesh.Far"/>)
+    /// cut along the same cells: <paramref name="far"/>[i] is cell i without its small parts (empty
+    /// when the mesh has no such copy).
+    /// </summary>
+    public bool TryGet(Mesh mesh, out Mesh[] chunks, out Mesh[] far)
     {
         chunks = [];
+        far = [];
         if (!Enabled || mesh.VertexCount < MinVertices || mesh.SourcePath != null || mesh.Dynamic)
         {
             return false;
@@ -72,7 +80,7 @@ public sealed class MeshChunks
             }
             else
             {
-                entry.Chunks = Split(mesh, CellSize);
+                (entry.Chunks, entry.Far) = Cut(mesh, CellSize);
             }
         }
 
@@ -85,7 +93,7 @@ public sealed class MeshChunks
             }
 
             // A cut that failed (the mesh was being rebuilt under it) leaves the mesh drawn whole.
-            entry.Chunks = entry.Pending.IsCompletedSuccessfully ? entry.Pending.Result : [];
+            (entry.Chunks, entry.Far) = entry.Pending.IsCompletedSuccessfully ? entry.Pending.Result : ([], []);
             entry.Pending = null;
         }
 
@@ -93,14 +101,16 @@ public sealed class MeshChunks
         {
             entry.Changing = true;
             entry.Chunks = [];
+            entry.Far = [];
         }
 
         chunks = entry.Chunks;
+        far = entry.Far;
         return !entry.Changing && chunks.Length > 1;
     }
 
     // Apart from TryGet: a lambda there would make its closure on every call, not only when it cuts.
-    private static Task<Mesh[]> CutLater(Mesh mesh, float cellSize) => Task.Run(() => Split(mesh, cellSize));
+    private static Task<(Mesh[], Mesh[])> CutLater(Mesh mesh, float cellSize) => Task.Run(() => Cut(mesh, cellSize));
 
     /// <summary>Called once a frame: forgets meshes nobody drew for a while.</summary>
     public void EndFrame()
@@ -127,7 +137,11 @@ public sealed class MeshChunks
     }
 
     /// <summary>The mesh's triangles grouped by the cell of their centres, one mesh per cell that has any.</summary>
-    public static Mesh[] Split(Mesh mesh, float cellSize)
+    public static Mesh[] Split(Mesh mesh, float cellSize) => Cut(mesh, cellSize).Chunks;
+
+    // The cells, and the far copy's triangles sent to the cell their centres fell in for the mesh
+    // itself, so cell i of the copy covers the same ground as cell i.
+    private static (Mesh[] Chunks, Mesh[] Far) Cut(Mesh mesh, float cellSize)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         var source = new Source(mesh);
@@ -146,15 +160,13 @@ public sealed class MeshChunks
 
             // A triangle wider than a cell (a ground plane) would stretch any cell it joined over
             // the whole mesh: such triangles are a part of their own.
-            Vector3 size = Vector3.Max(v[a], Vector3.Max(v[b], v[c])) - Vector3.Min(v[a], Vector3.Min(v[b], v[c]));
-            if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > cellSize)
+            if (Wide(v[a], v[b], v[c], cellSize))
             {
                 large.Add(t);
                 continue;
             }
 
-            Vector3 centre = (v[a] + v[b] + v[c]) / (3f * cellSize);
-            var key = ((int)MathF.Floor(centre.X), (int)MathF.Floor(centre.Y), (int)MathF.Floor(centre.Z));
+            (int, int, int) key = CellOf(v[a], v[b], v[c], cellSize);
             if (!cells.TryGetValue(key, out List<int>? list))
             {
                 cells[key] = list = [];
@@ -168,10 +180,12 @@ public sealed class MeshChunks
         // next to nothing: each joins a full cell beside it, else the part of leftovers.
         var parts = new List<List<int>>();
         var partKeys = new List<(int X, int Y, int Z)>();
+        var partOf = new Dictionary<(int, int, int), int>();
         foreach ((int, int, int) key in order)
         {
             if (cells[key].Count >= MinCellTriangles)
             {
+                partOf[key] = parts.Count;
                 parts.Add(cells[key]);
                 partKeys.Add(key);
             }
@@ -199,16 +213,19 @@ public sealed class MeshChunks
             }
 
             (nearest >= 0 ? parts[nearest] : large).AddRange(cell);
+            partOf[key] = nearest;
         }
 
+        int largePart = -1;
         if (large.Count > 0)
         {
+            largePart = parts.Count;
             parts.Add(large);
         }
 
         if (parts.Count <= 1)
         {
-            return [mesh];
+            return ([mesh], []);
         }
 
         var chunks = new Mesh[parts.Count];
@@ -218,7 +235,55 @@ public sealed class MeshChunks
             chunks[i] = Cell(source, parts[i], remap, $"{mesh.Name} [{i}]");
         }
 
-        return chunks;
+        return (chunks, mesh.Far is { } far ? CutLike(far, cellSize, partOf, largePart, parts.Count) : []);
+    }
+
+    private static (int, int, int) CellOf(Vector3 a, Vector3 b, Vector3 c, float cellSize)
+    {
+        Vector3 centre = (a + b + c) / (3f * cellSize);
+        return ((int)MathF.Floor(centre.X), (int)MathF.Floor(centre.Y), (int)MathF.Floor(centre.Z));
+    }
+
+    private static bool Wide(Vector3 a, Vector3 b, Vector3 c, float cellSize)
+    {
+        Vector3 size = Vector3.Max(a, Vector3.Max(b, c)) - Vector3.Min(a, Vector3.Min(b, c));
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > cellSize;
+    }
+
+    // The far copy's triangles into the parts its mesh's triangles went to (-1: the part of leftovers).
+    private static Mesh[] CutLike(Mesh far, float cellSize, Dictionary<(int, int, int), int> partOf, int largePart, int count)
+    {
+        var source = new Source(far);
+        Vector3[] v = source.Vertices;
+        int[] tris = source.Triangles;
+        var parts = new List<int>[count];
+        for (int i = 0; i < count; i++)
+        {
+            parts[i] = [];
+        }
+
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            if ((uint)a >= (uint)v.Length || (uint)b >= (uint)v.Length || (uint)c >= (uint)v.Length)
+            {
+                continue;
+            }
+
+            int part = Wide(v[a], v[b], v[c], cellSize) ? largePart : partOf.GetValueOrDefault(CellOf(v[a], v[b], v[c], cellSize), largePart);
+
+            // A copy that is not a subset of its mesh has nowhere of its own: the first cell takes it.
+            parts[part >= 0 ? part : 0].Add(t);
+        }
+
+        var cells = new Mesh[count];
+        int[] remap = new int[v.Length];
+        for (int i = 0; i < count; i++)
+        {
+            cells[i] = Cell(source, parts[i], remap, $"{far.Name} [{i}]");
+        }
+
+        return cells;
     }
 
     private static Mesh Cell(Source mesh, List<int> triangleStarts, int[] remap, string name)
@@ -287,7 +352,8 @@ public sealed class MeshChunks
     {
         public int Version;
         public Mesh[] Chunks = [];
-        public Task<Mesh[]>? Pending;
+        public Mesh[] Far = [];
+        public Task<(Mesh[], Mesh[])>? Pending;
         public int LastUsed;
         public bool Changing;
     }

@@ -105,6 +105,21 @@ public sealed class LevelArtTests
         Assert.True(glow.TriangleCount > 0 && solid.TriangleCount > glow.TriangleCount);
         Assert.InRange(solid.Bounds.Center.X, 9f, 11f);
         Assert.Equal(solid.VertexCount, solid.Colors.Length);
+
+        // Seen from afar a garden keeps its house but not its flowers; a house alone needs no copy.
+        Assert.Null(solid.Far);
+        (Mesh garden, _) = PropMesh.Baked("Test/Garden", m =>
+        {
+            VillageProps.House(m, PropMesh.Place(Vector3.Zero), new PropPalette(), 3);
+            for (int i = 0; i < 6; i++)
+            {
+                VillageProps.Flowers(m, PropMesh.Place(new Vector3(4f + i, 0f, 2f)), new PropPalette(), i);
+            }
+        });
+        Mesh far = Assert.IsType<Mesh>(garden.Far);
+        Assert.Equal(PropMesh.FarDistance, garden.FarDistance);
+        Assert.InRange(far.TriangleCount, 1, garden.TriangleCount * 0.85f);
+        Assert.True(far.Bounds.Size.Y > garden.Bounds.Size.Y * 0.8f, $"{far.Bounds} of {garden.Bounds}");
     }
 
     [Fact]

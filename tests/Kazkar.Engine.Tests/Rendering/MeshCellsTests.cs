@@ -217,6 +217,73 @@ public class MeshCellsTests
         Assert.All(list.Items.ToArray(), i => Assert.True(i.Mesh.Bounds.Min.Z < 32f, $"cell from z {i.Mesh.Bounds.Min.Z}"));
     }
 
+    /// <summary>The street with a coarser copy that keeps every other ball, as scenery keeps its big parts.</summary>
+    private static Mesh StreetWithFarCopy(out Mesh far)
+    {
+        Mesh street = Street();
+        int perBall = Mesh.Sphere(0.5f, 12, 8).TriangleCount * 3;
+        var kept = new List<int>();
+        for (int t = 0; t < street.Triangles.Length; t += 3)
+        {
+            if (t / perBall % 2 == 0)
+            {
+                kept.AddRange(street.Triangles.AsSpan(t, 3).ToArray());
+            }
+        }
+
+        far = new Mesh("Street/Far") { Vertices = street.Vertices, Normals = street.Normals, Uv = street.Uv, Colors = street.Colors, Triangles = [.. kept] };
+        far.RecalculateBounds();
+        street.Far = far;
+        street.FarDistance = 30f;
+        return street;
+    }
+
+    [Fact]
+    public void The_far_copy_is_cut_along_the_same_cells_and_drawn_only_for_cells_past_its_distance()
+    {
+        Mesh street = StreetWithFarCopy(out Mesh far);
+        var list = new DrawList();
+        Assert.True(list.Chunks.TryGet(street, out Mesh[] cells, out Mesh[] farCells));
+        Assert.Equal(cells.Length, farCells.Length);
+        Assert.Equal(Triangles(far).Order(), farCells.SelectMany(Triangles).Order());
+        for (int i = 0; i < cells.Length; i++)
+        {
+            // Each far cell holds only triangles its own cell holds: no hole and no overlap between them.
+            Assert.Empty(Triangles(farCells[i]).Except(Triangles(cells[i])));
+        }
+
+        Camera camera = Eye(new Vector3(0f, 1f, -2f));
+        _t.World.CreateObject("street").AddComponent<MeshRenderer>().With(street, new Material());
+        _t.Step();
+        Build(list, camera);
+        DrawItem[] items = list.Items.ToArray();
+        Assert.Contains(items, i => cells.Contains(i.Mesh));
+        Assert.Contains(items, i => farCells.Contains(i.Mesh));
+        Assert.All(items, i => Assert.True(cells.Contains(i.Mesh) ? i.Mesh.Bounds.Min.Z < 40f : i.Mesh.Bounds.Min.Z > 20f, $"{i.Mesh.Name} from z {i.Mesh.Bounds.Min.Z}"));
+
+        // Off, or with every cell near: the mesh itself.
+        list.Far = false;
+        Build(list, camera);
+        Assert.All(list.Items.ToArray(), i => Assert.Contains(i.Mesh, cells));
+    }
+
+    [Fact]
+    public void A_mesh_wholly_past_its_distance_draws_its_far_copy()
+    {
+        Mesh street = StreetWithFarCopy(out Mesh far);
+        var list = new DrawList();
+        list.Chunks.Enabled = false;
+        Camera camera = Eye(new Vector3(0f, 1f, -150f));
+        _t.World.CreateObject("street").AddComponent<MeshRenderer>().With(street, new Material());
+        _t.Step();
+        Build(list, camera);
+        Assert.Same(far, Assert.Single(list.Items.ToArray()).Mesh);
+
+        camera.Transform.Position = new Vector3(0f, 1f, -20f);
+        Build(list, camera);
+        Assert.Same(street, Assert.Single(list.Items.ToArray()).Mesh);
+    }
+
     public static TheoryData<string, bool> Backgrounds => new()
     {
         { "clear colour of the fog", true },
