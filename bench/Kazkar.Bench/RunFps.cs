@@ -12,10 +12,10 @@ namespace Kazkar.Bench;
 /// A window benchmark (`--run-fps [frames] [level]`): a level flown by the player (shooting at what
 /// the head looks at every half second) in a 1280×720 window. First uncapped, cycling every 40 frames
 /// through flat and stereo, each with the renderer's savings on (mesh cells, fog culling, the program
-/// kept bound, figures drawn as merged meshes, far scenery as its coarser copies) and off, so all four share whatever else the machine
-/// is doing; prints each one's frame times, the bytes its steady frames allocated and the off/on
-/// ratios. Then paced at 60 fps, flat and stereo, the share of frames whose work fitted in 16.7 ms.
-/// Run under xvfb-run.
+/// kept bound, figures drawn as merged meshes, far scenery as its coarser copies, views sent to the
+/// rasteriser in slices) and off, so all four share whatever else the machine is doing; prints each
+/// one's frame times, the bytes its steady frames allocated and the off/on ratios. Then paced at
+/// 60 fps, flat and stereo, the share of frames whose work fitted in 16.7 ms. Run under xvfb-run.
 /// </summary>
 internal static class RunFps
 {
@@ -183,6 +183,7 @@ internal static class RunFps
         renderer.KeepProgramBound = savings;
         renderer.MergedMeshes = savings;
         renderer.FarCopies = savings;
+        renderer.RasterSlices = savings ? 3 : 1;
     }
 
     // The next frame's deadline on a fixed timeline; a frame that overran starts the timeline again.

@@ -10,7 +10,7 @@ namespace Kazkar.Engine.Raylib.Rendering;
 /// </summary>
 public sealed class RenderStats
 {
-    private long _cameras, _drawCalls, _vertices, _triangles, _programSwitches, _textureSwitches, _culled;
+    private long _cameras, _drawCalls, _vertices, _triangles, _programSwitches, _textureSwitches, _culled, _slices;
     private long _allocated;
     private long _buildTicks, _drawTicks, _uiTicks, _lensTicks, _swapTicks;
 
@@ -36,6 +36,9 @@ public sealed class RenderStats
     /// <summary>Renderers left out by the frustum or the fog in the last frame.</summary>
     public int Culled { get; private set; }
 
+    /// <summary>Slices handed to the rasteriser before the end of their view, in the last frame.</summary>
+    public int Slices { get; private set; }
+
     public double MeanDrawCalls => Mean(_drawCalls + DrawCalls);
 
     public double MeanVertices => Mean(_vertices + Vertices);
@@ -53,7 +56,8 @@ public sealed class RenderStats
         _programSwitches += ProgramSwitches;
         _textureSwitches += TextureSwitches;
         _culled += Culled;
-        Cameras = DrawCalls = Vertices = Triangles = ProgramSwitches = TextureSwitches = Culled = 0;
+        _slices += Slices;
+        Cameras = DrawCalls = Vertices = Triangles = ProgramSwitches = TextureSwitches = Culled = Slices = 0;
         Frames++;
     }
 
@@ -71,6 +75,8 @@ public sealed class RenderStats
     internal void TextureSwitched() => TextureSwitches++;
 
     internal void CulledOne() => Culled++;
+
+    internal void Sliced() => Slices++;
 
     internal void Build(long since) => _buildTicks += Now - since;
 
@@ -108,7 +114,7 @@ public sealed class RenderStats
 
     public override string ToString() =>
         $"{Frames} frames, per frame {Mean(_cameras + Cameras):0.0} views, {MeanDrawCalls:0} draw calls, {MeanVertices:0} vertices, {MeanTriangles:0} triangles, " +
-        $"{Mean(_programSwitches + ProgramSwitches):0.0} program and {Mean(_textureSwitches + TextureSwitches):0.0} texture changes, {Mean(_culled + Culled):0} culled, {MeshesCut} meshes cut into cells; " +
+        $"{Mean(_programSwitches + ProgramSwitches):0.0} program and {Mean(_textureSwitches + TextureSwitches):0.0} texture changes, {Mean(_culled + Culled):0} culled, {MeshesCut} meshes cut into cells, {Mean(_slices + Slices):0.0} early flushes; " +
         $"draw lists {Ms(_buildTicks):0.00} ms, meshes {Ms(_drawTicks):0.00} ms, interface {Ms(_uiTicks):0.00} ms, lenses {Ms(_lensTicks):0.00} ms, swap {Ms(_swapTicks):0.00} ms; {_allocated} B allocated by drawing and the window after the first {WarmFrames} frames";
 
     private double Mean(long total) => Frames > 0 ? (double)total / Frames : 0;

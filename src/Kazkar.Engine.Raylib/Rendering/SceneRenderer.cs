@@ -97,6 +97,16 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
         set => _drawList.Far = value;
     }
 
+    /// <summary>Triangles below which a view is not sliced: a flush costs more than it overlaps.</summary>
+    public const int MinSliceTriangles = 4000;
+
+    /// <summary>
+    /// How many slices a view's meshes are handed to the rasteriser in (3; 1 sends them all at the
+    /// end of the view, to compare): a software rasteriser fills one slice on its worker threads
+    /// while the next is sent, so the view's wait at its end is for the last slice only.
+    /// </summary>
+    public int RasterSlices { get; set; } = 3;
+
     /// <summary>Whether meshes are drawn with the program kept bound between draws (on; off draws each through raylib, to compare).</summary>
     public bool KeepProgramBound { get; set; } = true;
 
@@ -248,9 +258,28 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
         _current = null;
         _lastMaterial = null;
         Matrix4x4 viewProjection = view * projection;
-        foreach (ref readonly DrawItem item in _drawList.Items)
+        ReadOnlySpan<DrawItem> items = _drawList.Items;
+        int total = 0;
+        foreach (ref readonly DrawItem item in items)
+        {
+            total += item.Mesh.TriangleCount;
+        }
+
+        // The view goes to the rasteriser in slices: each is filled while the next is being sent.
+        int slice = RasterSlices > 1 && total >= 2 * MinSliceTriangles ? Math.Max(MinSliceTriangles, total / RasterSlices) : int.MaxValue;
+        int sent = 0, left = total;
+        foreach (ref readonly DrawItem item in items)
         {
             DrawItem(item, viewProjection);
+            int triangles = item.Mesh.TriangleCount;
+            sent += triangles;
+            left -= triangles;
+            if (sent >= slice && left >= MinSliceTriangles)
+            {
+                GlFlush.Now();
+                Stats.Sliced();
+                sent = 0;
+            }
         }
 
         EndItems();

@@ -7,7 +7,7 @@ namespace Kazkar.Engine.Raylib.Rendering;
 /// <summary>The surface shader (lit, unlit or dissolving) with its uniform locations.</summary>
 internal sealed class SurfaceProgram : IDisposable
 {
-    private readonly int _color, _emission, _unlit, _twoSided, _texST, _texFlip;
+    private readonly int _color, _emission, _unlit, _twoSided, _texST, _texFlip, _textured;
     private readonly int _ambientSky, _ambientEquator, _ambientGround;
     private readonly int _dirCount, _dirDirection, _dirColor, _pointCount, _pointPosition, _pointColor;
     private readonly int _viewPos, _fogColor, _fog;
@@ -26,6 +26,7 @@ internal sealed class SurfaceProgram : IDisposable
         _twoSided = program.Loc("u_twoSided");
         _texST = program.Loc("u_texST");
         _texFlip = program.Loc("u_texFlip");
+        _textured = program.Loc("u_textured");
         _ambientSky = program.Loc("u_ambientSky");
         _ambientEquator = program.Loc("u_ambientEquator");
         _ambientGround = program.Loc("u_ambientGround");
@@ -86,6 +87,7 @@ internal sealed class SurfaceProgram : IDisposable
         Program.Set(_twoSided, m.Cull == CullMode.Off ? 1f : 0f);
         Program.Set(_texST, new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y));
         Program.Set(_texFlip, textureTopRowFirst ? 1f : 0f);
+        Program.Set(_textured, m.MainTexture != null ? 1f : 0f);
         if (_distance >= 0)
         {
             // A dissolve material nobody has driven yet is shown whole.

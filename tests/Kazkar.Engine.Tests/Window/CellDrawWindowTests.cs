@@ -91,6 +91,49 @@ public class CellDrawWindowTests(WindowFixture window)
         });
     }
 
+    [SkippableFact]
+    public void A_view_sent_to_the_rasteriser_in_slices_draws_the_picture_sent_whole()
+    {
+        DisplayRequirement.Require(window.HasWindow);
+        window.Run(() =>
+        {
+            using var rig = new RenderRig();
+            rig.Renderer.CutCellsOffThread = false;
+            var target = new RenderTexture(Width, Height);
+            rig.Camera.TargetTexture = target;
+            rig.Camera.Transform.Position = new Vector3(0.3f, 0.8f, -3f);
+            rig.World.CreateObject("sun").AddComponent<Light>().Transform.Forward = new Vector3(0.3f, -0.8f, 0.5f);
+            // Three streets of balls, drawn near to far: enough triangles for three slices.
+            for (int i = 0; i < 3; i++)
+            {
+                rig.World.CreateObject($"street{i}").AddComponent<MeshRenderer>().With(MeshCellsTests.Street(balls: 90, offset: new Vector3((i - 1) * 3f, 0f, i * 0.5f)), new Material());
+            }
+
+            rig.Renderer.MeshCells = false;
+            rig.Renderer.RasterSlices = 1;
+            WindowSession.Frame(() => rig.T.Step());
+            Texture2D whole = rig.World.Graphics.ReadPixels(target);
+            Assert.Equal(0, rig.Renderer.Stats.Slices);
+            rig.Renderer.RasterSlices = 3;
+            WindowSession.Frame(() => rig.T.Step());
+            Texture2D sliced = rig.World.Graphics.ReadPixels(target);
+            Assert.Equal(2, rig.Renderer.Stats.Slices);
+
+            int differ = 0;
+            for (int y = 0; y < Height; y++)
+            {
+                for (int x = 0; x < Width; x++)
+                {
+                    Color a = whole.GetPixel(x, y), b = sliced.GetPixel(x, y);
+                    differ += MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))) > 1f / 255f ? 1 : 0;
+                }
+            }
+
+            Assert.Equal(0, differ);
+            target.Release();
+        });
+    }
+
     private static Texture2D Draw(RenderRig rig, RenderTexture target, bool cells, bool keepProgram)
     {
         rig.Renderer.MeshCells = cells;

@@ -11,6 +11,7 @@ uniform vec4 u_color;
 uniform vec3 u_emission;
 uniform float u_unlit;
 uniform float u_twoSided;
+uniform float u_textured;
 
 uniform vec3 u_ambientSky;
 uniform vec3 u_ambientEquator;
@@ -33,7 +34,12 @@ out vec4 finalColor;
 
 void main()
 {
-    vec4 base = texture(texture0, fragTexCoord) * u_color * fragColor;
+    // Most surfaces are colour only: a software rasteriser pays for every texture fetch.
+    vec4 base = u_color * fragColor;
+    if (u_textured > 0.5)
+    {
+        base *= texture(texture0, fragTexCoord);
+    }
     vec3 emission = u_emission;
 
 #ifdef DISSOLVE
@@ -66,7 +72,8 @@ void main()
             light += u_pointColor[i] * fade * fade * max((ndl + 0.5) / 1.5, 0.0);
         }
         vec3 toEye = normalize(u_viewPos - fragPosition);
-        float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0);
+        float edge = 1.0 - max(dot(n, toEye), 0.0);
+        float rim = edge * edge * edge;
         light += u_ambientSky * rim * 0.35;
     }
 
