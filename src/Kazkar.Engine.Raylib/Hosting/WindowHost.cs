@@ -120,6 +120,28 @@ public sealed class WindowHost
 
     private void Loop()
     {
+        LatePresent? present = _backend != null && GlFlush.Available ? new LatePresent(_backend.Renderer.Stats) : null;
+        if (present != null)
+        {
+            _world.AddSystem(FrameStage.Render, present, SystemOrder.Present);
+        }
+
+        try
+        {
+            Frames(present);
+        }
+        finally
+        {
+            if (present != null)
+            {
+                _world.RemoveSystem(FrameStage.Render, present);
+                present.Tick(_world);
+            }
+        }
+    }
+
+    private void Frames(LatePresent? present)
+    {
         int frame = 0;
         _clock.NextDelta();
         var watch = Stopwatch.StartNew();
@@ -147,7 +169,11 @@ public sealed class WindowHost
             }
 
             BeginDrawing();
-            ClearBackground(Raylib_cs.Color.Black);
+            if (present == null)
+            {
+                ClearBackground(Raylib_cs.Color.Black);
+            }
+
             _backend?.Renderer.Stats.Allocated(allocation);
             double stepStart = watch.Elapsed.TotalMilliseconds;
             _world.Step(_clock.NextDelta());
@@ -158,9 +184,21 @@ public sealed class WindowHost
                 _screenshotWritten = new FrameCapturePass(_world.Console).SaveScreenshot(shot);
             }
 
-            long swapStart = RenderStats.Timestamp();
-            EndDrawing();
-            _backend?.Renderer.Stats.Swap(swapStart);
+            if (present != null)
+            {
+                // Shown by the next frame's step, once that frame is simulated (see LatePresent).
+                Rlgl.DrawRenderBatchActive();
+                GlFlush.Now();
+                present.Pending = true;
+                PollInputEvents();
+            }
+            else
+            {
+                long swapStart = RenderStats.Timestamp();
+                EndDrawing();
+                _backend?.Renderer.Stats.Swap(swapStart);
+            }
+
             _backend?.Renderer.Stats.Allocated(allocation);
             WaitForFrameEnd(watch, frameStart);
             FrameTimes.Add(watch.Elapsed.TotalMilliseconds - frameStart, stepMs);
@@ -168,6 +206,30 @@ public sealed class WindowHost
             {
                 break;
             }
+        }
+    }
+
+    /// <summary>
+    /// Shows the finished frame at the start of the next frame's drawing instead of at its own end: the
+    /// swap waits for the rasteriser to finish the picture, and a software one fills its last part on
+    /// worker threads while the next frame is simulated, so the wait shrinks by the simulation's time.
+    /// Input is read at the same point as before; the picture appears once the next frame is simulated.
+    /// </summary>
+    private sealed class LatePresent(RenderStats stats) : IFrameSystem
+    {
+        public bool Pending { get; set; }
+
+        public void Tick(World world)
+        {
+            if (Pending)
+            {
+                Pending = false;
+                long swapStart = RenderStats.Timestamp();
+                SwapScreenBuffer();
+                stats.Swap(swapStart);
+            }
+
+            ClearBackground(Raylib_cs.Color.Black);
         }
     }
 

@@ -41,6 +41,9 @@ public static class SystemOrder
     /// <summary>After tweens, so an animated value a tween also drives ends on the animation.</summary>
     public const int Animation = 100;
 
+    /// <summary>The window shows the frame before, once this one is simulated and before it is drawn.</summary>
+    public const int Present = -1000;
+
     /// <summary>The render pipeline: every pass of the frame's drawing.</summary>
     public const int RenderPipeline = 0;
 }
