@@ -36,6 +36,9 @@ internal sealed class DrawList
     /// <summary>Whether batched parts are drawn as their merged meshes (on; off draws each part, to compare).</summary>
     public bool Merged { get; set; } = true;
 
+    /// <summary>The focal length in pixels that <see cref="Mesh.FarDistance"/> is given for: a view 720 pixels tall with a 60° field.</summary>
+    public const float ReferenceFocal = 623.5f;
+
     /// <summary>Whether meshes wholly far off are drawn as their coarser copies (on; off to compare).</summary>
     public bool Far { get; set; } = true;
 
@@ -46,8 +49,12 @@ internal sealed class DrawList
     /// What <paramref name="camera"/> sees of <paramref name="renderers"/>: inside the frustum and
     /// nearer than <paramref name="farthest"/> (things wholly past it are not drawn).
     /// </summary>
-    public void Build(ComponentSet<MeshRenderer> renderers, Camera camera, in Frustum frustum, RenderStats? stats = null, float farthest = float.PositiveInfinity)
+    /// <param name="focal">The view's focal length in pixels (half its height over the tangent of half
+    /// its field of view): far copies start at their distance times this over <see cref="ReferenceFocal"/>,
+    /// so a part is left out at the same size in pixels in a big window, a small one or an eye.</param>
+    public void Build(ComponentSet<MeshRenderer> renderers, Camera camera, in Frustum frustum, RenderStats? stats = null, float farthest = float.PositiveInfinity, float focal = ReferenceFocal)
     {
+        float farScale = focal > 0f && float.IsFinite(focal) ? focal / ReferenceFocal : 1f;
         Count = 0;
         Vector3 eye = camera.Transform.Position;
         int mask = camera.CullingMask;
@@ -62,7 +69,7 @@ internal sealed class DrawList
             Matrix4x4 world = r.Transform.LocalToWorld;
             float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
             // Wholly far off: the coarser copy (cut into cells of its own); else cell by cell below.
-            float farFrom = Far && mesh.Far != null ? mesh.FarDistance : float.PositiveInfinity;
+            float farFrom = Far && mesh.Far != null ? mesh.FarDistance * farScale : float.PositiveInfinity;
             if (mesh.Far is { } coarse && Nearest(mesh.Bounds, world, scale, eye) > farFrom)
             {
                 mesh = coarse;

@@ -251,7 +251,7 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
         }
 
         float farthest = FogCulling && background == null ? FogReach.Of(settings, camera) : float.PositiveInfinity;
-        _drawList.Build(_registry.Renderers, camera, new Frustum(view * projection), Stats, farthest);
+        _drawList.Build(_registry.Renderers, camera, new Frustum(view * projection), Stats, farthest, MathF.Abs(projection.M22) * h * 0.5f);
         Stats.Build(started);
         started = RenderStats.Now;
         _lastTexture = uint.MaxValue;

@@ -57,7 +57,11 @@ public sealed partial class Mesh
     /// </summary>
     public Mesh? Far { get; set; }
 
-    /// <summary>Metres (in world space) from the camera to the mesh's nearest bound beyond which <see cref="Far"/> is drawn.</summary>
+    /// <summary>
+    /// Metres (in world space) from the camera to the mesh's nearest bound beyond which <see cref="Far"/>
+    /// is drawn, for a view 720 pixels tall with a 60° field; views with fewer pixels to the degree (an
+    /// eye image) switch nearer, bigger ones farther, so the parts go at the same size on screen.
+    /// </summary>
     public float FarDistance { get; set; } = float.PositiveInfinity;
 
     /// <summary>Changes most frames (a merged figure): drawn whole, never cut into cells.</summary>

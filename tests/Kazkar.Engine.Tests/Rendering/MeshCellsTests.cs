@@ -282,6 +282,10 @@ public class MeshCellsTests
         camera.Transform.Position = new Vector3(0f, 1f, -20f);
         Build(list, camera);
         Assert.Same(street, Assert.Single(list.Items.ToArray()).Mesh);
+
+        // A view with a third of the pixels to the degree (an eye image) leaves the small parts out nearer.
+        Build(list, camera, focal: DrawList.ReferenceFocal / 3f);
+        Assert.Same(far, Assert.Single(list.Items.ToArray()).Mesh);
     }
 
     public static TheoryData<string, bool> Backgrounds => new()
@@ -328,10 +332,10 @@ public class MeshCellsTests
         return camera;
     }
 
-    private void Build(DrawList list, Camera camera, RenderStats? stats = null, float farthest = float.PositiveInfinity)
+    private void Build(DrawList list, Camera camera, RenderStats? stats = null, float farthest = float.PositiveInfinity, float focal = DrawList.ReferenceFocal)
     {
         stats?.BeginFrame();
-        list.Build(_t.World.Rendering.Renderers, camera, new Frustum(camera.WorldToCameraMatrix * camera.ProjectionMatrix), stats, farthest);
+        list.Build(_t.World.Rendering.Renderers, camera, new Frustum(camera.WorldToCameraMatrix * camera.ProjectionMatrix), stats, farthest, focal);
     }
 
     private static IEnumerable<string> Triangles(Mesh m)
