@@ -28,7 +28,10 @@ internal static class Program
 
         if (args.Length > 0 && args[0] == "--run-fps")
         {
-            return RunFps.Run(args.Length > 1 && int.TryParse(args[1], out int frames) ? frames : 1600, args.Length > 2 ? args[2] : "Village", args.Length > 3 ? args[3] : null);
+            int only = Array.IndexOf(args, "--only");
+            string? saving = only > 0 && only + 1 < args.Length ? args[only + 1] : null;
+            string[] rest = only > 0 ? args[..only] : args;
+            return RunFps.Run(rest.Length > 1 && int.TryParse(rest[1], out int frames) ? frames : 1600, rest.Length > 2 ? rest[2] : "Village", rest.Length > 3 ? rest[3] : null, saving);
         }
 
         if (args.Length > 0 && args[0] == "--first-lengthening")

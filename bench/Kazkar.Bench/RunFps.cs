@@ -13,7 +13,8 @@ namespace Kazkar.Bench;
 /// the head looks at every half second) in a 1280×720 window. First uncapped, cycling every 40 frames
 /// through flat and stereo, each with the renderer's savings on (mesh cells, fog culling, the program
 /// kept bound, figures drawn as merged meshes, far scenery as its coarser copies, views sent to the
-/// rasteriser in slices) and off, so all four share whatever else the machine is doing; prints each
+/// rasteriser in slices, small meshes joined by material) and off, or only one of them with
+/// <c>--only NAME</c> after the other arguments, so all four share whatever else the machine is doing; prints each
 /// one's frame times, the bytes its steady frames allocated and the off/on ratios. Then paced at
 /// 60 fps, flat and stereo, the share of frames whose work fitted in 16.7 ms. Run under xvfb-run.
 /// </summary>
@@ -22,8 +23,20 @@ internal static class RunFps
     private const int Block = 40, Settle = 5;
     private const double Period = 1000.0 / 60.0;
 
-    public static int Run(int frames, string level, string? pictures = null)
+    /// <summary>The savings by name, for <c>--only</c>: the one toggled, the others left on.</summary>
+    public static readonly string[] SavingNames = ["cells", "fog", "program", "merged", "far", "slices", "join"];
+
+    private static string? s_only;
+
+    public static int Run(int frames, string level, string? pictures = null, string? only = null)
     {
+        if (only != null && Array.IndexOf(SavingNames, only) < 0)
+        {
+            Console.Error.WriteLine($"--only takes one of: {string.Join(", ", SavingNames)}");
+            return 2;
+        }
+
+        s_only = only;
         var world = new World(Path.Combine(Path.GetTempPath(), "kazkar-bench-" + Guid.NewGuid().ToString("N")));
         world.Console.WriteToStandardStreams = false;
         using WindowSession? window = WindowSession.Open(new WindowOptions { VSync = false, MaxFps = 0 }, out string? error);
@@ -178,12 +191,14 @@ internal static class RunFps
     private static void Set(World world, SceneRenderer renderer, bool stereo, bool savings)
     {
         world.Viewer.SetVrModeEnabled(stereo);
-        renderer.MeshCells = savings;
-        renderer.FogCulling = savings;
-        renderer.KeepProgramBound = savings;
-        renderer.MergedMeshes = savings;
-        renderer.FarCopies = savings;
-        renderer.RasterSlices = savings ? 3 : 1;
+        bool On(string name) => savings || (s_only != null && s_only != name);
+        renderer.MeshCells = On("cells");
+        renderer.FogCulling = On("fog");
+        renderer.KeepProgramBound = On("program");
+        renderer.MergedMeshes = On("merged");
+        renderer.FarCopies = On("far");
+        renderer.RasterSlices = On("slices") ? 3 : 1;
+        renderer.JoinSmallMeshes = On("join");
     }
 
     // The next frame's deadline on a fixed timeline; a frame that overran starts the timeline again.

@@ -33,6 +33,12 @@ internal sealed class DrawList
 
     public ReadOnlySpan<DrawItem> Items => _sorted.AsSpan(0, Count);
 
+    /// <summary>The same items in the order they were gathered: the registry's, the same in every view.</summary>
+    public ReadOnlySpan<DrawItem> Gathered => _items.AsSpan(0, Count);
+
+    /// <summary>Where in <see cref="Gathered"/> the <paramref name="sorted"/>th of <see cref="Items"/> is.</summary>
+    public int GatheredIndex(int sorted) => _order[sorted];
+
     /// <summary>Whether batched parts are drawn as their merged meshes (on; off draws each part, to compare).</summary>
     public bool Merged { get; set; } = true;
 

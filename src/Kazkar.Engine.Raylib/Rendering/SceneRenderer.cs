@@ -33,6 +33,7 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private readonly SurfaceProgram? _dissolve;
     private readonly SkyDrawer? _sky;
     private readonly ParticleDrawer? _particleDrawer;
+    private readonly SmallMeshBatcher _small = new();
     private readonly Camera3D _dummy = new(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective);
     private readonly HashSet<string> _unknownShaders = [];
     private uint _lastTexture;
@@ -96,6 +97,9 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
         get => _drawList.Far;
         set => _drawList.Far = value;
     }
+
+    /// <summary>Whether small opaque meshes that share a material are drawn as one (on; off draws each, to compare).</summary>
+    public bool JoinSmallMeshes { get; set; } = true;
 
     /// <summary>Triangles below which a view is not sliced: a flush costs more than it overlaps.</summary>
     public const int MinSliceTriangles = 4000;
@@ -177,6 +181,7 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
         _dissolve?.Dispose();
         _sky?.Dispose();
         _particleDrawer?.Dispose();
+        _small.Dispose();
         _meshes.Dispose();
         Textures.Dispose();
     }
@@ -265,12 +270,31 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
             total += item.Mesh.TriangleCount;
         }
 
+        // Small meshes sharing a material go as one draw, where the first of them (the nearest) would go.
+        ReadOnlySpan<DrawItem> gathered = _drawList.Gathered;
+        bool join = JoinSmallMeshes;
+        if (join)
+        {
+            _small.Groups.Plan(gathered);
+        }
+
         // The view goes to the rasteriser in slices: each is filled while the next is being sent.
         int slice = RasterSlices > 1 && total >= 2 * MinSliceTriangles ? Math.Max(MinSliceTriangles, total / RasterSlices) : int.MaxValue;
         int sent = 0, left = total;
-        foreach (ref readonly DrawItem item in items)
+        for (int i = 0; i < items.Length; i++)
         {
-            DrawItem(item, viewProjection);
+            ref readonly DrawItem item = ref items[i];
+            int group = join ? _small.Groups.GroupOf(_drawList.GatheredIndex(i)) : -1;
+            if (group < 0)
+            {
+                DrawItem(item, viewProjection);
+            }
+            else if (_small.Groups.Groups[group] is { Drawn: false } g)
+            {
+                g.Drawn = true;
+                DrawGroup(g, gathered, viewProjection);
+            }
+
             int triangles = item.Mesh.TriangleCount;
             sent += triangles;
             left -= triangles;
@@ -340,43 +364,7 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
     // every draw. Uniforms are set only when the material or texture differs from the last draw's.
     private void DrawItem(in DrawItem item, in Matrix4x4 viewProjection)
     {
-        EngineMaterial m = item.Material;
-        SurfaceProgram program = Program(m);
-        Raylib_cs.Texture2D tex = Textures.Resolve(m.MainTexture, out bool topFirst);
-        if (!ReferenceEquals(program, _current))
-        {
-            _current = program;
-            _lastMaterial = null;
-            Rlgl.EnableShader(program.Program.Shader.Id);
-            Stats.ProgramSwitched();
-        }
-
-        if (tex.Id != _lastTexture)
-        {
-            _lastTexture = tex.Id;
-            _lastMaterial = null;
-            Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableTexture(tex.Id);
-            Stats.TextureSwitched();
-        }
-
-        if (!ReferenceEquals(m, _lastMaterial))
-        {
-            _lastMaterial = m;
-            program.SetMaterial(m, topFirst, m.Shader == ShaderNames.Unlit);
-        }
-
-        GlState.Cull(m.Cull);
-        GlState.Blend(m.BlendMode == Engine.Rendering.BlendMode.Opaque && item.Transparent ? Engine.Rendering.BlendMode.Transparent : m.BlendMode);
-        if (item.Transparent)
-        {
-            Rlgl.DisableDepthMask();
-        }
-        else
-        {
-            Rlgl.EnableDepthMask();
-        }
-
+        SurfaceProgram program = Bind(item.Material, item.Transparent, out Raylib_cs.Texture2D tex);
         ReadOnlySpan<Raylib_cs.Mesh> gpu = _meshes.Get(item.Mesh, out bool fromFile);
         if (fromFile || !KeepProgramBound)
         {
@@ -416,6 +404,69 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
 
             Stats.Draw(mesh.VertexCount, mesh.TriangleCount);
         }
+    }
+
+    // A group of small meshes in world space: one draw with the identity for the object's matrix.
+    private void DrawGroup(SmallMeshGroups.Group group, ReadOnlySpan<DrawItem> gathered, in Matrix4x4 viewProjection)
+    {
+        if (!_small.Prepare(group, gathered, out Raylib_cs.Mesh mesh, out int indices))
+        {
+            return;
+        }
+
+        SurfaceProgram program = Bind(group.Material, transparent: false, out _);
+        program.SetObject(Matrix4x4.Identity, viewProjection);
+        if (Rlgl.EnableVertexArray(mesh.VaoId))
+        {
+            unsafe
+            {
+                Rlgl.DrawVertexArrayElements(0, indices, null);
+            }
+
+            Stats.Draw(group.Vertices, group.Triangles);
+        }
+    }
+
+    // Program, texture and material values for a draw, each set only when it differs from the last draw's.
+    private SurfaceProgram Bind(EngineMaterial m, bool transparent, out Raylib_cs.Texture2D tex)
+    {
+        SurfaceProgram program = Program(m);
+        tex = Textures.Resolve(m.MainTexture, out bool topFirst);
+        if (!ReferenceEquals(program, _current))
+        {
+            _current = program;
+            _lastMaterial = null;
+            Rlgl.EnableShader(program.Program.Shader.Id);
+            Stats.ProgramSwitched();
+        }
+
+        if (tex.Id != _lastTexture)
+        {
+            _lastTexture = tex.Id;
+            _lastMaterial = null;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(tex.Id);
+            Stats.TextureSwitched();
+        }
+
+        if (!ReferenceEquals(m, _lastMaterial))
+        {
+            _lastMaterial = m;
+            program.SetMaterial(m, topFirst, m.Shader == ShaderNames.Unlit);
+        }
+
+        GlState.Cull(m.Cull);
+        GlState.Blend(m.BlendMode == Engine.Rendering.BlendMode.Opaque && transparent ? Engine.Rendering.BlendMode.Transparent : m.BlendMode);
+        if (transparent)
+        {
+            Rlgl.DisableDepthMask();
+        }
+        else
+        {
+            Rlgl.EnableDepthMask();
+        }
+
+        return program;
     }
 
     // Merged figures follow their parts' poses once a frame, before the first camera draws them.

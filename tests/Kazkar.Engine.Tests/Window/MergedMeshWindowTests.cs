@@ -22,6 +22,9 @@ public class MergedMeshWindowTests(WindowFixture window)
             var target = new RenderTexture(Width, Height);
             rig.Camera.TargetTexture = target;
             rig.Camera.Transform.Position = new Vector3(0f, 1.2f, -4f);
+
+            // Parts drawn by themselves, not joined with others of their material, so each counts.
+            rig.Renderer.JoinSmallMeshes = false;
             Light sun = rig.World.CreateObject("sun").AddComponent<Light>();
             sun.Transform.Forward = new Vector3(0.4f, -0.6f, 0.7f);
 
