@@ -16,11 +16,12 @@ public sealed class PropMesh
     private readonly MeshBuilder _solid = new(1024, 1536);
     private readonly MeshBuilder _glow = new(64, 96);
     private readonly MeshBuilder _far = new(1024, 1536);
+    private readonly MeshBuilder _glowFar = new(64, 96);
 
     /// <summary>Scenery this far off (metres to its nearest bound) is drawn without its small parts.</summary>
     public const float FarDistance = 40f;
 
-    /// <summary>Parts smaller than this (their longest side, metres) are left out of the far copy: a few pixels at that distance.</summary>
+    /// <summary>Parts smaller than this (their longest side, metres) are left out of the far copy: a few pixels at that distance. Round parts that stay are coarser there (<see cref="PropShapes.FarOf"/>).</summary>
     public const float FarSmallest = 0.45f;
 
     /// <summary>The meshes baked under <paramref name="key"/>, filled by <paramref name="fill"/> the first time only.</summary>
@@ -31,16 +32,20 @@ public sealed class PropMesh
         {
             var m = new PropMesh();
             fill(m);
-            Mesh solid = m._solid.Build(k);
-            // Worth a second copy only where the small parts are a good share of the triangles.
-            if (m._far.TriangleCount < solid.TriangleCount * 0.85f)
-            {
-                solid.Far = m._far.Build(k + "/Far");
-                solid.FarDistance = FarDistance;
-            }
-
-            return (solid, m._glow.Build(k + "/Glow"));
+            return (WithFar(m._solid.Build(k), m._far, k), WithFar(m._glow.Build(k + "/Glow"), m._glowFar, k + "/Glow"));
         });
+    }
+
+    // Worth a second copy only where the small parts and round facets are a good share of the triangles.
+    private static Mesh WithFar(Mesh mesh, MeshBuilder far, string key)
+    {
+        if (far.TriangleCount < mesh.TriangleCount * 0.85f)
+        {
+            mesh.Far = far.Build(key + "/Far");
+            mesh.FarDistance = FarDistance;
+        }
+
+        return mesh;
     }
 
     /// <summary>How many baked meshes the process holds (for tests of the cache).</summary>
@@ -57,16 +62,24 @@ public sealed class PropMesh
     {
         ArgumentNullException.ThrowIfNull(shape);
         Matrix4x4 world = local * frame;
+        Vector3 size = Placed(shape, world);
+        shape = PropShapes.ForSize(shape, size);
+        bool far = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= FarSmallest;
         if (glow)
         {
             Add(MeshWeld.ForUnlit(shape), world, color, _glow);
+            if (far)
+            {
+                Add(MeshWeld.ForUnlit(PropShapes.FarOf(shape)), world, color, _glowFar);
+            }
+
             return;
         }
 
         Add(shape, world, color, _solid);
-        if (Longest(shape, world) >= FarSmallest)
+        if (far)
         {
-            Add(shape, world, color, _far);
+            Add(PropShapes.FarOf(shape), world, color, _far);
         }
     }
 
@@ -76,14 +89,14 @@ public sealed class PropMesh
     public void Part(Mesh shape, Vector3 position, Vector3 scale, Matrix4x4 frame, Color color, bool glow = false) =>
         Part(shape, Place(position, scale), frame, color, glow);
 
-    // The part's longest side once placed: its shape's box along each placed axis.
-    private static float Longest(Mesh shape, in Matrix4x4 world)
+    // The part's box once placed: its shape's box along each placed axis.
+    private static Vector3 Placed(Mesh shape, in Matrix4x4 world)
     {
         Vector3 size = (shape.Bounds.Extents == Vector3.Zero ? Bounds.Of(shape.Vertices) : shape.Bounds).Size;
-        float x = new Vector3(world.M11, world.M12, world.M13).Length() * size.X;
-        float y = new Vector3(world.M21, world.M22, world.M23).Length() * size.Y;
-        float z = new Vector3(world.M31, world.M32, world.M33).Length() * size.Z;
-        return MathF.Max(x, MathF.Max(y, z));
+        return new Vector3(
+            new Vector3(world.M11, world.M12, world.M13).Length() * size.X,
+            new Vector3(world.M21, world.M22, world.M23).Length() * size.Y,
+            new Vector3(world.M31, world.M32, world.M33).Length() * size.Z);
     }
 
     private static void Add(Mesh shape, Matrix4x4 world, Color color, MeshBuilder into)

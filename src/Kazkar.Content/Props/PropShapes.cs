@@ -29,6 +29,24 @@ public static class PropShapes
     private static readonly Lazy<Mesh> s_prism = new(MakePrism);
     private static readonly Lazy<Mesh> s_quad = new(() => Mesh.Quad());
 
+    // Smaller parts need fewer facets: a flower's bud is a few pixels across, a sunflower's stem a line.
+    private static readonly Lazy<Mesh> s_smallBud = new(() => Named(Mesh.Sphere(1f, 5, 3).Faceted(), "Bud/Small"));
+    private static readonly Lazy<Mesh> s_sprig = new(() => Shift(Mesh.Lathe("Sprig", 3, new ProfilePoint[] { new(0.5f, -0.5f, 1f, 0f), new(0.5f, 0.5f, 1f, 0f) }), new Vector3(0f, 0.5f, 0f), "Sprig"));
+    private static readonly Lazy<Mesh> s_smallDome = new(() => Named(Mesh.Sphere(1f, 10, 6), "Dome/Small"));
+
+    // Round shapes with fewer facets for far copies of scenery: at that distance a dome is a dozen
+    // pixels across, and its facets cost the same as up close.
+    private static readonly Lazy<Dictionary<Mesh, Mesh>> s_coarse = new(() => new Dictionary<Mesh, Mesh>(ReferenceEqualityComparer.Instance)
+    {
+        [Dome] = Named(Mesh.Sphere(1f, 8, 5), "Dome/Far"),
+        [s_smallDome.Value] = Named(Mesh.Sphere(1f, 7, 4), "Dome/Small/Far"),
+        [Puff] = Named(Mesh.Sphere(1f, 7, 4), "Puff/Far"),
+        [Knob] = Named(Mesh.Sphere(1f, 6, 3), "Knob/Far"),
+        [RoundPost] = Shift(Mesh.Cylinder(0.5f, 1f, 8), new Vector3(0f, 0.5f, 0f), "RoundPost/Far"),
+        [Ring] = Named(Mesh.Torus(0.5f, 0.12f, 10, 4), "Ring/Far"),
+        [Slab] = Shift(Mesh.Cylinder(1f, 1f, 10), new Vector3(0f, -0.5f, 0f), "Slab/Far"),
+    });
+
     /// <summary>Unit cube standing on y = 0.</summary>
     public static Mesh Block => s_block.Value;
 
@@ -79,6 +97,36 @@ public static class PropShapes
 
     /// <summary>Unit quad facing -z.</summary>
     public static Mesh Quad => s_quad.Value;
+
+    /// <summary>
+    /// The shape with the facets a part of this placed size needs (<paramref name="size"/>: its box
+    /// once placed, metres): small buds, knobs and domes and thin stems get coarser copies of
+    /// themselves, of the same size; anything else is the shape itself.
+    /// </summary>
+    public static Mesh ForSize(Mesh shape, Vector3 size)
+    {
+        float longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        float thinnest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+        if (ReferenceEquals(shape, Bud))
+        {
+            return longest < 0.35f ? s_smallBud.Value : shape;
+        }
+
+        if (ReferenceEquals(shape, Knob))
+        {
+            return longest < 0.3f ? Pip : shape;
+        }
+
+        if (ReferenceEquals(shape, Dome))
+        {
+            return longest < 1f ? s_smallDome.Value : shape;
+        }
+
+        return ReferenceEquals(shape, Stem) && thinnest < 0.1f ? s_sprig.Value : shape;
+    }
+
+    /// <summary>The shape drawn in far copies of scenery: a coarser one of the same size for the round shapes, else the shape itself.</summary>
+    public static Mesh FarOf(Mesh shape) => s_coarse.Value.TryGetValue(shape, out Mesh? far) ? far : shape;
 
     /// <summary>A cylinder centred on the origin without its bottom cap.</summary>
     internal static Mesh Stalk(float radius, float height, int segments)

@@ -120,6 +120,12 @@ public sealed class LevelArtTests
         Assert.Equal(PropMesh.FarDistance, garden.FarDistance);
         Assert.InRange(far.TriangleCount, 1, garden.TriangleCount * 0.85f);
         Assert.True(far.Bounds.Size.Y > garden.Bounds.Size.Y * 0.8f, $"{far.Bounds} of {garden.Bounds}");
+
+        // A cloud (glowing, all round puffs) keeps every puff far off, with fewer facets.
+        (_, Mesh cloud) = PropMesh.Baked("Test/Cloud", m => SkyProps.Cloud(m, Matrix4x4.Identity, new PropPalette(), 2));
+        Mesh farCloud = Assert.IsType<Mesh>(cloud.Far);
+        Assert.InRange(farCloud.TriangleCount, 1, cloud.TriangleCount / 2);
+        Assert.True(farCloud.Bounds.Size.X > cloud.Bounds.Size.X * 0.9f, $"{farCloud.Bounds} of {cloud.Bounds}");
     }
 
     [Fact]
