@@ -19,7 +19,11 @@ public sealed class PortalsInfo
 /// </summary>
 public static class PortalsTable
 {
-    public static SortedList<string, PortalsInfo> portalsInfo { get; } = new(StringComparer.Ordinal);
+    // One table per thread: the game runs on one, and worlds run side by side (tests) must not share it.
+    [ThreadStatic]
+    private static SortedList<string, PortalsInfo>? t_portalsInfo;
+
+    public static SortedList<string, PortalsInfo> portalsInfo => t_portalsInfo ??= new(StringComparer.Ordinal);
 
     /// <summary>Fills an empty table with the given levels and prices, in that order.</summary>
     public static void FillDefaults(IEnumerable<(string Level, int Cost)> portals)

@@ -48,7 +48,9 @@ public class WindowHostTests(WindowFixture window)
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.DoesNotContain(t.Messages, m => m.StartsWith("Error", StringComparison.Ordinal) || m.Contains("shader", StringComparison.OrdinalIgnoreCase));
-        Assert.True(renderer.DrawCalls > 40, $"{renderer.DrawCalls} draws");
+        // The field's shapes go as one joined mesh per material: every one of their triangles, in few draws.
+        Assert.InRange(renderer.DrawCalls, 2, 10);
+        Assert.True(renderer.Stats.Triangles >= (24 * Mesh.Cube().TriangleCount) + (24 * Mesh.Sphere(0.5f, 12, 8).TriangleCount), $"{renderer.Stats.Triangles} triangles");
         Assert.Equal(0, allocated);
         Assert.True(renderer.ParticlesDrawn > 0);
         Assert.NotNull(t.World.FindObjectOfType<ParticleSystem>());
