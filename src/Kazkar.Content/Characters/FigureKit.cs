@@ -29,6 +29,8 @@ internal static class FigureKit
     private static readonly Mesh Pebble = MeshWeld.Welded(Mesh.Sphere(1f, 12, 8));
     private static readonly Mesh Band = MeshWeld.Welded(Mesh.Torus(1f, 0.18f, 12, 6));
     private static readonly Mesh Thread = MeshWeld.Welded(Mesh.Capsule(0.5f, 2f, 6, 2));
+    private static readonly Mesh Grain = MeshWeld.Welded(Mesh.Sphere(1f, 6, 4));
+    private static readonly Mesh Bud = MeshWeld.Welded(Mesh.Sphere(1f, 6, 4).Faceted());
 
     /// <summary>
     /// The shape with as many facets as a part of this size shows on a figure about one unit tall:
@@ -37,9 +39,14 @@ internal static class FigureKit
     public static Mesh ForSize(Mesh mesh, Vector3 scale)
     {
         float size = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        if (ReferenceEquals(mesh, Ball) || ReferenceEquals(mesh, SmoothBall) || ReferenceEquals(mesh, Pebble) || ReferenceEquals(mesh, Bead))
+        if (ReferenceEquals(mesh, Ball) || ReferenceEquals(mesh, SmoothBall) || ReferenceEquals(mesh, Pebble) || ReferenceEquals(mesh, Bead) || ReferenceEquals(mesh, Grain))
         {
-            return size <= 0.025f ? Bead : size <= 0.07f ? Pebble : size <= 0.14f ? Ball : SmoothBall;
+            return size <= 0.015f ? Grain : size <= 0.025f ? Bead : size <= 0.07f ? Pebble : size <= 0.14f ? Ball : SmoothBall;
+        }
+
+        if (ReferenceEquals(mesh, Petal) || ReferenceEquals(mesh, Bud))
+        {
+            return size <= 0.03f ? Bud : Petal;
         }
 
         if (ReferenceEquals(mesh, Ring) || ReferenceEquals(mesh, Band))
