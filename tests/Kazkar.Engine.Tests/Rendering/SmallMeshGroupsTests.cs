@@ -71,6 +71,36 @@ public class SmallMeshGroupsTests
     }
 
     [Fact]
+    public void Planning_a_steady_view_allocates_nothing()
+    {
+        Mesh cube = Mesh.Cube();
+        DrawItem[] items = [.. Enumerable.Range(0, 40).Select(i => Item(cube, i % 3 == 0 ? Leaf : Amber, new Vector3(i, 0f, 0f)))];
+        var groups = new SmallMeshGroups();
+        void View(int frame)
+        {
+            items[0].World = Matrix4x4.CreateTranslation(0f, frame, 0f);
+            groups.Plan(items);
+            for (int g = 0; g < groups.Groups.Count; g++)
+            {
+                groups.Groups[g].Holds(items);
+            }
+        }
+
+        for (int i = 0; i < 5; i++)
+        {
+            View(i);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            View(i);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_group_that_would_overflow_sixteen_bit_indices_leaves_the_rest_to_draw_alone()
     {
         Mesh small = Mesh.Sphere(1f, 16, 12);
