@@ -23,8 +23,7 @@ void main()
     // Pictures are stored top row first, render targets bottom row first; mesh v runs upwards.
     fragTexCoord = vec2(uv.x, mix(uv.y, 1.0 - uv.y, u_texFlip));
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-    // Left unnormalised: the pixel shader normalises what it is handed anyway.
-    fragNormal = mat3(matNormal) * vertexNormal;
+    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
