@@ -29,8 +29,9 @@ public static class PropShapes
     private static readonly Lazy<Mesh> s_prism = new(MakePrism);
     private static readonly Lazy<Mesh> s_quad = new(() => Mesh.Quad());
 
-    // Smaller parts need fewer facets: a flower's bud is a few pixels across, a sunflower's stem a line.
-    private static readonly Lazy<Mesh> s_smallBud = new(() => Named(Mesh.Sphere(1f, 6, 4).Faceted(), "Bud/Small"));
+    // Smaller parts need fewer facets: a flower's bud is a few pixels across (round, its corners shared:
+    // a quarter of the vertices of a faceted one), a sunflower's stem a line.
+    private static readonly Lazy<Mesh> s_smallBud = new(() => Named(Mesh.Sphere(1f, 6, 4), "Bud/Small"));
     private static readonly Lazy<Mesh> s_sprig = new(() => Shift(Mesh.Lathe("Sprig", 3, new ProfilePoint[] { new(0.5f, -0.5f, 1f, 0f), new(0.5f, 0.5f, 1f, 0f) }), new Vector3(0f, 0.5f, 0f), "Sprig"));
     private static readonly Lazy<Mesh> s_smallDome = new(() => Named(Mesh.Sphere(1f, 10, 6), "Dome/Small"));
 
