@@ -30,7 +30,6 @@ internal static class FigureKit
     private static readonly Mesh Band = MeshWeld.Welded(Mesh.Torus(1f, 0.18f, 12, 6));
     private static readonly Mesh Thread = MeshWeld.Welded(Mesh.Capsule(0.5f, 2f, 6, 2));
     private static readonly Mesh Grain = MeshWeld.Welded(Mesh.Sphere(1f, 6, 4));
-    private static readonly Mesh Bud = MeshWeld.Welded(Mesh.Sphere(1f, 6, 4).Faceted());
 
     /// <summary>
     /// The shape with as many facets as a part of this size shows on a figure about one unit tall:
@@ -44,9 +43,10 @@ internal static class FigureKit
             return size <= 0.015f ? Grain : size <= 0.025f ? Bead : size <= 0.07f ? Pebble : size <= 0.14f ? Ball : SmoothBall;
         }
 
-        if (ReferenceEquals(mesh, Petal) || ReferenceEquals(mesh, Bud))
+        // A petal a few pixels wide shows no facets: a round grain has a fifth of a faceted one's corners.
+        if (ReferenceEquals(mesh, Petal))
         {
-            return size <= 0.03f ? Bud : Petal;
+            return size <= 0.03f ? Grain : Petal;
         }
 
         if (ReferenceEquals(mesh, Ring) || ReferenceEquals(mesh, Band))
