@@ -46,6 +46,10 @@ public static class PropShapes
         [RoundPost] = Shift(Mesh.Cylinder(0.5f, 1f, 8), new Vector3(0f, 0.5f, 0f), "RoundPost/Far"),
         [Ring] = Named(Mesh.Torus(0.5f, 0.12f, 10, 4), "Ring/Far"),
         [Slab] = Shift(Mesh.Cylinder(1f, 1f, 10), new Vector3(0f, -0.5f, 0f), "Slab/Far"),
+        [Lump] = Named(Mesh.Sphere(1f, 5, 4).Faceted(), "Lump/Far"),
+        [Bud] = Named(Mesh.Sphere(1f, 5, 3).Faceted(), "Bud/Far"),
+        [Post] = Shift(Mesh.Cylinder(0.5f, 1f, 5), new Vector3(0f, 0.5f, 0f), "Post/Far"),
+        [Spire] = Shift(Mesh.Cone(1f, 1f, 5).Faceted(), new Vector3(0f, 0.5f, 0f), "Spire/Far"),
     });
 
     /// <summary>Unit cube standing on y = 0.</summary>
