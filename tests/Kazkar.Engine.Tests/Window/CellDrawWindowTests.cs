@@ -72,15 +72,12 @@ public class CellDrawWindowTests(WindowFixture window)
                 Assert.True(rig.Renderer.Stats.Culled > 0, "no cell behind the camera was left out");
             }
 
-            int differ = 0, lit = 0;
+            int differ = PixelAssert.Differing(plain, saved), lit = 0;
             for (int y = 0; y < Height; y++)
             {
                 for (int x = 0; x < Width; x++)
                 {
-                    Color a = plain.GetPixel(x, y), b = saved.GetPixel(x, y);
-                    float d = MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
-                    differ += d > 3f / 255f ? 1 : 0;
-                    lit += MathF.Abs(a.B - 1f) > 0.05f ? 1 : 0;
+                    lit += MathF.Abs(plain.GetPixel(x, y).B - 1f) > 0.05f ? 1 : 0;
                 }
             }
 
@@ -119,17 +116,7 @@ public class CellDrawWindowTests(WindowFixture window)
             Texture2D sliced = rig.World.Graphics.ReadPixels(target);
             Assert.Equal(2, rig.Renderer.Stats.Slices);
 
-            int differ = 0;
-            for (int y = 0; y < Height; y++)
-            {
-                for (int x = 0; x < Width; x++)
-                {
-                    Color a = whole.GetPixel(x, y), b = sliced.GetPixel(x, y);
-                    differ += MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))) > 1f / 255f ? 1 : 0;
-                }
-            }
-
-            Assert.Equal(0, differ);
+            Assert.Equal(0, PixelAssert.Differing(whole, sliced, levels: 1f));
             target.Release();
         });
     }

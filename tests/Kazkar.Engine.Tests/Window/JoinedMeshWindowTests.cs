@@ -49,7 +49,7 @@ public class JoinedMeshWindowTests(WindowFixture window)
 
             Assert.Equal(5, aloneDraws);
             Assert.Equal(3, rig.Renderer.Stats.DrawCalls);
-            int differ = Differ(alone, joined);
+            int differ = PixelAssert.Differing(alone, joined);
             Assert.True(differ <= Width * Height / 400, $"{differ} pixels differ");
             target.Release();
         });
@@ -60,21 +60,5 @@ public class JoinedMeshWindowTests(WindowFixture window)
         rig.Renderer.JoinSmallMeshes = join;
         WindowSession.Frame(() => rig.T.Step());
         return rig.World.Graphics.ReadPixels(target);
-    }
-
-    private static int Differ(Texture2D a, Texture2D b)
-    {
-        int differ = 0;
-        for (int y = 0; y < Height; y++)
-        {
-            for (int x = 0; x < Width; x++)
-            {
-                Color p = a.GetPixel(x, y), q = b.GetPixel(x, y);
-                float d = MathF.Max(MathF.Abs(p.R - q.R), MathF.Max(MathF.Abs(p.G - q.G), MathF.Abs(p.B - q.B)));
-                differ += d > 3f / 255f ? 1 : 0;
-            }
-        }
-
-        return differ;
     }
 }

@@ -54,7 +54,7 @@ public class MergedMeshWindowTests(WindowFixture window)
             Texture2D movedMerged = Draw(rig, target, merged: true);
             Texture2D movedParts = Draw(rig, target, merged: false);
             Same(movedParts, movedMerged);
-            Assert.True(Differ(parts, movedParts) > 20, "the arm did not move in the picture");
+            Assert.True(PixelAssert.Differing(parts, movedParts) > 20, "the arm did not move in the picture");
             target.Release();
         });
     }
@@ -83,24 +83,8 @@ public class MergedMeshWindowTests(WindowFixture window)
 
     private static void Same(Texture2D a, Texture2D b)
     {
-        int differ = Differ(a, b);
+        int differ = PixelAssert.Differing(a, b);
         // Vertex colours are bytes where the material colour is a float: a level of rounding may differ.
         Assert.True(differ <= Width * Height / 400, $"{differ} pixels differ");
-    }
-
-    private static int Differ(Texture2D a, Texture2D b)
-    {
-        int differ = 0;
-        for (int y = 0; y < Height; y++)
-        {
-            for (int x = 0; x < Width; x++)
-            {
-                Color p = a.GetPixel(x, y), q = b.GetPixel(x, y);
-                float d = MathF.Max(MathF.Abs(p.R - q.R), MathF.Max(MathF.Abs(p.G - q.G), MathF.Abs(p.B - q.B)));
-                differ += d > 3f / 255f ? 1 : 0;
-            }
-        }
-
-        return differ;
     }
 }

@@ -12,4 +12,21 @@ internal static class PixelAssert
     }
 
     public static float Brightness(Color c) => (c.R + c.G + c.B) / 3f;
+
+    /// <summary>Pixels of two same-sized pictures whose channels differ by more than <paramref name="levels"/> (of 255).</summary>
+    public static int Differing(Texture2D a, Texture2D b, float levels = 3f)
+    {
+        int differ = 0;
+        for (int y = 0; y < a.Height; y++)
+        {
+            for (int x = 0; x < a.Width; x++)
+            {
+                Color p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                float d = MathF.Max(MathF.Abs(p.R - q.R), MathF.Max(MathF.Abs(p.G - q.G), MathF.Abs(p.B - q.B)));
+                differ += d > levels / 255f ? 1 : 0;
+            }
+        }
+
+        return differ;
+    }
 }
