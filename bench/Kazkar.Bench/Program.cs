@@ -28,10 +28,12 @@ internal static class Program
 
         if (args.Length > 0 && args[0] == "--run-fps")
         {
+            bool parts = args.Contains("--parts");
+            args = [.. args.Where(a => a != "--parts")];
             int only = Array.IndexOf(args, "--only");
             string? saving = only > 0 && only + 1 < args.Length ? args[only + 1] : null;
             string[] rest = only > 0 ? args[..only] : args;
-            return RunFps.Run(rest.Length > 1 && int.TryParse(rest[1], out int frames) ? frames : 1600, rest.Length > 2 ? rest[2] : "Village", rest.Length > 3 ? rest[3] : null, saving);
+            return RunFps.Run(rest.Length > 1 && int.TryParse(rest[1], out int frames) ? frames : 1600, rest.Length > 2 ? rest[2] : "Village", rest.Length > 3 ? rest[3] : null, saving, parts);
         }
 
         if (args.Length > 0 && args[0] == "--first-lengthening")

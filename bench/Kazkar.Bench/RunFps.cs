@@ -13,7 +13,7 @@ namespace Kazkar.Bench;
 /// the head looks at every half second) in a 1280×720 window. First uncapped, cycling every 40 frames
 /// through flat and stereo, each with the renderer's savings on (mesh cells, fog culling, the program
 /// kept bound, figures drawn as merged meshes, far scenery as its coarser copies, views sent to the
-/// rasteriser in slices, small meshes joined by material) and off, or only one of them with
+/// rasteriser in slices, small meshes joined by material, flat triangles sharing corners) and off, or only one of them with
 /// <c>--only NAME</c> after the other arguments, so all four share whatever else the machine is doing; prints each
 /// one's frame times, the bytes its steady frames allocated and the off/on ratios. Then paced at
 /// 60 fps, flat and stereo, the share of frames whose work fitted in 16.7 ms. Run under xvfb-run.
@@ -24,11 +24,11 @@ internal static class RunFps
     private const double Period = 1000.0 / 60.0;
 
     /// <summary>The savings by name, for <c>--only</c>: the one toggled, the others left on.</summary>
-    public static readonly string[] SavingNames = ["cells", "fog", "program", "merged", "far", "slices", "join"];
+    public static readonly string[] SavingNames = ["cells", "fog", "program", "merged", "far", "slices", "join", "faces"];
 
     private static string? s_only;
 
-    public static int Run(int frames, string level, string? pictures = null, string? only = null)
+    public static int Run(int frames, string level, string? pictures = null, string? only = null, bool parts = false)
     {
         if (only != null && Array.IndexOf(SavingNames, only) < 0)
         {
@@ -86,6 +86,11 @@ internal static class RunFps
         if (pictures != null)
         {
             SavePictures(world, renderer, pictures);
+        }
+
+        if (parts)
+        {
+            PrintParts(renderer);
         }
 
         string[] names = ["flat, savings on", "flat, savings off", "stereo, savings on", "stereo, savings off"];
@@ -188,6 +193,26 @@ internal static class RunFps
         Console.WriteLine($"pictures in {folder}: {differ} of {target.Width * target.Height} pixels differ by more than 2 levels (most {most})");
     }
 
+    // What an eye draws most of, by mesh name: where cutting triangles pays.
+    private static void PrintParts(SceneRenderer renderer)
+    {
+        var byName = new Dictionary<string, (int Draws, int Triangles, int Vertices)>();
+        int total = 0;
+        foreach (DrawItem item in renderer.LastItems)
+        {
+            string name = item.Mesh.Name;
+            (int d, int t, int v) = byName.GetValueOrDefault(name);
+            byName[name] = (d + 1, t + item.Mesh.TriangleCount, v + item.Mesh.VertexCount);
+            total += item.Mesh.TriangleCount;
+        }
+
+        Console.WriteLine($"the last eye's {renderer.LastItems.Length} draws, {total} triangles, by mesh:");
+        foreach ((string name, (int d, int t, int v)) in byName.OrderByDescending(kv => kv.Value.Triangles).Take(30))
+        {
+            Console.WriteLine($"  {name,-32} {d,4} draws {t,7} triangles {v,7} vertices");
+        }
+    }
+
     private static void Set(World world, SceneRenderer renderer, bool stereo, bool savings)
     {
         world.Viewer.SetVrModeEnabled(stereo);
@@ -199,6 +224,7 @@ internal static class RunFps
         renderer.FarCopies = On("far");
         renderer.RasterSlices = On("slices") ? 3 : 1;
         renderer.JoinSmallMeshes = On("join");
+        renderer.FaceShading = On("faces");
     }
 
     // The next frame's deadline on a fixed timeline; a frame that overran starts the timeline again.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kazkar.Engine.Geometry;
 using Kazkar.Engine.Rendering;
 using EngineMaterial = Kazkar.Engine.Rendering.Material;
 
@@ -47,6 +48,9 @@ internal sealed class DrawList
 
     /// <summary>Whether meshes wholly far off are drawn as their coarser copies (on; off to compare).</summary>
     public bool Far { get; set; } = true;
+
+    /// <summary>Whether flat triangles are sent with shared corners, their normals found by the shader (see <see cref="FaceShading"/>; on, off to compare).</summary>
+    public bool FaceShaded { get; set; } = true;
 
     /// <summary>Big meshes drawn as the cells of space they cover (see <see cref="MeshChunks"/>).</summary>
     public MeshChunks Chunks { get; } = new();
@@ -121,6 +125,17 @@ internal sealed class DrawList
         {
             stats?.CulledOne();
             return;
+        }
+
+        if (FaceShaded)
+        {
+            bool textured = false;
+            for (int i = 0; i < r.MaterialCount; i++)
+            {
+                textured |= r.GetSharedMaterial(i)?.MainTexture != null;
+            }
+
+            mesh = FaceShading.Cached(mesh, keepUv: textured, offThread: Chunks.CutOffThread);
         }
 
         for (int i = 0; i < r.MaterialCount; i++)

@@ -101,6 +101,16 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
     /// <summary>Whether small opaque meshes that share a material are drawn as one (on; off draws each, to compare).</summary>
     public bool JoinSmallMeshes { get; set; } = true;
 
+    /// <summary>Whether flat triangles share their corners and take their normals in the shader (on; off to compare).</summary>
+    public bool FaceShading
+    {
+        get => _drawList.FaceShaded;
+        set => _drawList.FaceShaded = value;
+    }
+
+    /// <summary>What the last view drew, in order (for the benchmarks' breakdowns).</summary>
+    internal ReadOnlySpan<DrawItem> LastItems => _drawList.Items;
+
     /// <summary>Triangles below which a view is not sliced: a flush costs more than it overlaps.</summary>
     public const int MinSliceTriangles = 4000;
 

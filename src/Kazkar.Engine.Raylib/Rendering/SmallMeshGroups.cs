@@ -230,7 +230,8 @@ internal sealed class SmallMeshGroups
                 positions[v + i] = Vector3.Transform(vs[i], world);
                 Vector3 normal = hasNormals ? Vector3.TransformNormal(ns[i], turn) : Vector3.UnitY;
                 float length = normal.Length();
-                normals[v + i] = length > 1e-6f ? normal / length : Vector3.UnitY;
+                // A zero normal stays zero: the shader takes that triangle's own (see FaceShading).
+                normals[v + i] = length > 1e-6f ? normal / length : hasNormals ? Vector3.Zero : Vector3.UnitY;
                 uv[v + i] = hasUv ? ts[i] : Vector2.Zero;
                 colors[v + i] = hasColors ? Pack(cs[i]) : 0xFFFFFFFFu;
             }

@@ -69,6 +69,9 @@ public sealed partial class Mesh
 
     public int VertexCount => Vertices.Length;
 
+    // The GPU forms (see FaceShading), made when first drawn.
+    internal Geometry.FaceShading.Forms? Shaded { get; set; }
+
     public int TriangleCount => Triangles.Length / 3;
 
     /// <summary>A mesh that stands for a model file; the backend loads it on first draw.</summary>

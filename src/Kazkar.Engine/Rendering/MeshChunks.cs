@@ -335,6 +335,9 @@ public sealed class MeshChunks
             Triangles = indices,
         };
         cell.RecalculateBounds();
+
+        // Its GPU form too while on the worker: the cell's first draw then has nothing left to weld.
+        Geometry.FaceShading.Prepare(cell);
         return cell;
     }
 

@@ -46,12 +46,17 @@ void main()
     emission += applyDissolve(base, fragPosition);
 #endif
 
-    vec3 n = normalize(fragNormal);
-    // Front faces are clockwise in the engine, so GL sees them as back faces.
-    if (u_twoSided > 0.5 && gl_FrontFacing)
-    {
-        n = -n;
-    }
+    // Flat triangles come with a zero normal: theirs is across the position's change from pixel to
+    // pixel. Added to the zero it needs no normalising of its own, so a smooth and a flat surface pay
+    // for one normalize (derivatives are taken outside any branch, as GLSL asks).
+    vec3 face = cross(dFdx(fragPosition), dFdy(fragPosition));
+    face = dot(face, u_viewPos - fragPosition) < 0.0 ? -face : face;
+    // Front faces are clockwise in the engine, so GL sees them as back faces. A back face seen keeps
+    // its normal turned away unless the surface is two-sided, as a given normal does.
+    bool back = gl_FrontFacing;
+    face = back && u_twoSided < 0.5 ? -face : face;
+    vec3 given = back && u_twoSided > 0.5 ? -fragNormal : fragNormal;
+    vec3 n = normalize((dot(fragNormal, fragNormal) < 0.01 ? face : given) + vec3(0.0, 1e-24, 0.0));
 
     vec3 light = vec3(1.0);
     if (u_unlit < 0.5)

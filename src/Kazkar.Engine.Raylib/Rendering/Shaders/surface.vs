@@ -23,7 +23,9 @@ void main()
     // Pictures are stored top row first, render targets bottom row first; mesh v runs upwards.
     fragTexCoord = vec2(uv.x, mix(uv.y, 1.0 - uv.y, u_texFlip));
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-    fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+    // A zero normal marks a flat triangle: the pixel shader takes the face's own.
+    vec3 normal = vec3(matNormal * vec4(vertexNormal, 0.0));
+    fragNormal = dot(normal, normal) > 1e-12 ? normalize(normal) : vec3(0.0);
     fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
