@@ -86,7 +86,7 @@ public static class PlayerTemplates
         holder.Transform.LocalPosition = HeroOffset;
         holder.Transform.LocalScale = new Vector3(HeroScale);
         // Small on screen, a hand ahead of the camera: built with fewer facets.
-        HeroFigure figure = HeroFigure.Build(world, hero, holder.Transform, sizeOnScreen: 0.5f);
+        HeroFigure figure = HeroFigure.Build(world, hero, holder.Transform, sizeOnScreen: 0.3f);
         Animator animator = holder.AddComponent<Animator>();
         animator.Controller = controller;
         HeroPose pose = figure.Root.AddComponent<HeroPose>();

@@ -15,11 +15,26 @@ public sealed class PropMesh
     private static readonly ConcurrentDictionary<string, (Mesh Solid, Mesh Glow)> s_baked = new(StringComparer.Ordinal);
     private readonly MeshBuilder _solid = new(1024, 1536);
     private readonly MeshBuilder _glow = new(64, 96);
+    private readonly MeshBuilder _mid = new(1024, 1536);
+    private readonly MeshBuilder _glowMid = new(64, 96);
     private readonly MeshBuilder _far = new(1024, 1536);
     private readonly MeshBuilder _glowFar = new(64, 96);
 
     /// <summary>Scenery this far off (metres to its nearest bound) is drawn without its small parts.</summary>
     public const float FarDistance = 40f;
+
+    /// <summary>
+    /// Scenery this far off is drawn without its tiny and thin parts (<see cref="MidSmallest"/>,
+    /// <see cref="MidThinnest"/>): a flower's head and stem go at about the size in pixels that a
+    /// fence post goes at <see cref="FarDistance"/>.
+    /// </summary>
+    public const float MidDistance = 24f;
+
+    /// <summary>Parts whose longest side is under this (metres) leave at <see cref="MidDistance"/>.</summary>
+    public const float MidSmallest = 0.3f;
+
+    /// <summary>Parts whose second-longest side is under this (stems, wires) leave at <see cref="MidDistance"/>.</summary>
+    public const float MidThinnest = 0.09f;
 
     /// <summary>Parts smaller than this (their longest side, metres) are left out of the far copy: a few pixels at that distance. Round parts that stay are coarser there (<see cref="PropShapes.FarOf"/>).</summary>
     public const float FarSmallest = 0.45f;
@@ -32,17 +47,25 @@ public sealed class PropMesh
         {
             var m = new PropMesh();
             fill(m);
-            return (WithFar(m._solid.Build(k), m._far, k), WithFar(m._glow.Build(k + "/Glow"), m._glowFar, k + "/Glow"));
+            return (WithFar(m._solid.Build(k), m._mid, m._far, k), WithFar(m._glow.Build(k + "/Glow"), m._glowMid, m._glowFar, k + "/Glow"));
         });
     }
 
-    // Worth a second copy only where the small parts and round facets are a good share of the triangles.
-    private static Mesh WithFar(Mesh mesh, MeshBuilder far, string key)
+    // A copy is worth keeping only where the parts it leaves out are a good share of the triangles:
+    // the mesh, then without its tiny parts, then without its small ones, each coarser from its distance.
+    private static Mesh WithFar(Mesh mesh, MeshBuilder mid, MeshBuilder far, string key)
     {
-        if (far.TriangleCount < mesh.TriangleCount * 0.85f)
+        Mesh last = mesh;
+        if (mid.TriangleCount < mesh.TriangleCount * 0.85f)
         {
-            mesh.Far = far.Build(key + "/Far");
-            mesh.FarDistance = FarDistance;
+            last = mesh.Far = mid.Build(key + "/Mid");
+            mesh.FarDistance = MidDistance;
+        }
+
+        if (far.TriangleCount < last.TriangleCount * 0.85f)
+        {
+            last.Far = far.Build(key + "/Far");
+            last.FarDistance = FarDistance;
         }
 
         return mesh;
@@ -64,10 +87,19 @@ public sealed class PropMesh
         Matrix4x4 world = local * frame;
         Vector3 size = Placed(shape, world);
         shape = PropShapes.ForSize(shape, size);
-        bool far = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= FarSmallest;
+        float longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        float second = size.X + size.Y + size.Z - longest - MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+        bool mid = longest >= MidSmallest && second >= MidThinnest;
+        bool far = mid && longest >= FarSmallest;
         if (glow)
         {
-            Add(MeshWeld.ForUnlit(shape), world, color, _glow);
+            Mesh unlit = MeshWeld.ForUnlit(shape);
+            Add(unlit, world, color, _glow);
+            if (mid)
+            {
+                Add(unlit, world, color, _glowMid);
+            }
+
             if (far)
             {
                 Add(MeshWeld.ForUnlit(PropShapes.FarOf(shape)), world, color, _glowFar);
@@ -77,6 +109,11 @@ public sealed class PropMesh
         }
 
         Add(shape, world, color, _solid);
+        if (mid)
+        {
+            Add(shape, world, color, _mid);
+        }
+
         if (far)
         {
             Add(PropShapes.FarOf(shape), world, color, _far);

@@ -78,14 +78,13 @@ internal sealed class DrawList
 
             Matrix4x4 world = r.Transform.LocalToWorld;
             float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-            // Wholly far off: the coarser copy (cut into cells of its own); else cell by cell below.
-            float farFrom = Far && mesh.Far != null ? mesh.FarDistance * farScale : float.PositiveInfinity;
-            if (mesh.Far is { } coarse && Nearest(mesh.Bounds, world, scale, eye) > farFrom)
+            // Wholly far off: the coarsest copy it is past (cut into cells of its own); else cell by cell below.
+            if (Far && mesh.Far != null)
             {
-                mesh = coarse;
+                mesh = Coarsest(mesh, Nearest(mesh.Bounds, world, scale, eye), farScale);
             }
 
-            if (!Chunks.TryGet(mesh, out Mesh[] chunks, out Mesh[] far))
+            if (!Chunks.TryGet(mesh, out Mesh[] chunks, out _))
             {
                 Consider(r, mesh, world, scale, eye, frustum, farthest, stats);
                 continue;
@@ -94,13 +93,13 @@ internal sealed class DrawList
             // The whole first: a mesh wholly out of view costs one test, not one per cell.
             if (Visible(mesh.Bounds, world, scale, eye, frustum, farthest, out _))
             {
-                bool coarser = far.Length == chunks.Length && float.IsFinite(farFrom);
                 for (int i = 0; i < chunks.Length; i++)
                 {
+                    // A cell's coarser copies are the same cell of the mesh's (see MeshChunks).
                     Mesh chunk = chunks[i];
-                    if (coarser && Nearest(chunk.Bounds, world, scale, eye) > farFrom)
+                    if (Far && chunk.Far != null)
                     {
-                        chunk = far[i];
+                        chunk = Coarsest(chunk, Nearest(chunk.Bounds, world, scale, eye), farScale);
                         if (chunk.TriangleCount == 0)
                         {
                             continue;
@@ -146,6 +145,17 @@ internal sealed class DrawList
                 Add(new DrawItem { Renderer = r, Mesh = mesh, Material = m, World = world, Queue = m.RenderQueue, Transparent = m.IsTransparent, Distance = distance });
             }
         }
+    }
+
+    // Down the chain of coarser copies while the mesh is past each one's distance.
+    private static Mesh Coarsest(Mesh mesh, float nearest, float farScale)
+    {
+        for (int steps = 0; steps < 4 && mesh.Far is { } coarser && nearest > mesh.FarDistance * farScale; steps++)
+        {
+            mesh = coarser;
+        }
+
+        return mesh;
     }
 
     private static float Nearest(in Bounds b, in Matrix4x4 world, float scale, Vector3 eye) =>

@@ -235,7 +235,23 @@ public sealed class MeshChunks
             chunks[i] = Cell(source, parts[i], remap, $"{mesh.Name} [{i}]");
         }
 
-        return (chunks, mesh.Far is { } far ? CutLike(far, cellSize, partOf, largePart, parts.Count) : []);
+        // Each coarser copy down the chain is cut along the same cells, and cell i of each copy is
+        // the next copy of cell i (Mesh.Far), so a cell turns coarser by its own distance.
+        Mesh[] first = [], tier = chunks;
+        for (Mesh? finer = mesh; finer?.Far is { } coarser && !ReferenceEquals(coarser, mesh); finer = coarser)
+        {
+            Mesh[] next = CutLike(coarser, cellSize, partOf, largePart, parts.Count);
+            for (int i = 0; i < tier.Length; i++)
+            {
+                tier[i].Far = next[i];
+                tier[i].FarDistance = finer.FarDistance;
+            }
+
+            first = first.Length == 0 ? next : first;
+            tier = next;
+        }
+
+        return (chunks, first);
     }
 
     private static (int, int, int) CellOf(Vector3 a, Vector3 b, Vector3 c, float cellSize)

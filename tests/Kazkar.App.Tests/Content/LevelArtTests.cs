@@ -117,9 +117,24 @@ public sealed class LevelArtTests
             }
         });
         Mesh far = Assert.IsType<Mesh>(garden.Far);
-        Assert.Equal(PropMesh.FarDistance, garden.FarDistance);
+        Assert.Equal(PropMesh.MidDistance, garden.FarDistance);
         Assert.InRange(far.TriangleCount, 1, garden.TriangleCount * 0.85f);
         Assert.True(far.Bounds.Size.Y > garden.Bounds.Size.Y * 0.8f, $"{far.Bounds} of {garden.Bounds}");
+
+        // Bushes lose their facets only farther off: three steps, each a coarser copy of the last.
+        (Mesh hedge, _) = PropMesh.Baked("Test/Hedge", m =>
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                VillageProps.Flowers(m, PropMesh.Place(new Vector3(i * 2f, 0f, 0f)), new PropPalette(), i);
+                ForestProps.Bush(m, PropMesh.Place(new Vector3(i * 2f, 0f, 3f)), new PropPalette(), i);
+            }
+        });
+        Mesh midHedge = Assert.IsType<Mesh>(hedge.Far);
+        Mesh farHedge = Assert.IsType<Mesh>(midHedge.Far);
+        Assert.Equal((PropMesh.MidDistance, PropMesh.FarDistance), (hedge.FarDistance, midHedge.FarDistance));
+        Assert.InRange(farHedge.TriangleCount, 1, midHedge.TriangleCount * 0.85f);
+        Assert.InRange(midHedge.TriangleCount, 1, hedge.TriangleCount * 0.85f);
 
         // A cloud (glowing, all round puffs) keeps every puff far off, with fewer facets.
         (_, Mesh cloud) = PropMesh.Baked("Test/Cloud", m => SkyProps.Cloud(m, Matrix4x4.Identity, new PropPalette(), 2));

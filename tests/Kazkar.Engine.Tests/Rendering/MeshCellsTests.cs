@@ -288,6 +288,58 @@ public class MeshCellsTests
         Assert.Same(far, Assert.Single(list.Items.ToArray()).Mesh);
     }
 
+    [Fact]
+    public void A_chain_of_coarser_copies_turns_coarser_step_by_step_cell_by_cell_and_whole()
+    {
+        // Every ball, every other ball past 30 m, every fourth past 60 m.
+        Mesh street = Street();
+        Mesh mid = Keeping(street, 2, "Street/Mid"), far = Keeping(street, 4, "Street/Far");
+        (street.Far, street.FarDistance) = (mid, 30f);
+        (mid.Far, mid.FarDistance) = (far, 60f);
+        var list = new DrawList();
+        Assert.True(list.Chunks.TryGet(street, out Mesh[] cells, out Mesh[] midCells));
+        Mesh[] farCells = [.. midCells.Select(c => c.Far!)];
+        Assert.Equal(Triangles(far).Order(), farCells.SelectMany(Triangles).Order());
+
+        Camera camera = Eye(new Vector3(0f, 1f, -2f));
+        _t.World.CreateObject("street").AddComponent<MeshRenderer>().With(street, new Material());
+        _t.Step();
+        Build(list, camera);
+        DrawItem[] items = list.Items.ToArray();
+        foreach ((Mesh[] tier, float from, float to) in (ReadOnlySpan<(Mesh[], float, float)>)[(cells, -1f, 34f), (midCells, 26f, 64f), (farCells, 56f, 200f)])
+        {
+            Assert.Contains(items, i => tier.Contains(i.Mesh));
+            Assert.All(items.Where(i => tier.Contains(i.Mesh)), i => Assert.InRange(i.Mesh.Bounds.Min.Z, from, to));
+        }
+
+        // Drawn whole, the mesh takes the coarsest copy it is wholly past.
+        list.Chunks.Enabled = false;
+        foreach ((float z, Mesh expected) in (ReadOnlySpan<(float, Mesh)>)[(-20f, street), (-45f, mid), (-150f, far)])
+        {
+            camera.Transform.Position = new Vector3(0f, 1f, z);
+            Build(list, camera);
+            Assert.Same(expected, Assert.Single(list.Items.ToArray()).Mesh);
+        }
+    }
+
+    // The street keeping every nth ball, as a coarser copy of scenery keeps its bigger parts.
+    private static Mesh Keeping(Mesh street, int every, string name)
+    {
+        int perBall = Mesh.Sphere(0.5f, 12, 8).TriangleCount * 3;
+        var kept = new List<int>();
+        for (int t = 0; t < street.Triangles.Length; t += 3)
+        {
+            if (t / perBall % every == 0)
+            {
+                kept.AddRange(street.Triangles.AsSpan(t, 3).ToArray());
+            }
+        }
+
+        var copy = new Mesh(name) { Vertices = street.Vertices, Normals = street.Normals, Uv = street.Uv, Colors = street.Colors, Triangles = [.. kept] };
+        copy.RecalculateBounds();
+        return copy;
+    }
+
     public static TheoryData<string, bool> Backgrounds => new()
     {
         { "clear colour of the fog", true },

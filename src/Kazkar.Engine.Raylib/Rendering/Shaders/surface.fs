@@ -49,8 +49,11 @@ void main()
     // Flat triangles come with a zero normal: theirs is across the position's change from pixel to
     // pixel. Added to the zero it needs no normalising of its own, so a smooth and a flat surface pay
     // for one normalize (derivatives are taken outside any branch, as GLSL asks).
+    // The way to the eye and its length serve the facing, the rim and the fog alike.
+    vec3 eyeward = u_viewPos - fragPosition;
+    float eyeDistance = length(eyeward);
     vec3 face = cross(dFdx(fragPosition), dFdy(fragPosition));
-    face = dot(face, u_viewPos - fragPosition) < 0.0 ? -face : face;
+    face = dot(face, eyeward) < 0.0 ? -face : face;
     // Front faces are clockwise in the engine, so GL sees them as back faces. A back face seen keeps
     // its normal turned away unless the surface is two-sided, as a given normal does.
     bool back = gl_FrontFacing;
@@ -76,19 +79,28 @@ void main()
             float ndl = dot(n, toLight / max(dist, 0.0001));
             light += u_pointColor[i] * fade * fade * max((ndl + 0.5) / 1.5, 0.0);
         }
-        vec3 toEye = normalize(u_viewPos - fragPosition);
-        float edge = 1.0 - max(dot(n, toEye), 0.0);
+        float edge = 1.0 - max(dot(n, eyeward) / max(eyeDistance, 0.0001), 0.0);
         float rim = edge * edge * edge;
         light += u_ambientSky * rim * 0.35;
     }
 
     vec3 rgb = base.rgb * light + emission;
+    // Branches, not a choice of three: a choice would work out both exponentials for every pixel.
     if (u_fog.x > 0.5)
     {
-        float dist = length(u_viewPos - fragPosition);
-        float keep = u_fog.x < 1.5 ? clamp((u_fog.z - dist) / max(u_fog.z - u_fog.y, 0.001), 0.0, 1.0)
-                   : u_fog.x < 2.5 ? exp(-u_fog.w * dist)
-                   : exp(-(u_fog.w * dist) * (u_fog.w * dist));
+        float keep;
+        if (u_fog.x < 1.5)
+        {
+            keep = clamp((u_fog.z - eyeDistance) / max(u_fog.z - u_fog.y, 0.001), 0.0, 1.0);
+        }
+        else if (u_fog.x < 2.5)
+        {
+            keep = exp(-u_fog.w * eyeDistance);
+        }
+        else
+        {
+            keep = exp(-(u_fog.w * eyeDistance) * (u_fog.w * eyeDistance));
+        }
         rgb = mix(u_fogColor, rgb, keep);
     }
     finalColor = vec4(rgb, base.a);
