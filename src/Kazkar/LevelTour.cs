@@ -72,6 +72,7 @@ internal static class LevelTour
     {
         private int _level;
         private int _frame;
+        private int _steps;
         private RenderTexture? _target;
 
         public LevelCommandLine.LevelLauncher Launcher { get; set; } = null!;
@@ -105,9 +106,16 @@ internal static class LevelTour
             Camera? camera = Camera.Main(World);
             switch (_frame)
             {
-                case 1 when _level > 0:
-                    MainContextView()?.Dispatch(App.EventGlobal.E_RemoveLevel);
-                    MainContextView()?.Dispatch(App.EventGlobal.E_LoadLevel, name);
+                case 1:
+                    // The rig moves only by the tour's steps: on the real clock a slow start would carry
+                    // it farther, and the pictures would differ from run to run.
+                    Rig.AutoSpeed = 0f;
+                    if (_level > 0)
+                    {
+                        MainContextView()?.Dispatch(App.EventGlobal.E_RemoveLevel);
+                        MainContextView()?.Dispatch(App.EventGlobal.E_LoadLevel, name);
+                    }
+
                     break;
                 case 40:
                     if (!Rig.Spawned)
@@ -121,13 +129,12 @@ internal static class LevelTour
                     Save(camera, Path.Combine(Folder, $"level_{name}.png"));
                     break;
                 case 44:
-                    Rig.AutoSpeed = 0f;
                     Rig.Lift = 2f;
+                    _steps = FarSteps;
                     break;
-                case > 44 and < 44 + FarSteps:
-                    // Flies along in steps shorter than a gate is deep, so the gates see the rig pass and
-                    // the level grows and shrinks as in a run.
-                    Rig.Advance(FarDistance / FarSteps);
+                case 45:
+                    // Held here while the steps are made (see FixedUpdate), then on to settle as a run would.
+                    _frame = _steps > 0 ? 44 : 44 + FarSteps;
                     break;
                 case 60 + FarSteps:
                     Save(camera, Path.Combine(Folder, $"level_{name}_far.png"));
@@ -138,6 +145,18 @@ internal static class LevelTour
                     _level++;
                     _frame = 0;
                     break;
+            }
+        }
+
+        // One step of the flight along per physics step, each shorter than a gate is deep, so every
+        // gate sees the rig pass and the level grows and shrinks as in a run. Stepped per frame, a
+        // frame without a physics step (frames close together) would let the rig jump a gate.
+        protected override void FixedUpdate()
+        {
+            if (_steps > 0 && Launcher.Rig != null)
+            {
+                Rig.Advance(FarDistance / FarSteps);
+                _steps--;
             }
         }
 
@@ -162,7 +181,8 @@ internal static class LevelTour
                 return;
             }
 
-            Texture2D picture = World.Graphics.ReadPixels(_target);
+            // Without alpha: water and glass write theirs into the target, and would show as holes in the picture.
+            Texture2D picture = World.Graphics.ReadPixels(_target, TextureFormat.Rgb24);
             camera.TargetTexture = null;
             _target.Release();
             _target = null;
