@@ -13,7 +13,7 @@ namespace Kazkar.Bench;
 /// the head looks at every half second) in a 1280×720 window. First uncapped, cycling every 40 frames
 /// through flat and stereo, each with the renderer's savings on (mesh cells, fog culling, the program
 /// kept bound, figures drawn as merged meshes, far scenery as its coarser copies, views sent to the
-/// rasteriser in slices, small meshes joined by material, flat triangles sharing corners) and off, or only one of them with
+/// rasteriser in slices, small meshes joined by material, flat triangles sharing corners, programs made for the fog and the surface's kind) and off, or only one of them with
 /// <c>--only NAME</c> after the other arguments, so all four share whatever else the machine is doing; prints each
 /// one's frame times, the bytes its steady frames allocated and the off/on ratios. Then paced at
 /// 60 fps, flat and stereo, the share of frames whose work fitted in 16.7 ms. Run under xvfb-run.
@@ -24,7 +24,7 @@ internal static class RunFps
     private const double Period = 1000.0 / 60.0;
 
     /// <summary>The savings by name, for <c>--only</c>: the one toggled, the others left on.</summary>
-    public static readonly string[] SavingNames = ["cells", "fog", "program", "merged", "far", "slices", "join", "faces"];
+    public static readonly string[] SavingNames = ["cells", "fog", "program", "merged", "far", "slices", "join", "faces", "variants"];
 
     private static string? s_only;
 
@@ -225,6 +225,7 @@ internal static class RunFps
         renderer.RasterSlices = On("slices") ? 3 : 1;
         renderer.JoinSmallMeshes = On("join");
         renderer.FaceShading = On("faces");
+        renderer.ShaderVariants = On("variants");
     }
 
     // The next frame's deadline on a fixed timeline; a frame that overran starts the timeline again.

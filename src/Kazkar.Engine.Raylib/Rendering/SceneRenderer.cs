@@ -31,6 +31,11 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
     private readonly FrameLighting _lighting = new();
     private readonly SurfaceProgram? _lit;
     private readonly SurfaceProgram? _dissolve;
+
+    // Surface programs made for one fog mode, lit or not, textured or not (see Variant).
+    private readonly SurfaceProgram?[] _variants = new SurfaceProgram?[16];
+    private readonly bool[] _variantFailed = new bool[16];
+    private int _view;
     private readonly SkyDrawer? _sky;
     private readonly ParticleDrawer? _particleDrawer;
     private readonly SmallMeshBatcher _small = new();
@@ -100,6 +105,9 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
 
     /// <summary>Whether small opaque meshes that share a material are drawn as one (on; off draws each, to compare).</summary>
     public bool JoinSmallMeshes { get; set; } = true;
+
+    /// <summary>Whether surfaces draw with programs made for their fog and kind (on; off draws all with the general one, to compare).</summary>
+    public bool ShaderVariants { get; set; } = true;
 
     /// <summary>Whether flat triangles share their corners and take their normals in the shader (on; off to compare).</summary>
     public bool FaceShading
@@ -189,6 +197,11 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
     {
         _lit?.Dispose();
         _dissolve?.Dispose();
+        foreach (SurfaceProgram? v in _variants)
+        {
+            v?.Dispose();
+        }
+
         _sky?.Dispose();
         _particleDrawer?.Dispose();
         _small.Dispose();
@@ -251,8 +264,9 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         _lighting.Gather(settings, _registry.Lights, camera);
-        _lit.SetFrame(_lighting);
-        _dissolve?.SetFrame(_lighting);
+        _view++;
+        _lit.SetFrame(_lighting, _view);
+        _dissolve?.SetFrame(_lighting, _view);
 
         if (background == null && camera.ClearFlags == CameraClearFlags.Skybox && settings.SkyMaterial != null)
         {
@@ -450,6 +464,12 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
             Stats.ProgramSwitched();
         }
 
+        // Variants take the view's lights when first bound in it.
+        if (program.View != _view)
+        {
+            program.SetFrame(_lighting, _view);
+        }
+
         if (tex.Id != _lastTexture)
         {
             _lastTexture = tex.Id;
@@ -509,13 +529,43 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
         _current = null;
     }
 
+    // A software rasteriser runs both sides of every branch for every pixel, so the view's fog and
+    // the material's kind are compiled in: no texture fetch for a plain colour, no lighting for an
+    // unlit glow, one fog formula instead of three. Made when first needed; null (the general
+    // program draws) if one fails to compile.
+    private SurfaceProgram? Variant(bool unlit, bool textured)
+    {
+        int fog = Math.Clamp((int)_lighting.Fog.X, 0, 3);
+        int index = (fog * 4) + (unlit ? 2 : 0) + (textured ? 1 : 0);
+        if (_variants[index] is { } made)
+        {
+            return made;
+        }
+
+        if (_variantFailed[index])
+        {
+            return null;
+        }
+
+        SurfaceProgram? program = unlit switch
+        {
+            true when textured => SurfaceProgram.Load(_world.Console, "VARIANT", $"FOG_MODE {fog}", "UNLIT", "TEXTURED"),
+            true => SurfaceProgram.Load(_world.Console, "VARIANT", $"FOG_MODE {fog}", "UNLIT"),
+            false when textured => SurfaceProgram.Load(_world.Console, "VARIANT", $"FOG_MODE {fog}", "TEXTURED"),
+            false => SurfaceProgram.Load(_world.Console, "VARIANT", $"FOG_MODE {fog}"),
+        };
+        _variants[index] = program;
+        _variantFailed[index] = program == null;
+        return program;
+    }
+
     private SurfaceProgram Program(EngineMaterial m)
     {
         switch (m.Shader)
         {
             case ShaderNames.Lit:
             case ShaderNames.Unlit:
-                return _lit!;
+                return (ShaderVariants ? Variant(m.Shader == ShaderNames.Unlit, m.MainTexture != null) : null) ?? _lit!;
             case ShaderNames.Dissolve:
                 return _dissolve ?? _lit!;
             default:

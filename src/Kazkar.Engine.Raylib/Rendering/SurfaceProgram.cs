@@ -55,9 +55,13 @@ internal sealed class SurfaceProgram : IDisposable
     public static SurfaceProgram? Load(EngineConsole console, params string[] defines) =>
         GpuProgram.Load(console, "surface.vs", "surface.fs", defines) is { } p ? new SurfaceProgram(p) : null;
 
-    /// <summary>Per camera: lights, ambient, fog and the eye position.</summary>
-    public void SetFrame(in FrameLighting frame)
+    /// <summary>The view whose lights the program holds (see <see cref="SetFrame"/>).</summary>
+    public int View { get; private set; } = -1;
+
+    /// <summary>Per camera: lights, ambient, fog and the eye position, for view number <paramref name="view"/>.</summary>
+    public void SetFrame(in FrameLighting frame, int view)
     {
+        View = view;
         Program.Set(_ambientSky, frame.AmbientSky);
         Program.Set(_ambientEquator, frame.AmbientEquator);
         Program.Set(_ambientGround, frame.AmbientGround);

@@ -1,6 +1,8 @@
 #version 330
 // Soft shading for a friendly look: wrapped diffuse, a sky/ground ambient, a faint sky-coloured rim,
-// then emission and fog. DISSOLVE adds the dissolve and colour wipe of scene transitions.
+// then emission and fog. DISSOLVE adds the dissolve and colour wipe of scene transitions. VARIANT
+// compiles in what the general program reads from uniforms: FOG_MODE (0 none, 1 linear, 2 exp,
+// 3 exp squared), UNLIT and TEXTURED.
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
@@ -36,22 +38,29 @@ void main()
 {
     // Most surfaces are colour only: a software rasteriser pays for every texture fetch.
     vec4 base = u_color * fragColor;
+#ifdef VARIANT
+#ifdef TEXTURED
+    base *= texture(texture0, fragTexCoord);
+#endif
+#else
     if (u_textured > 0.5)
     {
         base *= texture(texture0, fragTexCoord);
     }
+#endif
     vec3 emission = u_emission;
 
 #ifdef DISSOLVE
     emission += applyDissolve(base, fragPosition);
 #endif
 
-    // Flat triangles come with a zero normal: theirs is across the position's change from pixel to
-    // pixel. Added to the zero it needs no normalising of its own, so a smooth and a flat surface pay
-    // for one normalize (derivatives are taken outside any branch, as GLSL asks).
     // The way to the eye and its length serve the facing, the rim and the fog alike.
     vec3 eyeward = u_viewPos - fragPosition;
     float eyeDistance = length(eyeward);
+
+    // Flat triangles come with a zero normal: theirs is across the position's change from pixel to
+    // pixel. Added to the zero it needs no normalising of its own, so a smooth and a flat surface pay
+    // for one normalize (derivatives are taken outside any branch, as GLSL asks).
     vec3 face = cross(dFdx(fragPosition), dFdy(fragPosition));
     face = dot(face, eyeward) < 0.0 ? -face : face;
     // Front faces are clockwise in the engine, so GL sees them as back faces. A back face seen keeps
@@ -61,8 +70,15 @@ void main()
     vec3 given = back && u_twoSided > 0.5 ? -fragNormal : fragNormal;
     vec3 n = normalize((dot(fragNormal, fragNormal) < 0.01 ? face : given) + vec3(0.0, 1e-24, 0.0));
 
+    // Lit or not: compiled in for a variant, read from a uniform by the general program.
     vec3 light = vec3(1.0);
+#if defined(VARIANT) && defined(UNLIT)
+    if (false)
+#elif defined(VARIANT)
+    if (true)
+#else
     if (u_unlit < 0.5)
+#endif
     {
         float up = n.y;
         light = up >= 0.0 ? mix(u_ambientEquator, u_ambientSky, up) : mix(u_ambientEquator, u_ambientGround, -up);
@@ -85,7 +101,15 @@ void main()
     }
 
     vec3 rgb = base.rgb * light + emission;
-    // Branches, not a choice of three: a choice would work out both exponentials for every pixel.
+#ifdef VARIANT
+#if FOG_MODE == 1
+    rgb = mix(u_fogColor, rgb, clamp((u_fog.z - eyeDistance) / max(u_fog.z - u_fog.y, 0.001), 0.0, 1.0));
+#elif FOG_MODE == 2
+    rgb = mix(u_fogColor, rgb, exp(-u_fog.w * eyeDistance));
+#elif FOG_MODE == 3
+    rgb = mix(u_fogColor, rgb, exp(-(u_fog.w * eyeDistance) * (u_fog.w * eyeDistance)));
+#endif
+#else
     if (u_fog.x > 0.5)
     {
         float keep;
@@ -103,5 +127,6 @@ void main()
         }
         rgb = mix(u_fogColor, rgb, keep);
     }
+#endif
     finalColor = vec4(rgb, base.a);
 }
