@@ -29,6 +29,8 @@ internal static class FigureKit
     private static readonly Mesh Pebble = MeshWeld.Welded(Mesh.Sphere(1f, 12, 8));
     private static readonly Mesh Band = MeshWeld.Welded(Mesh.Torus(1f, 0.18f, 12, 6));
     private static readonly Mesh Thread = MeshWeld.Welded(Mesh.Capsule(0.5f, 2f, 6, 2));
+    private static readonly Mesh Twig = MeshWeld.Welded(Mesh.Capsule(0.5f, 2f, 8, 3));
+    private static readonly Mesh Hoop = MeshWeld.Welded(Mesh.Torus(1f, 0.18f, 8, 4));
     private static readonly Mesh Grain = MeshWeld.Welded(Mesh.Sphere(1f, 6, 4));
 
     /// <summary>
@@ -49,12 +51,17 @@ internal static class FigureKit
             return size <= 0.03f ? Grain : Petal;
         }
 
-        if (ReferenceEquals(mesh, Ring) || ReferenceEquals(mesh, Band))
+        if (ReferenceEquals(mesh, Ring) || ReferenceEquals(mesh, Band) || ReferenceEquals(mesh, Hoop))
         {
-            return size <= 0.07f ? Band : Ring;
+            return size <= 0.03f ? Hoop : size <= 0.07f ? Band : Ring;
         }
 
-        return ReferenceEquals(mesh, Limb) || ReferenceEquals(mesh, Thread) ? (size <= 0.03f ? Thread : Limb) : mesh;
+        if (ReferenceEquals(mesh, Limb) || ReferenceEquals(mesh, Thread) || ReferenceEquals(mesh, Twig))
+        {
+            return size <= 0.03f ? Thread : size <= 0.06f ? Twig : Limb;
+        }
+
+        return mesh;
     }
 
     /// <summary>

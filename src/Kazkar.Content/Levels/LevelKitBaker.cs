@@ -87,7 +87,11 @@ public static class LevelKitBaker
         foreach (KeyValuePair<(string Shader, Color Emission, CullMode Cull), MeshBuilder> kv in builders)
         {
             var material = new Material(kv.Key.Shader) { Name = "Baked", Color = Color.White, Emission = kv.Key.Emission, Cull = kv.Key.Cull };
-            result.Add((kv.Value.Build("Baked"), material));
+            Mesh baked = kv.Value.Build("Baked");
+
+            // Its GPU form too, while the piece is built: the first frame that draws it has nothing to weld.
+            FaceShading.Prepare(baked);
+            result.Add((baked, material));
         }
 
         return [.. result];

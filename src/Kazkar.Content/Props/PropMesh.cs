@@ -47,7 +47,7 @@ public sealed class PropMesh
         {
             var m = new PropMesh();
             fill(m);
-            return (WithFar(m._solid.Build(k), m._mid, m._far, k), WithFar(m._glow.Build(k + "/Glow"), m._glowMid, m._glowFar, k + "/Glow"));
+            return (Sendable(WithFar(m._solid.Build(k), m._mid, m._far, k)), Sendable(WithFar(m._glow.Build(k + "/Glow"), m._glowMid, m._glowFar, k + "/Glow")));
         });
     }
 
@@ -66,6 +66,18 @@ public sealed class PropMesh
         {
             last.Far = far.Build(key + "/Far");
             last.FarDistance = FarDistance;
+        }
+
+        return mesh;
+    }
+
+    // The GPU forms of the mesh and its coarser copies made with the bake, wherever it runs, so the
+    // first frame that draws a new piece has nothing to weld.
+    private static Mesh Sendable(Mesh mesh)
+    {
+        for (Mesh? m = mesh; m != null; m = m.Far)
+        {
+            FaceShading.Prepare(m);
         }
 
         return mesh;
