@@ -268,10 +268,8 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
         _lit.SetFrame(_lighting, _view);
         _dissolve?.SetFrame(_lighting, _view);
 
-        if (background == null && camera.ClearFlags == CameraClearFlags.Skybox && settings.SkyMaterial != null)
-        {
-            _sky?.Draw(camera, settings.SkyMaterial);
-        }
+        // The sky goes after the opaque scene, at the far plane: only the pixels nothing covers shade it.
+        EngineMaterial? sky = background == null && camera.ClearFlags == CameraClearFlags.Skybox ? settings.SkyMaterial : null;
 
         long started = RenderStats.Now;
         if (MergedMeshes)
@@ -308,6 +306,12 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly DrawItem item = ref items[i];
+            if (item.Transparent && sky != null)
+            {
+                DrawSky(camera, sky);
+                sky = null;
+            }
+
             int group = join ? _small.Groups.GroupOf(_drawList.GatheredIndex(i)) : -1;
             if (group < 0)
             {
@@ -328,6 +332,11 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
                 Stats.Sliced();
                 sent = 0;
             }
+        }
+
+        if (sky != null)
+        {
+            DrawSky(camera, sky);
         }
 
         EndItems();
@@ -428,6 +437,20 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
 
             Stats.Draw(mesh.VertexCount, mesh.TriangleCount);
         }
+    }
+
+    // The sky draws with its own program: the next item binds everything again.
+    private void DrawSky(Camera camera, EngineMaterial sky)
+    {
+        if (_sky == null)
+        {
+            return;
+        }
+
+        EndItems();
+        _sky.Draw(camera, sky);
+        _lastTexture = uint.MaxValue;
+        _lastMaterial = null;
     }
 
     // A group of small meshes in world space: one draw with the identity for the object's matrix.
