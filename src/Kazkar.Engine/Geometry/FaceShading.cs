@@ -14,10 +14,6 @@ public static class FaceShading
 {
     // Faceted normals are the face's to float precision; a smooth mesh's differ by degrees.
     private const float SameDirection = 0.9995f;
-    private const float PositionStep = 1e-4f;
-    private const float NormalStep = 2e-3f;
-    private const float UvStep = 1e-4f;
-    private const float ColorStep = 1f / 512f;
 
     /// <summary>Meshes up to this many vertices are welded when first drawn; bigger ones on a worker.</summary>
     public const int WeldAtOnceVertices = 1024;
@@ -43,7 +39,7 @@ public static class FaceShading
         Vector2[] uvs = mesh.Uv;
         Color[] colors = mesh.Colors;
         bool hasUv = keepUv && uvs.Length == count, hasColors = colors.Length == count;
-        var index = new Dictionary<Key, int>(count);
+        var index = new Dictionary<WeldKey, int>(count);
         var positions = new List<Vector3>(count);
         var normals = new List<Vector3>(count);
         var uv = new List<Vector2>(hasUv ? count : 0);
@@ -80,11 +76,7 @@ public static class FaceShading
             Vector3 p = v[at], normal = zeroNormal ? Vector3.Zero : n[at];
             Vector2 tc = hasUv ? uvs[at] : Vector2.Zero;
             Color col = hasColors ? colors[at] : Color.White;
-            var key = new Key(
-                Step(p.X, PositionStep), Step(p.Y, PositionStep), Step(p.Z, PositionStep),
-                Step(normal.X, NormalStep), Step(normal.Y, NormalStep), Step(normal.Z, NormalStep),
-                Step(tc.X, UvStep), Step(tc.Y, UvStep),
-                Step(col.R, ColorStep), Step(col.G, ColorStep), Step(col.B, ColorStep), Step(col.A, ColorStep));
+            var key = WeldKey.Of(p, normal, tc, col);
             if (!index.TryGetValue(key, out int shared))
             {
                 shared = positions.Count;
@@ -179,8 +171,6 @@ public static class FaceShading
 
     private static int Clamp(int at, int count) => (uint)at < (uint)count ? at : 0;
 
-    private static int Step(float value, float step) => (int)MathF.Round(value / step);
-
     /// <summary>A mesh's two forms: with texture coordinates and without.</summary>
     internal sealed class Forms
     {
@@ -195,6 +185,4 @@ public static class FaceShading
         public Task<Mesh>? Pending;
         public int PendingFor;
     }
-
-    private readonly record struct Key(int X, int Y, int Z, int Nx, int Ny, int Nz, int U, int V, int R, int G, int B, int A);
 }

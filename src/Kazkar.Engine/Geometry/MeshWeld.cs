@@ -12,11 +12,6 @@ namespace Kazkar.Engine.Geometry;
 /// </summary>
 public static class MeshWeld
 {
-    // Float noise from sines and cross products stays well under these steps; real edges are far above.
-    private const float PositionStep = 1e-4f;
-    private const float NormalStep = 2e-3f;
-    private const float ColorStep = 1f / 512f;
-
     private static readonly ConditionalWeakTable<Mesh, Mesh> s_unlit = [];
 
     /// <summary>
@@ -30,7 +25,7 @@ public static class MeshWeld
         ArgumentNullException.ThrowIfNull(mesh);
         Vector3[] v = mesh.Vertices;
         bool hasNormals = mesh.Normals.Length == v.Length, hasUv = keepUv && mesh.Uv.Length == v.Length, hasColors = mesh.Colors.Length == v.Length;
-        var index = new Dictionary<Key, int>(v.Length);
+        var index = new Dictionary<WeldKey, int>(v.Length);
         var remap = new int[v.Length];
         var positions = new List<Vector3>(v.Length);
         var normals = new List<Vector3>(v.Length);
@@ -42,11 +37,7 @@ public static class MeshWeld
             Vector3 nKey = keepNormals ? n : Vector3.Zero;
             Vector2 t = hasUv ? mesh.Uv[i] : Vector2.Zero;
             Color c = hasColors ? mesh.Colors[i] : Color.White;
-            var key = new Key(
-                Step(v[i].X, PositionStep), Step(v[i].Y, PositionStep), Step(v[i].Z, PositionStep),
-                Step(nKey.X, NormalStep), Step(nKey.Y, NormalStep), Step(nKey.Z, NormalStep),
-                Step(t.X, PositionStep), Step(t.Y, PositionStep),
-                Step(c.R, ColorStep), Step(c.G, ColorStep), Step(c.B, ColorStep), Step(c.A, ColorStep));
+            var key = WeldKey.Of(v[i], nKey, t, c);
             if (!index.TryGetValue(key, out int at))
             {
                 at = positions.Count;
@@ -95,7 +86,22 @@ public static class MeshWeld
         return s_unlit.GetValue(mesh, m => Welded(m, keepNormals: false));
     }
 
-    private static int Step(float value, float step) => (int)MathF.Round(value / step);
 
-    private readonly record struct Key(int X, int Y, int Z, int Nx, int Ny, int Nz, int U, int V, int R, int G, int B, int A);
+}
+
+/// <summary>A vertex's place, normal, texture coordinates and colour in steps, equal for vertices that draw the same.</summary>
+internal readonly record struct WeldKey(int X, int Y, int Z, int Nx, int Ny, int Nz, int U, int V, int R, int G, int B, int A)
+{
+    // Float noise from sines and cross products stays well under these steps; real edges are far above.
+    private const float PositionStep = 1e-4f;
+    private const float NormalStep = 2e-3f;
+    private const float ColorStep = 1f / 512f;
+
+    public static WeldKey Of(Vector3 p, Vector3 n, Vector2 uv, Color c) => new(
+        Step(p.X, PositionStep), Step(p.Y, PositionStep), Step(p.Z, PositionStep),
+        Step(n.X, NormalStep), Step(n.Y, NormalStep), Step(n.Z, NormalStep),
+        Step(uv.X, PositionStep), Step(uv.Y, PositionStep),
+        Step(c.R, ColorStep), Step(c.G, ColorStep), Step(c.B, ColorStep), Step(c.A, ColorStep));
+
+    private static int Step(float value, float step) => (int)MathF.Round(value / step);
 }

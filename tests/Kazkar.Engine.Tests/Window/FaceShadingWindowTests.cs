@@ -18,11 +18,7 @@ public class FaceShadingWindowTests(WindowFixture window)
         window.Run(() =>
         {
             using var rig = new RenderRig();
-            var target = new RenderTexture(Width, Height);
-            rig.Camera.TargetTexture = target;
-            rig.Camera.Transform.Position = new Vector3(0f, 1f, -6f);
-            Light sun = rig.World.CreateObject("sun").AddComponent<Light>();
-            sun.Transform.Forward = new Vector3(0.4f, -0.6f, 0.7f);
+            RenderTexture target = rig.LitStage(Width, Height);
             Light lamp = rig.World.CreateObject("lamp").AddComponent<Light>();
             lamp.Type = LightType.Point;
             lamp.Range = 6f;
@@ -52,7 +48,6 @@ public class FaceShadingWindowTests(WindowFixture window)
     {
         rig.Renderer.FaceShading = shared;
         rig.Renderer.JoinSmallMeshes = false;
-        WindowSession.Frame(() => rig.T.Step());
-        return rig.World.Graphics.ReadPixels(target);
+        return rig.Frame(target);
     }
 }

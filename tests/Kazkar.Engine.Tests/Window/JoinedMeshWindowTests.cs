@@ -19,11 +19,7 @@ public class JoinedMeshWindowTests(WindowFixture window)
         window.Run(() =>
         {
             using var rig = new RenderRig();
-            var target = new RenderTexture(Width, Height);
-            rig.Camera.TargetTexture = target;
-            rig.Camera.Transform.Position = new Vector3(0f, 1f, -6f);
-            Light sun = rig.World.CreateObject("sun").AddComponent<Light>();
-            sun.Transform.Forward = new Vector3(0.4f, -0.6f, 0.7f);
+            RenderTexture target = rig.LitStage(Width, Height);
 
             // The big ball is nearest, so it draws first and its vertex array is the bound one when
             // the joined cubes are sent again.
@@ -58,7 +54,6 @@ public class JoinedMeshWindowTests(WindowFixture window)
     private static Texture2D Draw(RenderRig rig, RenderTexture target, bool join)
     {
         rig.Renderer.JoinSmallMeshes = join;
-        WindowSession.Frame(() => rig.T.Step());
-        return rig.World.Graphics.ReadPixels(target);
+        return rig.Frame(target);
     }
 }

@@ -59,4 +59,25 @@ internal sealed class RenderRig : IDisposable
     }
 
     public static Material Flat(Color c) => new(ShaderNames.Unlit) { Color = c };
+
+    /// <summary>
+    /// A lit stage drawn into a picture of its own size: the camera 6 m back and 1 m up, a sun from
+    /// the front left. Release the target when done.
+    /// </summary>
+    public RenderTexture LitStage(int width, int height)
+    {
+        var target = new RenderTexture(width, height);
+        Camera.TargetTexture = target;
+        Camera.Transform.Position = new Vector3(0f, 1f, -6f);
+        Light sun = World.CreateObject("sun").AddComponent<Light>();
+        sun.Transform.Forward = new Vector3(0.4f, -0.6f, 0.7f);
+        return target;
+    }
+
+    /// <summary>Steps one frame in the window and reads <paramref name="target"/> back.</summary>
+    public Texture2D Frame(RenderTexture target)
+    {
+        WindowSession.Frame(() => T.Step());
+        return World.Graphics.ReadPixels(target);
+    }
 }

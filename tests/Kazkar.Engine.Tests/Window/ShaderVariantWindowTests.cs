@@ -22,14 +22,10 @@ public class ShaderVariantWindowTests(WindowFixture window)
         window.Run(() =>
         {
             using var rig = new RenderRig();
-            var target = new RenderTexture(Width, Height);
-            rig.Camera.TargetTexture = target;
-            rig.Camera.Transform.Position = new Vector3(0f, 1f, -6f);
+            RenderTexture target = rig.LitStage(Width, Height);
             RenderSettings settings = rig.World.RenderSettings;
             (settings.Fog, settings.FogMode, settings.FogColor) = (fog != null, fog ?? FogMode.Linear, new Color(0.9f, 0.7f, 0.8f));
             (settings.FogStartDistance, settings.FogEndDistance, settings.FogDensity) = (3f, 14f, 0.12f);
-            Light sun = rig.World.CreateObject("sun").AddComponent<Light>();
-            sun.Transform.Forward = new Vector3(0.4f, -0.6f, 0.7f);
             var picture = new Texture2D(2, 2) { FilterMode = FilterMode.Point };
             picture.SetPixel(0, 0, Color.Red);
             picture.SetPixel(1, 0, Color.Yellow);
@@ -54,7 +50,6 @@ public class ShaderVariantWindowTests(WindowFixture window)
     private static Texture2D Draw(RenderRig rig, RenderTexture target, bool variants)
     {
         rig.Renderer.ShaderVariants = variants;
-        WindowSession.Frame(() => rig.T.Step());
-        return rig.World.Graphics.ReadPixels(target);
+        return rig.Frame(target);
     }
 }
