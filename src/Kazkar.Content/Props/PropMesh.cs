@@ -103,32 +103,17 @@ public sealed class PropMesh
         float second = size.X + size.Y + size.Z - longest - MathF.Min(size.X, MathF.Min(size.Y, size.Z));
         bool mid = longest >= MidSmallest && second >= MidThinnest;
         bool far = mid && longest >= FarSmallest;
-        if (glow)
-        {
-            Mesh unlit = MeshWeld.ForUnlit(shape);
-            Add(unlit, world, color, _glow);
-            if (mid)
-            {
-                Add(unlit, world, color, _glowMid);
-            }
-
-            if (far)
-            {
-                Add(MeshWeld.ForUnlit(PropShapes.FarOf(shape)), world, color, _glowFar);
-            }
-
-            return;
-        }
-
-        Add(shape, world, color, _solid);
+        (MeshBuilder near, MeshBuilder middle, MeshBuilder distant) = glow ? (_glow, _glowMid, _glowFar) : (_solid, _mid, _far);
+        Mesh drawn = glow ? MeshWeld.ForUnlit(shape) : shape;
+        Add(drawn, world, color, near);
         if (mid)
         {
-            Add(shape, world, color, _mid);
+            Add(drawn, world, color, middle);
         }
 
         if (far)
         {
-            Add(PropShapes.FarOf(shape), world, color, _far);
+            Add(glow ? MeshWeld.ForUnlit(PropShapes.FarOf(shape)) : PropShapes.FarOf(shape), world, color, distant);
         }
     }
 

@@ -150,7 +150,7 @@ internal sealed class DrawList
     // Down the chain of coarser copies while the mesh is past each one's distance.
     private static Mesh Coarsest(Mesh mesh, float nearest, float farScale)
     {
-        for (int steps = 0; steps < 4 && mesh.Far is { } coarser && nearest > mesh.FarDistance * farScale; steps++)
+        for (int steps = 0; steps < MeshChunks.MaxCoarserCopies && mesh.Far is { } coarser && nearest > mesh.FarDistance * farScale; steps++)
         {
             mesh = coarser;
         }

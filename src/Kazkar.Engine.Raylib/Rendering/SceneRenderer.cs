@@ -570,13 +570,8 @@ public sealed class SceneRenderer : IGraphicsBackend, IDisposable
             return null;
         }
 
-        SurfaceProgram? program = unlit switch
-        {
-            true when textured => SurfaceProgram.Load(_world.Console, "VARIANT", $"FOG_MODE {fog}", "UNLIT", "TEXTURED"),
-            true => SurfaceProgram.Load(_world.Console, "VARIANT", $"FOG_MODE {fog}", "UNLIT"),
-            false when textured => SurfaceProgram.Load(_world.Console, "VARIANT", $"FOG_MODE {fog}", "TEXTURED"),
-            false => SurfaceProgram.Load(_world.Console, "VARIANT", $"FOG_MODE {fog}"),
-        };
+        string[] defines = ["VARIANT", $"FOG_MODE {fog}", .. unlit ? ["UNLIT"] : Array.Empty<string>(), .. textured ? ["TEXTURED"] : Array.Empty<string>()];
+        SurfaceProgram? program = SurfaceProgram.Load(_world.Console, defines);
         _variants[index] = program;
         _variantFailed[index] = program == null;
         return program;

@@ -69,10 +69,10 @@ public sealed partial class Mesh
 
     public int VertexCount => Vertices.Length;
 
+    public int TriangleCount => Triangles.Length / 3;
+
     // The GPU forms (see FaceShading), made when first drawn.
     internal Geometry.FaceShading.Forms? Shaded { get; set; }
-
-    public int TriangleCount => Triangles.Length / 3;
 
     /// <summary>A mesh that stands for a model file; the backend loads it on first draw.</summary>
     public static Mesh FromFile(string path) => new(Path.GetFileNameWithoutExtension(path)) { SourcePath = path, Bounds = new Bounds(Vector3.Zero, Vector3.One) };

@@ -21,6 +21,9 @@ public sealed class MeshChunks
     /// <summary>Smaller meshes are drawn whole: a draw call costs more than the vertices it would save.</summary>
     public const int DefaultMinVertices = 4096;
 
+    /// <summary>Coarser copies followed down a mesh's chain (<see cref="Mesh.Far"/>).</summary>
+    public const int MaxCoarserCopies = 4;
+
     /// <summary>A cell with fewer triangles joins its nearest full neighbour.</summary>
     public const int MinCellTriangles = 192;
 
@@ -236,9 +239,11 @@ public sealed class MeshChunks
         }
 
         // Each coarser copy down the chain is cut along the same cells, and cell i of each copy is
-        // the next copy of cell i (Mesh.Far), so a cell turns coarser by its own distance.
+        // the next copy of cell i (Mesh.Far), so a cell turns coarser by its own distance. A few steps
+        // at most: a chain that loops back on itself must not keep the worker cutting.
         Mesh[] first = [], tier = chunks;
-        for (Mesh? finer = mesh; finer?.Far is { } coarser && !ReferenceEquals(coarser, mesh); finer = coarser)
+        Mesh finer = mesh;
+        for (int step = 0; step < MaxCoarserCopies && finer.Far is { } coarser; step++, finer = coarser)
         {
             Mesh[] next = CutLike(coarser, cellSize, partOf, largePart, parts.Count);
             for (int i = 0; i < tier.Length; i++)

@@ -71,14 +71,15 @@ void main()
     vec3 n = normalize((dot(fragNormal, fragNormal) < 0.01 ? face : given) + vec3(0.0, 1e-24, 0.0));
 
     // Lit or not: compiled in for a variant, read from a uniform by the general program.
-    vec3 light = vec3(1.0);
-#if defined(VARIANT) && defined(UNLIT)
-    if (false)
-#elif defined(VARIANT)
-    if (true)
+#if !defined(VARIANT)
+    bool lit = u_unlit < 0.5;
+#elif defined(UNLIT)
+    const bool lit = false;
 #else
-    if (u_unlit < 0.5)
+    const bool lit = true;
 #endif
+    vec3 light = vec3(1.0);
+    if (lit)
     {
         float up = n.y;
         light = up >= 0.0 ? mix(u_ambientEquator, u_ambientSky, up) : mix(u_ambientEquator, u_ambientGround, -up);
